@@ -1,0 +1,166 @@
+using Stackrun.Engine.Scene;
+
+namespace Stackrun.Engine.Pooling;
+
+/// <summary>
+/// Recycles copies of templates. <see cref="Spawn"/> reuses a despawned copy of the same
+/// template when one is free and makes a new copy otherwise; <see cref="Despawn"/> deactivates
+/// a copy and keeps it for the next spawn.
+/// </summary>
+public sealed class ObjectPool
+{
+    private readonly World _world;
+    private readonly Dictionary<GameObject, Stack<GameObject>> _free = new();
+    private readonly Dictionary<GameObject, GameObject> _templateOf = new();
+    private GameObject? _storage;
+
+    internal ObjectPool(World world)
+    {
+        _world = world;
+    }
+
+    /// <summary>Copies made so far, for tests and benchmarks.</summary>
+    public int CreatedCount { get; private set; }
+
+    /// <summary>
+    /// An active copy of <paramref name="template"/> at the template's own local position,
+    /// rotation and scale, at the top of the hierarchy (or under <paramref name="parent"/>).
+    /// Its <see cref="IPoolable.OnSpawn"/> callbacks run before it is returned.
+    /// </summary>
+    public GameObject Spawn(GameObject template, Transform? parent = null)
+    {
+        GameObject? instance = null;
+        if (_free.TryGetValue(template, out var free))
+        {
+            while (free.Count > 0 && instance is null)
+            {
+                var candidate = free.Pop();
+                if (!candidate.IsDestroyed)
+                {
+                    instance = candidate;
+                }
+            }
+        }
+
+        if (instance is null)
+        {
+            instance = _world.Instantiate(template, parent);
+            _templateOf[instance] = template;
+            CreatedCount++;
+        }
+        else
+        {
+            instance.Transform.SetParent(parent, worldPositionStays: false);
+            instance.Transform.CopyLocalFrom(template.Transform);
+            instance.SetActive(template.ActiveSelf);
+        }
+
+        Notify(instance, spawn: true);
+        return instance;
+    }
+
+    public T Spawn<T>(T template, Transform? parent = null) where T : Component =>
+        Spawn(template.GameObject, parent).GetComponent<T>()
+        ?? throw new InvalidOperationException($"Template {template.Name} lost its {typeof(T).Name}.");
+
+    /// <summary>
+    /// Returns a spawned copy to the pool: its despawn callbacks run, it is deactivated and kept
+    /// for reuse. With a delay the copy goes back after that many seconds of game time. An object
+    /// that did not come from the pool is destroyed instead.
+    /// </summary>
+    public void Despawn(GameObject instance, float delay = 0f)
+    {
+        if (delay > 0f)
+        {
+            _world.Routines.Start(DespawnLater(instance, delay));
+            return;
+        }
+
+        if (instance.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!_templateOf.TryGetValue(instance, out var template))
+        {
+            _world.Destroy(instance);
+            return;
+        }
+
+        if (IsFree(template, instance))
+        {
+            return;
+        }
+
+        Notify(instance, spawn: false);
+        instance.SetActive(false);
+        instance.Transform.SetParent(Storage, worldPositionStays: false);
+        if (!_free.TryGetValue(template, out var free))
+        {
+            free = new Stack<GameObject>();
+            _free[template] = free;
+        }
+
+        free.Push(instance);
+    }
+
+    public bool IsSpawned(GameObject instance) =>
+        _templateOf.TryGetValue(instance, out var template) && !instance.IsDestroyed && !IsFree(template, instance);
+
+    private Transform Storage
+    {
+        get
+        {
+            if (_storage is null || _storage.IsDestroyed)
+            {
+                _storage = _world.Create("[pool]");
+                _storage.SetActive(false);
+            }
+
+            return _storage.Transform;
+        }
+    }
+
+    private bool IsFree(GameObject template, GameObject instance) =>
+        _free.TryGetValue(template, out var free) && free.Contains(instance);
+
+    private System.Collections.IEnumerator DespawnLater(GameObject instance, float delay)
+    {
+        yield return new WaitSeconds(delay);
+        Despawn(instance);
+    }
+
+    private void Notify(GameObject instance, bool spawn)
+    {
+        // A callback may spawn or despawn in turn, so each notification has its own list.
+        var poolables = new List<IPoolable>();
+        CollectPoolables(instance, poolables);
+        foreach (var poolable in poolables)
+        {
+            if (spawn)
+            {
+                poolable.OnSpawn();
+            }
+            else
+            {
+                poolable.OnDespawn();
+            }
+        }
+    }
+
+    private static void CollectPoolables(GameObject go, List<IPoolable> into)
+    {
+        foreach (var c in go.Components)
+        {
+            if (c is IPoolable p && !c.IsDestroyed)
+            {
+                into.Add(p);
+            }
+        }
+
+        foreach (var child in go.Transform.Children)
+        {
+            CollectPoolables(child.GameObject, into);
+        }
+    }
+}
