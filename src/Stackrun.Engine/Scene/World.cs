@@ -1,6 +1,8 @@
 using Stackrun.Engine.Effects;
 using Stackrun.Engine.Input;
+using Stackrun.Engine.Physics;
 using Stackrun.Engine.Pooling;
+using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Tweening;
 using Stackrun.Engine.Widgets;
 
@@ -39,6 +41,7 @@ public sealed class World
         Input = new InputState(this);
         Particles = new ParticleWorld();
         Ui = new UiDispatcher(this);
+        Physics = new PhysicsWorld(this);
     }
 
     /// <summary>True while the scene is being built; creation is deferred until <see cref="FinishLoading"/>.</summary>
@@ -57,6 +60,27 @@ public sealed class World
     public UiDispatcher Ui { get; }
 
     public ParticleWorld Particles { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public ScreenInfo Screen { get; } = new();
+
+    /// <summary>The camera taps and screen points refer to: the first enabled camera in hierarchy order.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var camera in FindObjectsOfType<Camera>())
+            {
+                if (camera.IsActiveAndEnabled)
+                {
+                    return camera;
+                }
+            }
+
+            return null;
+        }
+    }
 
     /// <summary>The objects at the top of the hierarchy, in order.</summary>
     public IReadOnlyList<Transform> Roots => _roots;
