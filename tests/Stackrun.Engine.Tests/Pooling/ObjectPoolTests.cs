@@ -1,0 +1,60 @@
+using Stackrun.Engine.Pooling;
+using Stackrun.Engine.Scene;
+
+namespace Stackrun.Engine.Tests.Pooling;
+
+public class ObjectPoolTests
+{
+    private readonly World _world = new();
+
+    [Fact]
+    public void A_despawned_copy_is_reused_and_told_both_times()
+    {
+        var template = _world.CreateTemplate("piece");
+        template.AddComponent<Piece>();
+        _world.FinishLoading();
+
+        var first = _world.Pool.Spawn(template);
+        first.Transform.LocalPosition = new System.Numerics.Vector3(4, 4, 4);
+        _world.Pool.Despawn(first);
+        Assert.False(first.ActiveInHierarchy);
+
+        var second = _world.Pool.Spawn(template);
+        var third = _world.Pool.Spawn(template);
+
+        Assert.Same(first, second);
+        Assert.NotSame(first, third);
+        Assert.Equal(2, _world.Pool.CreatedCount);
+        Assert.Equal(System.Numerics.Vector3.Zero, second.Transform.LocalPosition);
+        Assert.Equal(["spawn", "despawn", "spawn"], second.GetComponent<Piece>()!.Calls);
+    }
+
+    [Fact]
+    public void A_delayed_despawn_happens_after_that_much_game_time()
+    {
+        var template = _world.CreateTemplate("piece");
+        template.AddComponent<Piece>();
+        _world.FinishLoading();
+        var copy = _world.Pool.Spawn(template);
+
+        _world.Pool.Despawn(copy, 0.5f);
+        for (var i = 0; i < 31; i++)
+        {
+            _world.Step(1f / 64f);
+        }
+
+        Assert.True(copy.ActiveInHierarchy);
+        _world.Step(1f / 64f);
+        _world.Step(1f / 64f);
+        Assert.False(copy.ActiveInHierarchy);
+    }
+
+    private sealed class Piece : Component, IPoolable
+    {
+        public List<string> Calls = new();
+
+        public void OnSpawn() => Calls.Add("spawn");
+
+        public void OnDespawn() => Calls.Add("despawn");
+    }
+}
