@@ -1,28 +1,34 @@
+using Stackrun.Engine.Scene;
+
 namespace Stackrun.Engine.Storage;
 
 /// <summary>
-/// The game's preference store: integers and strings by key, kept in a file (placeholder: the
-/// file-backed store lands with the storage work).
+/// The game's preference store: integers and strings by key. Delegates to the current
+/// <see cref="PreferenceStore"/>: in memory until the host calls <see cref="Use"/> with the file
+/// store of its data folder, so tests never touch the player's own progress.
+/// <c>Statics.ResetAll</c> returns it to a fresh in-memory store.
 /// </summary>
 public static class Prefs
 {
-    private static readonly Dictionary<string, object> Values = new();
+    private static PreferenceStore _store = new();
 
-    public static int GetInt(string key, int defaultValue = 0) =>
-        Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    static Prefs() => Statics.Register(() => _store = new PreferenceStore());
 
-    public static void SetInt(string key, int value) => Values[key] = value;
+    public static PreferenceStore Store => _store;
 
-    public static string GetString(string key, string defaultValue = "") =>
-        Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public static void Use(PreferenceStore store) => _store = store;
 
-    public static void SetString(string key, string value) => Values[key] = value;
+    public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
 
-    public static bool HasKey(string key) => Values.ContainsKey(key);
+    public static void SetInt(string key, int value) => _store.SetInt(key, value);
 
-    public static void DeleteKey(string key) => Values.Remove(key);
+    public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
 
-    public static void Save()
-    {
-    }
+    public static void SetString(string key, string value) => _store.SetString(key, value);
+
+    public static bool HasKey(string key) => _store.HasKey(key);
+
+    public static void DeleteKey(string key) => _store.DeleteKey(key);
+
+    public static void Save() => _store.Save();
 }

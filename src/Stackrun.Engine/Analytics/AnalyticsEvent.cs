@@ -1,0 +1,7 @@
+namespace Stackrun.Engine.Analytics;
+
+public enum AnalyticsEvent
+{
+    GameStarted,
+    GameFinished,
+}

@@ -1,0 +1,7 @@
+namespace Stackrun.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Warning,
+    Error,
+}

@@ -1,0 +1,8 @@
+namespace Stackrun.Engine.Storage;
+
+internal enum DataPlatform
+{
+    Linux,
+    Windows,
+    MacOS,
+}
