@@ -65,22 +65,11 @@ public sealed class World
 
     public ScreenInfo Screen { get; } = new();
 
-    /// <summary>The camera taps and screen points refer to: the first enabled camera in hierarchy order.</summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            foreach (var camera in FindObjectsOfType<Camera>())
-            {
-                if (camera.IsActiveAndEnabled)
-                {
-                    return camera;
-                }
-            }
+    /// <summary>The enabled cameras and mesh renderers, for the window to draw.</summary>
+    public RenderWorld Rendering { get; } = new();
 
-            return null;
-        }
-    }
+    /// <summary>The camera taps and screen points refer to: the first enabled camera in hierarchy order.</summary>
+    public Camera? MainCamera => Rendering.MainCamera;
 
     /// <summary>The objects at the top of the hierarchy, in order.</summary>
     public IReadOnlyList<Transform> Roots => _roots;
