@@ -1,0 +1,36 @@
+namespace Stackrun.Game.Levels;
+
+/// <summary>
+/// The definition of one level. Authoring sets it once; the game only reads it and hands the
+/// same object to every listener of a level load.
+/// </summary>
+public sealed class LevelData
+{
+    /// <summary>The name the level was authored under (its file name without the extension).</summary>
+    public string Name { get; init; } = "";
+
+    /// <summary>Number of distinct cell values in play, drawn from 0 to MaxColor − 1.</summary>
+    public int MaxColor { get; init; } = 5;
+
+    /// <summary>Cells dealt into each column at the start and into each column added later.</summary>
+    public int NumberCellToSpawn { get; init; } = 8;
+
+    /// <summary>Capacity of every column, in cells.</summary>
+    public int StockSize { get; init; } = 15;
+
+    /// <summary>0 or more reseeds the generator at every load; negative leaves it as it is.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>The score that wins the level.</summary>
+    public int Objective { get; init; } = 50;
+
+    public int NumberCollumn { get; init; } = 3;
+
+    /// <summary>A smaller moves budget, and a mark on the HUD.</summary>
+    public bool HardLevel { get; init; }
+
+    /// <summary>An unlimited moves budget.</summary>
+    public bool TutoLevel { get; init; }
+
+    public override string ToString() => Name;
+}

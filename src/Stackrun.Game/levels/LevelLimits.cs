@@ -1,0 +1,47 @@
+namespace Stackrun.Game.Levels;
+
+/// <summary>
+/// The values a level may hold for the board to be built and played. The board itself trusts
+/// its level, so every level is held to these before the game may choose it.
+/// </summary>
+public static class LevelLimits
+{
+    /// <summary>
+    /// Number of cell colours the scene has a template for; the board needs one for every value
+    /// below a level's MaxColor. The scene's cell palette is sized from this one number.
+    /// </summary>
+    public const int CellColors = 8;
+
+    /// <summary>The faults of a level, one text per field, each saying what is allowed; empty when it is sound.</summary>
+    public static List<string> Check(LevelData level, int cellColors = CellColors)
+    {
+        var problems = new List<string>();
+        AtLeast(problems, nameof(LevelData.NumberCollumn), level.NumberCollumn, 1);
+        AtLeast(problems, nameof(LevelData.StockSize), level.StockSize, 1);
+
+        // An objective of 0 or less is won while the board is still being dealt.
+        AtLeast(problems, nameof(LevelData.Objective), level.Objective, 1);
+
+        if (level.MaxColor < 1 || level.MaxColor > cellColors)
+        {
+            problems.Add(FieldIs(nameof(LevelData.MaxColor), level.MaxColor) + $", must be from 1 to {cellColors} (the cell colours of the scene)");
+        }
+
+        if (level.NumberCellToSpawn < 0 || level.NumberCellToSpawn > Math.Max(level.StockSize, 0))
+        {
+            problems.Add(FieldIs(nameof(LevelData.NumberCellToSpawn), level.NumberCellToSpawn) + $", must be from 0 to StockSize ({level.StockSize})");
+        }
+
+        return problems;
+    }
+
+    internal static string FieldIs(string field, object value) => $"field '{field}' is {value}";
+
+    private static void AtLeast(List<string> problems, string field, int value, int minimum)
+    {
+        if (value < minimum)
+        {
+            problems.Add(FieldIs(field, value) + $", must be at least {minimum}");
+        }
+    }
+}

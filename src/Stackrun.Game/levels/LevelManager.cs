@@ -1,0 +1,164 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Stackrun.Engine.Diagnostics;
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Storage;
+using Stackrun.Game.Core;
+
+namespace Stackrun.Game.Levels;
+
+/// <summary>
+/// Decides which level is played: maps the persisted index onto the tutorial list, played once,
+/// followed by the loop list repeated without end; announces the chosen level; reports the start
+/// and the end of every level.
+/// </summary>
+public sealed class LevelManager : SingletonBehaviour<LevelManager>
+{
+    private const string LevelIndexKey = "LevelIndex";
+    private const string LevelPropertyKey = "LEVEL_";
+    private const float FinishedScore = 1f;
+
+    public List<LevelData> tutorialLevels = new();
+
+    public List<LevelData> loopLevels = new();
+
+    static LevelManager() => Statics.Register(() => OnLoadLevelData = null);
+
+    /// <summary>Raised every time a level is loaded; the board and the HUD build themselves in it.</summary>
+    public static event LevelDataDelegate? OnLoadLevelData;
+
+    /// <summary>
+    /// Position of the level to play in the tutorial-then-loop sequence. Never cached: every
+    /// read fetches the stored value, every write stores it at once, so progress survives a
+    /// restart of the application.
+    /// </summary>
+    public static int LevelIndex
+    {
+        get => Prefs.GetInt(LevelIndexKey, 0);
+        private set
+        {
+            Prefs.SetInt(LevelIndexKey, value);
+            Prefs.Save();
+        }
+    }
+
+    /// <summary>The level chosen last; null until the first choice.</summary>
+    public LevelData? CurrentLevelData { get; private set; }
+
+    internal ILevelReports Reports { get; set; } = AnalyticsLevelReports.Instance;
+
+    /// <summary>Chooses the level for the current index again and loads it, reporting nothing.</summary>
+    public void Restart()
+    {
+        if (UpdateCurrentLevelData() is { } level)
+        {
+            LoadLevel(level);
+        }
+    }
+
+    /// <summary>There is no daily level for any date yet.</summary>
+    public bool GetDailyLevel(DateTime todayDate, [NotNullWhen(true)] out LevelData? levelData)
+    {
+        levelData = null;
+        return false;
+    }
+
+    protected override void OnAwake()
+    {
+    }
+
+    protected override void OnEnable()
+    {
+        GameManager.GameStateChanged += GameStateChanged;
+        LevelSelectorButton.OnClick += OnClickLevelSelectorButton;
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.GameStateChanged -= GameStateChanged;
+        LevelSelectorButton.OnClick -= OnClickLevelSelectorButton;
+    }
+
+    private void GameStateChanged(GameState state)
+    {
+        switch (state)
+        {
+            case GameState.InGame:
+                if (UpdateCurrentLevelData() is { } level)
+                {
+                    LoadLevel(level);
+                    Reports.GameStarted(LevelText(), Properties());
+                }
+
+                break;
+            case GameState.EndWin:
+                Reports.GameFinished(true, FinishedScore, LevelText(), Properties());
+                LevelIndex++;
+                break;
+            case GameState.EndLose:
+                Reports.GameFinished(false, FinishedScore, LevelText(), Properties());
+                break;
+        }
+    }
+
+    private void OnClickLevelSelectorButton(int indexOffset)
+    {
+        var index = LevelIndex + indexOffset;
+        if (index < 0)
+        {
+            Log.Warning("Cannot select level inferior to index 0.");
+            return;
+        }
+
+        LevelIndex = index;
+        if (UpdateCurrentLevelData() is { } level)
+        {
+            LoadLevel(level);
+        }
+    }
+
+    /// <summary>
+    /// The level for the current index; past an empty loop list, the level chosen before.
+    /// Null, with the reason logged, when there is none at all.
+    /// </summary>
+    private LevelData? UpdateCurrentLevelData()
+    {
+        var index = LevelIndex;
+        var tutorialCount = tutorialLevels.Count;
+        var loopCount = loopLevels.Count;
+        if (index >= 0 && index < tutorialCount)
+        {
+            CurrentLevelData = tutorialLevels[index];
+        }
+        else if (index >= tutorialCount && loopCount >= 1)
+        {
+            CurrentLevelData = loopLevels[(index - tutorialCount) % loopCount];
+        }
+        else if (CurrentLevelData is null || index < 0)
+        {
+            Log.Error(NoLevelMessage(index, tutorialCount));
+            return null;
+        }
+
+        return CurrentLevelData;
+    }
+
+    private static string NoLevelMessage(int index, int tutorialCount)
+    {
+        if (index < 0)
+        {
+            return $"No level can be played at index {index}: the stored level index is negative.";
+        }
+
+        return tutorialCount == 0
+            ? $"No level can be played at index {index}: the tutorial and loop lists are empty."
+            : $"No level can be played at index {index}: it is past the {tutorialCount} tutorial levels and the loop list is empty.";
+    }
+
+    private static void LoadLevel(LevelData level) => OnLoadLevelData?.Invoke(level);
+
+    private static string LevelText() => LevelIndex.ToString(CultureInfo.InvariantCulture);
+
+    private Dictionary<string, object> Properties() =>
+        new() { [LevelPropertyKey] = CurrentLevelData?.Name ?? "" };
+}

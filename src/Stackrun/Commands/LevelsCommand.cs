@@ -1,0 +1,38 @@
+using System.CommandLine;
+using Stackrun.Game.Levels;
+
+namespace Stackrun.Commands;
+
+/// <summary>
+/// <c>stackrun levels check [DIR]</c>: checks a level folder (default: the levels the game
+/// ships with) and prints every problem, one a line, then a summary. Exit status 1 when there
+/// is any problem, 0 when all is well.
+/// </summary>
+public static class LevelsCommand
+{
+    public static Command Create()
+    {
+        var folder = new Argument<DirectoryInfo?>("DIR")
+        {
+            Description = "The level folder to check: index.json and one file per level.",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+
+        var check = new Command("check", "Check the authored level files and their index.") { folder };
+        check.SetAction(parseResult =>
+        {
+            var dir = parseResult.GetValue(folder)?.FullName ?? LevelLibrary.DefaultFolder;
+            var output = parseResult.InvocationConfiguration.Output;
+            var result = LevelCheck.Run(dir);
+            foreach (var problem in result.Problems)
+            {
+                output.WriteLine(problem);
+            }
+
+            output.WriteLine(result.Summary);
+            return result.IsClean ? 0 : 1;
+        });
+
+        return new Command("levels", "Work with the authored levels.") { check };
+    }
+}
