@@ -27,7 +27,9 @@ public static class LevelLimits
             problems.Add(FieldIs(nameof(LevelData.MaxColor), level.MaxColor) + $", must be from 1 to {cellColors} (the cell colours of the scene)");
         }
 
-        if (level.NumberCellToSpawn < 0 || level.NumberCellToSpawn > Math.Max(level.StockSize, 0))
+        // Against a capacity that is itself out of bounds the upper limit would only repeat that fault.
+        var spawnLimit = level.StockSize >= 1 ? level.StockSize : int.MaxValue;
+        if (level.NumberCellToSpawn < 0 || level.NumberCellToSpawn > spawnLimit)
         {
             problems.Add(FieldIs(nameof(LevelData.NumberCellToSpawn), level.NumberCellToSpawn) + $", must be from 0 to StockSize ({level.StockSize})");
         }

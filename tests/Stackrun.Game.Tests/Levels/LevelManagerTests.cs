@@ -1,0 +1,165 @@
+using Stackrun.Game.Core;
+using Stackrun.Game.Levels;
+using Stackrun.Game.Tests.Core;
+
+namespace Stackrun.Game.Tests.Levels;
+
+public sealed class LevelManagerTests : StaticsFixture
+{
+    [Theory]
+    [InlineData(0, "t0")]
+    [InlineData(2, "t2")]
+    [InlineData(3, "l0")]
+    [InlineData(6, "l3")]
+    [InlineData(7, "l0")]
+    [InlineData(13, "l2")]
+    public void The_index_runs_through_the_tutorial_once_then_loops(int index, string expected)
+    {
+        var scene = new LevelScene(tutorialCount: 3, loopCount: 4, storedIndex: index);
+        scene.Flow.ClickStart();
+
+        Assert.Equal([expected], scene.LoadedNames);
+        Assert.Same(scene.Loaded[0], scene.Manager.CurrentLevelData);
+    }
+
+    [Fact]
+    public void With_no_tutorial_the_first_level_is_the_first_loop_level()
+    {
+        var scene = new LevelScene(tutorialCount: 0, loopCount: 2);
+        scene.Flow.ClickStart();
+
+        Assert.Equal(["l0"], scene.LoadedNames);
+    }
+
+    [Fact]
+    public void Nothing_is_chosen_or_loaded_before_play()
+    {
+        var scene = new LevelScene(tutorialCount: 3, loopCount: 4);
+
+        Assert.Null(scene.Manager.CurrentLevelData);
+        Assert.Empty(scene.Loaded);
+        Assert.Empty(scene.Reports.Lines);
+    }
+
+    [Theory]
+    [InlineData(true, "finished won score 1 5 LEVEL_=l2", 6)]
+    [InlineData(false, "finished lost score 1 5 LEVEL_=l2", 5)]
+    public void Winning_advances_the_stored_index_and_losing_keeps_it(bool win, string report, int storedAfter)
+    {
+        var scene = new LevelScene(tutorialCount: 3, loopCount: 4, storedIndex: 5);
+        scene.Flow.ClickStart();
+        if (win)
+        {
+            scene.Win();
+        }
+        else
+        {
+            scene.Lose();
+        }
+
+        Assert.Equal(["started 5 LEVEL_=l2", report], scene.Reports.Lines);
+        Assert.Equal(storedAfter, LevelManager.LevelIndex);
+        Assert.Equal(storedAfter, Engine.Storage.Prefs.GetInt("LevelIndex"));
+    }
+
+    [Fact]
+    public void Continue_after_a_win_plays_and_reports_the_next_level_and_after_a_loss_the_same_one()
+    {
+        var scene = new LevelScene(tutorialCount: 3, loopCount: 4, storedIndex: 2);
+        scene.Flow.ClickStart();
+        scene.Win();
+        scene.Flow.ClickContinue();
+        scene.Lose();
+        scene.Flow.ClickContinue();
+
+        Assert.Equal(["t2", "l0", "l0"], scene.LoadedNames);
+        Assert.Equal(
+            [
+                "started 2 LEVEL_=t2",
+                "finished won score 1 2 LEVEL_=t2",
+                "started 3 LEVEL_=l0",
+                "finished lost score 1 3 LEVEL_=l0",
+                "started 3 LEVEL_=l0",
+            ],
+            scene.Reports.Lines);
+    }
+
+    [Fact]
+    public void Every_read_of_the_index_fetches_the_stored_value()
+    {
+        var scene = new LevelScene(tutorialCount: 3, loopCount: 4);
+        Engine.Storage.Prefs.SetInt("LevelIndex", 4);
+        scene.Flow.ClickStart();
+
+        Assert.Equal(4, LevelManager.LevelIndex);
+        Assert.Equal(["l1"], scene.LoadedNames);
+    }
+
+    [Fact]
+    public void A_selector_below_index_0_warns_and_changes_nothing()
+    {
+        var scene = new LevelScene(tutorialCount: 3, loopCount: 4);
+        scene.Previous.Click();
+
+        Assert.Equal(["Cannot select level inferior to index 0."], Log.Warnings);
+        Assert.Empty(scene.Loaded);
+        Assert.Equal(0, LevelManager.LevelIndex);
+    }
+
+    [Fact]
+    public void A_selector_moves_the_index_and_loads_at_once_without_reports_or_a_state_change()
+    {
+        var scene = new LevelScene(tutorialCount: 3, loopCount: 4, storedIndex: 1);
+        scene.Skip.Click();
+        scene.Previous.Click();
+
+        Assert.Equal(["l0", "t2"], scene.LoadedNames);
+        Assert.Equal(2, LevelManager.LevelIndex);
+        Assert.Equal(GameState.Home, GameManager.CurrentState);
+        Assert.Empty(scene.Reports.Lines);
+    }
+
+    [Fact]
+    public void Restart_reloads_the_same_level_and_reports_nothing()
+    {
+        var scene = new LevelScene(tutorialCount: 3, loopCount: 4, storedIndex: 4);
+        scene.Flow.ClickStart();
+        scene.Manager.Restart();
+
+        Assert.Equal(2, scene.Loaded.Count);
+        Assert.Same(scene.Loaded[0], scene.Loaded[1]);
+        Assert.Equal(["started 4 LEVEL_=l1"], scene.Reports.Lines);
+        Assert.Equal(4, LevelManager.LevelIndex);
+        Assert.Equal(GameState.InGame, GameManager.CurrentState);
+    }
+
+    [Fact]
+    public void Past_an_empty_loop_list_the_level_chosen_before_is_played_again()
+    {
+        var scene = new LevelScene(tutorialCount: 2, loopCount: 0, storedIndex: 1);
+        scene.Flow.ClickStart();
+        scene.Win();
+        scene.Flow.ClickContinue();
+
+        Assert.Equal(["t1", "t1"], scene.LoadedNames);
+        Assert.Equal("started 2 LEVEL_=t1", scene.Reports.Lines[^1]);
+        Assert.Empty(Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 3, "No level can be played at index 3: the tutorial and loop lists are empty.")]
+    [InlineData(2, 0, 2, "No level can be played at index 2: it is past the 2 tutorial levels and the loop list is empty.")]
+    [InlineData(3, 4, -1, "No level can be played at index -1: the stored level index is negative.")]
+    public void With_no_level_to_choose_one_error_is_logged_and_nothing_is_loaded_or_reported(
+        int tutorialCount, int loopCount, int index, string error)
+    {
+        var scene = new LevelScene(tutorialCount, loopCount, index);
+        scene.Flow.ClickStart();
+
+        Assert.Equal([error], Log.Errors);
+        Assert.Empty(scene.Loaded);
+        Assert.Empty(scene.Reports.Lines);
+        Assert.Null(scene.Manager.CurrentLevelData);
+        Assert.Equal(GameState.InGame, GameManager.CurrentState);
+    }
+}

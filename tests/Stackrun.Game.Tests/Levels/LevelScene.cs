@@ -1,0 +1,64 @@
+using Stackrun.Engine.Storage;
+using Stackrun.Engine.Widgets;
+using Stackrun.Game.Core;
+using Stackrun.Game.Levels;
+using Stackrun.Game.Tests.Core;
+
+namespace Stackrun.Game.Tests.Levels;
+
+/// <summary>
+/// A scene with the game flow, a level manager holding named stand-in levels ("t0".., "l0"..),
+/// and two selector buttons (previous and two ahead). Records every load and report.
+/// </summary>
+internal sealed class LevelScene
+{
+    public LevelScene(int tutorialCount, int loopCount, int storedIndex = 0)
+    {
+        Prefs.SetInt("LevelIndex", storedIndex);
+        LevelManager? manager = null;
+        Button? previous = null;
+        Button? skip = null;
+        Flow = new FlowScene(GameState.Home, world =>
+        {
+            manager = world.Create("LevelManager").AddComponent<LevelManager>();
+            manager.tutorialLevels.AddRange(Levels("t", tutorialCount));
+            manager.loopLevels.AddRange(Levels("l", loopCount));
+            previous = Selector(world, "Previous", -1);
+            skip = Selector(world, "Skip", 2);
+        });
+        Manager = manager!;
+        Manager.Reports = Reports;
+        Previous = previous!;
+        Skip = skip!;
+        LevelManager.OnLoadLevelData += level => Loaded.Add(level);
+    }
+
+    public FlowScene Flow { get; }
+
+    public LevelManager Manager { get; }
+
+    public Button Previous { get; }
+
+    public Button Skip { get; }
+
+    public RecordingReports Reports { get; } = new();
+
+    public List<LevelData> Loaded { get; } = new();
+
+    public IEnumerable<string> LoadedNames => Loaded.Select(l => l.Name);
+
+    public void Win() => BoardOutcome.Win(Flow.Manager);
+
+    public void Lose() => BoardOutcome.Lose(Flow.Manager);
+
+    private static Button Selector(Engine.Scene.World world, string name, int offset)
+    {
+        var go = world.Create(name);
+        var button = go.AddComponent<Button>();
+        go.AddComponent(new LevelSelectorButton { indexOffset = offset });
+        return button;
+    }
+
+    private static IEnumerable<LevelData> Levels(string prefix, int count) =>
+        Enumerable.Range(0, count).Select(i => new LevelData { Name = prefix + i });
+}
