@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Stackrun.Engine.Analytics;
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
@@ -45,8 +46,6 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     /// <summary>The level chosen last; null until the first choice.</summary>
     public LevelData? CurrentLevelData { get; private set; }
 
-    internal ILevelReports Reports { get; set; } = AnalyticsLevelReports.Instance;
-
     /// <summary>Chooses the level for the current index again and loads it, reporting nothing.</summary>
     public void Restart()
     {
@@ -87,16 +86,16 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
                 if (UpdateCurrentLevelData() is { } level)
                 {
                     LoadLevel(level);
-                    Reports.GameStarted(LevelText(), Properties());
+                    GameAnalytics.GameStarted(LevelText(), Properties());
                 }
 
                 break;
             case GameState.EndWin:
-                Reports.GameFinished(true, FinishedScore, LevelText(), Properties());
+                GameAnalytics.GameFinished(true, FinishedScore, LevelText(), Properties());
                 LevelIndex++;
                 break;
             case GameState.EndLose:
-                Reports.GameFinished(false, FinishedScore, LevelText(), Properties());
+                GameAnalytics.GameFinished(false, FinishedScore, LevelText(), Properties());
                 break;
         }
     }

@@ -1,19 +1,17 @@
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
-using Stackrun.Engine.Storage;
 
 namespace Stackrun.Game.Tests.Core;
 
 /// <summary>
-/// Base of tests that touch class-level state: every test starts from clean statics and no
-/// stored level index, and sees what it logs.
+/// Base of tests that touch class-level state: every test starts from clean statics (among them
+/// an empty in-memory preference store and no analytics sink) and sees what it logs.
 /// </summary>
 public abstract class StaticsFixture : IDisposable
 {
     protected StaticsFixture()
     {
         Statics.ResetAll();
-        Prefs.DeleteKey("LevelIndex");
         Log = new LogCapture();
     }
 
@@ -22,7 +20,6 @@ public abstract class StaticsFixture : IDisposable
     public virtual void Dispose()
     {
         Log.Dispose();
-        Prefs.DeleteKey("LevelIndex");
         Statics.ResetAll();
         GC.SuppressFinalize(this);
     }

@@ -1,3 +1,5 @@
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Storage;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Tests.Core;
@@ -38,7 +40,7 @@ public sealed class LevelManagerTests : StaticsFixture
 
         Assert.Null(scene.Manager.CurrentLevelData);
         Assert.Empty(scene.Loaded);
-        Assert.Empty(scene.Reports.Lines);
+        Assert.Empty(scene.Reports);
     }
 
     [Theory]
@@ -57,9 +59,9 @@ public sealed class LevelManagerTests : StaticsFixture
             scene.Lose();
         }
 
-        Assert.Equal(["started 5 LEVEL_=l2", report], scene.Reports.Lines);
+        Assert.Equal(["started 5 LEVEL_=l2", report], scene.Reports);
         Assert.Equal(storedAfter, LevelManager.LevelIndex);
-        Assert.Equal(storedAfter, Engine.Storage.Prefs.GetInt("LevelIndex"));
+        Assert.Equal(storedAfter, Prefs.GetInt("LevelIndex"));
     }
 
     [Fact]
@@ -81,14 +83,14 @@ public sealed class LevelManagerTests : StaticsFixture
                 "finished lost score 1 3 LEVEL_=l0",
                 "started 3 LEVEL_=l0",
             ],
-            scene.Reports.Lines);
+            scene.Reports);
     }
 
     [Fact]
     public void Every_read_of_the_index_fetches_the_stored_value()
     {
         var scene = new LevelScene(tutorialCount: 3, loopCount: 4);
-        Engine.Storage.Prefs.SetInt("LevelIndex", 4);
+        Prefs.SetInt("LevelIndex", 4);
         scene.Flow.ClickStart();
 
         Assert.Equal(4, LevelManager.LevelIndex);
@@ -116,7 +118,7 @@ public sealed class LevelManagerTests : StaticsFixture
         Assert.Equal(["l0", "t2"], scene.LoadedNames);
         Assert.Equal(2, LevelManager.LevelIndex);
         Assert.Equal(GameState.Home, GameManager.CurrentState);
-        Assert.Empty(scene.Reports.Lines);
+        Assert.Empty(scene.Reports);
     }
 
     [Fact]
@@ -128,7 +130,7 @@ public sealed class LevelManagerTests : StaticsFixture
 
         Assert.Equal(2, scene.Loaded.Count);
         Assert.Same(scene.Loaded[0], scene.Loaded[1]);
-        Assert.Equal(["started 4 LEVEL_=l1"], scene.Reports.Lines);
+        Assert.Equal(["started 4 LEVEL_=l1"], scene.Reports);
         Assert.Equal(4, LevelManager.LevelIndex);
         Assert.Equal(GameState.InGame, GameManager.CurrentState);
     }
@@ -142,7 +144,7 @@ public sealed class LevelManagerTests : StaticsFixture
         scene.Flow.ClickContinue();
 
         Assert.Equal(["t1", "t1"], scene.LoadedNames);
-        Assert.Equal("started 2 LEVEL_=t1", scene.Reports.Lines[^1]);
+        Assert.Equal("started 2 LEVEL_=t1", scene.Reports[^1]);
         Assert.Empty(Log.Errors);
     }
 
@@ -158,8 +160,26 @@ public sealed class LevelManagerTests : StaticsFixture
 
         Assert.Equal([error], Log.Errors);
         Assert.Empty(scene.Loaded);
-        Assert.Empty(scene.Reports.Lines);
+        Assert.Empty(scene.Reports);
         Assert.Null(scene.Manager.CurrentLevelData);
         Assert.Equal(GameState.InGame, GameManager.CurrentState);
+    }
+
+    [Fact]
+    public void A_win_is_kept_on_disk_so_the_next_run_of_the_game_resumes_at_the_next_level()
+    {
+        using var folder = new TempFolder();
+        Prefs.Use(PreferenceStore.Open(folder.Path));
+        var scene = new LevelScene(tutorialCount: 3, loopCount: 4, storedIndex: 5);
+        scene.Flow.ClickStart();
+        scene.Win();
+
+        Statics.ResetAll();
+        Prefs.Use(PreferenceStore.Open(folder.Path));
+        var rerun = new LevelScene(tutorialCount: 3, loopCount: 4, storedIndex: null);
+        rerun.Flow.ClickStart();
+
+        Assert.Equal(6, LevelManager.LevelIndex);
+        Assert.Equal(["l3"], rerun.LoadedNames);
     }
 }

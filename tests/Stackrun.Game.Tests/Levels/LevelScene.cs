@@ -1,3 +1,4 @@
+using Stackrun.Engine.Analytics;
 using Stackrun.Engine.Storage;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Core;
@@ -8,13 +9,20 @@ namespace Stackrun.Game.Tests.Levels;
 
 /// <summary>
 /// A scene with the game flow, a level manager holding named stand-in levels ("t0".., "l0"..),
-/// and two selector buttons (previous and two ahead). Records every load and report.
+/// and two selector buttons (previous and two ahead). Records every load and analytics report.
 /// </summary>
 internal sealed class LevelScene
 {
-    public LevelScene(int tutorialCount, int loopCount, int storedIndex = 0)
+    private readonly RecordingAnalyticsSink _reports = new();
+
+    /// <param name="storedIndex">The level index to store first; null keeps the store as it is.</param>
+    public LevelScene(int tutorialCount, int loopCount, int? storedIndex = 0)
     {
-        Prefs.SetInt("LevelIndex", storedIndex);
+        if (storedIndex is { } index)
+        {
+            Prefs.SetInt("LevelIndex", index);
+        }
+
         LevelManager? manager = null;
         Button? previous = null;
         Button? skip = null;
@@ -27,7 +35,7 @@ internal sealed class LevelScene
             skip = Selector(world, "Skip", 2);
         });
         Manager = manager!;
-        Manager.Reports = Reports;
+        GameAnalytics.Use(_reports);
         Previous = previous!;
         Skip = skip!;
         LevelManager.OnLoadLevelData += level => Loaded.Add(level);
@@ -41,7 +49,8 @@ internal sealed class LevelScene
 
     public Button Skip { get; }
 
-    public RecordingReports Reports { get; } = new();
+    /// <summary>Every analytics report so far, one line each: "started 5 LEVEL_=l2", "finished won score 1 5 LEVEL_=l2".</summary>
+    public List<string> Reports => _reports.Reports.Select(Describe).ToList();
 
     public List<LevelData> Loaded { get; } = new();
 
@@ -50,6 +59,14 @@ internal sealed class LevelScene
     public void Win() => BoardOutcome.Win(Flow.Manager);
 
     public void Lose() => BoardOutcome.Lose(Flow.Manager);
+
+    private static string Describe(AnalyticsReport r)
+    {
+        var properties = string.Join(",", r.Properties.Select(p => $"{p.Key}={p.Value}"));
+        return r.Event == AnalyticsEvent.GameStarted
+            ? $"started {r.Level} {properties}"
+            : $"finished {(r.LevelComplete ? "won" : "lost")} score {r.Score} {r.Level} {properties}";
+    }
 
     private static Button Selector(Engine.Scene.World world, string name, int offset)
     {
