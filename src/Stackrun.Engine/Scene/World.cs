@@ -148,9 +148,12 @@ public sealed class World
         }
 
         IsLoading = false;
-        for (var i = 0; i < _roots.Count; i++)
+
+        // A component may destroy its own object while it is created (a second single
+        // instance does), so walk a snapshot rather than the live list.
+        foreach (var root in _roots.ToArray())
         {
-            RefreshSubtree(_roots[i].GameObject);
+            RefreshSubtree(root.GameObject);
         }
     }
 
@@ -282,9 +285,17 @@ public sealed class World
         }
 
         var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        if (children.Count == 0)
         {
-            RefreshSubtree(children[i].GameObject);
+            return;
+        }
+
+        foreach (var child in children.ToArray())
+        {
+            if (child.Parent == go.Transform)
+            {
+                RefreshSubtree(child.GameObject);
+            }
         }
     }
 

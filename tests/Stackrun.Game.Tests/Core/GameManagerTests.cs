@@ -131,7 +131,7 @@ public sealed class GameManagerTests : StaticsFixture
         Assert.Empty(Log.Warnings);
     }
 
-    [Fact(Skip = "Scene loading skips the object that follows one destroyed during its own creation; the fix belongs to World.FinishLoading.")]
+    [Fact]
     public void Objects_after_a_refused_manager_are_still_created()
     {
         StateRecorder? after = null;
