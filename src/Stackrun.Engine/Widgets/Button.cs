@@ -1,16 +1,22 @@
-using Stackrun.Engine.Scene;
-
 namespace Stackrun.Engine.Widgets;
 
 /// <summary>
-/// A pressable widget: click listeners, an interactable switch, press and release notifications
-/// (placeholder: input routing lands with the widgets).
+/// A pressable widget: click listeners, an interactable switch, press and release notifications.
+/// The pointer reaches it directly, or through a raycast-target image on its object or below it
+/// (its background, icon or caption panel). It draws nothing itself; the window gives its images
+/// a pressed look while <see cref="IsPressed"/> holds.
 /// </summary>
-public sealed class Button : Component
+public sealed class Button : Widget
 {
     private readonly List<Action> _clickListeners = new();
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>Between the press that went down on this button and its release.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Interactable itself and not inside a fade group that is not interactable.</summary>
+    public bool IsInteractableInHierarchy => Interactable && FadeGroup.InteractableAt(Transform);
 
     /// <summary>The pointer went down on this button.</summary>
     public event Action? Pressed;
@@ -36,7 +42,17 @@ public sealed class Button : Component
         }
     }
 
-    internal void NotifyPressed() => Pressed?.Invoke();
+    protected internal override void OnDisable() => IsPressed = false;
 
-    internal void NotifyReleased() => Released?.Invoke();
+    internal void NotifyPressed()
+    {
+        IsPressed = true;
+        Pressed?.Invoke();
+    }
+
+    internal void NotifyReleased()
+    {
+        IsPressed = false;
+        Released?.Invoke();
+    }
 }
