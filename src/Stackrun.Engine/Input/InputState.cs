@@ -21,6 +21,10 @@ public sealed class InputState
     public const float DefaultTapMaxSeconds = 0.5f;
     public const float DefaultTapMaxDistance = 25f;
 
+    // Frame times are floats summed into a double: thirty frames of 1/60 s come to a hair over
+    // half a second, and a tap held that long should still count.
+    private const double TapTimeSlack = 1e-4;
+
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly World _world;
@@ -131,7 +135,7 @@ public sealed class InputState
         {
             finger.IsDown = false;
             finger.IsOverGui = _world.Ui.PointerUp(position);
-            if (_world.Time.Time - finger.StartTime <= TapMaxSeconds && finger.MaxDistance <= TapMaxDistance)
+            if (_world.Time.Time - finger.StartTime <= TapMaxSeconds + TapTimeSlack && finger.MaxDistance <= TapMaxDistance)
             {
                 FingerTap?.Invoke(finger);
             }

@@ -10,6 +10,10 @@ public sealed class Button : Widget
 {
     private readonly List<Action> _clickListeners = new();
 
+    // Listeners may add or remove listeners while a click runs; the click runs the list as it
+    // was when it began. The snapshot is rebuilt only after a change, so clicks do not allocate.
+    private Action[]? _clickSnapshot;
+
     public bool Interactable { get; set; } = true;
 
     /// <summary>Between the press that went down on this button and its release.</summary>
@@ -24,9 +28,19 @@ public sealed class Button : Widget
     /// <summary>The pointer that went down on this button was lifted, wherever it is now.</summary>
     public event Action? Released;
 
-    public void AddClickListener(Action listener) => _clickListeners.Add(listener);
+    public void AddClickListener(Action listener)
+    {
+        _clickListeners.Add(listener);
+        _clickSnapshot = null;
+    }
 
-    public void RemoveClickListener(Action listener) => _clickListeners.Remove(listener);
+    public void RemoveClickListener(Action listener)
+    {
+        if (_clickListeners.Remove(listener))
+        {
+            _clickSnapshot = null;
+        }
+    }
 
     /// <summary>Runs the click listeners, in the order they were added, if the button is interactable.</summary>
     public void Click()
@@ -36,7 +50,8 @@ public sealed class Button : Widget
             return;
         }
 
-        foreach (var listener in _clickListeners.ToArray())
+        var listeners = _clickSnapshot ??= _clickListeners.ToArray();
+        foreach (var listener in listeners)
         {
             listener();
         }
