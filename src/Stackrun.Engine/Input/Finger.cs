@@ -30,8 +30,9 @@ public sealed class Finger
     public bool IsDown { get; internal set; }
 
     /// <summary>
-    /// A pointer target of the interface lay under the finger this frame, judged before any
-    /// widget reacted to it (a click that hides its page does not turn a tap on it into a board tap).
+    /// A pointer target of the interface lay under the finger, judged when it went down and again
+    /// when it came up, each time before any widget reacted (a click that hides its page does not
+    /// turn the tap on it into a board tap).
     /// </summary>
     public bool IsOverGui { get; internal set; }
 
