@@ -1,16 +1,264 @@
+using System.Numerics;
 using Stackrun.Engine.Scene;
 
 namespace Stackrun.Engine.Widgets;
 
-/// <summary>Routes pointer presses and clicks to widgets (placeholder until widgets land).</summary>
+/// <summary>
+/// Routes the primary pointer to widgets and lists them for drawing. On the frame the pointer
+/// goes down, the topmost pointer target under it (a raycast-target image, or an interactable
+/// button) is pressed: the nearest button on that target's object or above it receives
+/// <see cref="Button.Pressed"/>, or nothing does when the target is a bare panel (it still
+/// swallows the press). On release the pressed button receives <see cref="Button.Released"/>,
+/// and a click when the pointer is released over that same button. Subtrees of disabled
+/// canvases, inactive objects, and fade groups that are not interactable or let the pointer
+/// through are never hit.
+/// </summary>
 public sealed class UiDispatcher
 {
     private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sortedRoots = new();
+    private Widget? _pressed;
 
     internal UiDispatcher(World world)
     {
         _world = world;
     }
 
+    /// <summary>What the pointer went down on and is still held over (a button or a bare panel), if anything.</summary>
+    public Widget? PressedWidget => _pressed.IsAlive() ? _pressed : null;
+
+    /// <summary>Whether a pointer target lies under the pointer now.</summary>
+    public bool IsPointerOverUi => IsOverUi(_world.Input.PointerPosition);
+
     internal World World => _world;
+
+    public bool IsOverUi(Vector2 screenPoint) => WidgetAt(screenPoint) is not null;
+
+    /// <summary>The topmost pointer target under a screen point, or null.</summary>
+    public Widget? WidgetAt(Vector2 screenPoint)
+    {
+        var metrics = CanvasMetrics.For(_world.Screen);
+        var point = metrics.ScreenToCanvas(screenPoint);
+        var screen = LayoutFrame.ForCanvas(metrics);
+        SortRoots();
+        for (var i = _sortedRoots.Count - 1; i >= 0; i--)
+        {
+            var hit = HitNode(_sortedRoots[i].GameObject, screen, screen, point, isRoot: true);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The enabled root canvases in drawing order (back to front).</summary>
+    public void GetRootCanvases(List<Canvas> result)
+    {
+        SortRoots();
+        result.Clear();
+        result.AddRange(_sortedRoots);
+    }
+
+    /// <summary>Every drawn widget in drawing order (back to front), with its screen rectangle and alpha.</summary>
+    public void CollectDrawList(List<UiDrawItem> result)
+    {
+        result.Clear();
+        var metrics = CanvasMetrics.For(_world.Screen);
+        var screen = LayoutFrame.ForCanvas(metrics);
+        SortRoots();
+        for (var i = 0; i < _sortedRoots.Count; i++)
+        {
+            DrawNode(_sortedRoots[i].GameObject, screen, screen, 1f, metrics, result, isRoot: true);
+        }
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>The pointer went down; returns whether it is over a pointer target.</summary>
+    internal bool PointerDown(Vector2 screenPoint)
+    {
+        var hit = WidgetAt(screenPoint);
+        _pressed = hit is null ? null : (Widget?)ButtonFor(hit) ?? hit;
+        if (_pressed is Button button)
+        {
+            button.NotifyPressed();
+        }
+
+        return hit is not null;
+    }
+
+    /// <summary>The pointer was lifted; returns whether it is over a pointer target.</summary>
+    internal bool PointerUp(Vector2 screenPoint)
+    {
+        var hit = WidgetAt(screenPoint);
+        var pressed = _pressed;
+        _pressed = null;
+        if (pressed is Button { IsActiveAndEnabled: true } button)
+        {
+            button.NotifyReleased();
+            if (hit is not null && ButtonFor(hit) == button)
+            {
+                button.Click();
+            }
+        }
+
+        return hit is not null;
+    }
+
+    /// <summary>The nearest enabled button on the target's object or above it, if it is interactable.</summary>
+    private static Button? ButtonFor(Widget target)
+    {
+        for (var t = target.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Button { IsDestroyed: false, Enabled: true } button)
+                {
+                    return button.Interactable ? button : null;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static Widget? TargetOn(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image { IsDestroyed: false, Enabled: true, RaycastTarget: true } image:
+                    return image;
+                case Button { IsDestroyed: false, Enabled: true, Interactable: true } button:
+                    return button;
+            }
+        }
+
+        return null;
+    }
+
+    private static Widget? HitNode(GameObject go, LayoutFrame parentFrame, LayoutFrame canvasFrame, Vector2 point, bool isRoot)
+    {
+        var node = UiNode.Of(go);
+        if (!isRoot && node.Canvas is { Enabled: false })
+        {
+            return null;
+        }
+
+        if (node.Group is { } group && (!group.Interactable || !group.BlocksInput))
+        {
+            return null;
+        }
+
+        var frame = node.Frame(isRoot, parentFrame, ref canvasFrame, out var hasRect);
+        var children = go.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i].GameObject;
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+
+            var hit = HitNode(child, frame, canvasFrame, point, isRoot: false);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        return hasRect && frame.Contains(point) ? TargetOn(go) : null;
+    }
+
+    private static void DrawNode(
+        GameObject go,
+        LayoutFrame parentFrame,
+        LayoutFrame canvasFrame,
+        float alpha,
+        CanvasMetrics metrics,
+        List<UiDrawItem> result,
+        bool isRoot)
+    {
+        var node = UiNode.Of(go);
+        if (!isRoot && node.Canvas is { Enabled: false })
+        {
+            return;
+        }
+
+        if (node.Group is not null)
+        {
+            alpha *= node.Group.Alpha;
+        }
+
+        var frame = node.Frame(isRoot, parentFrame, ref canvasFrame, out var hasRect);
+        if (hasRect)
+        {
+            var screenRect = metrics.CanvasToScreen(frame.CanvasRect);
+            var pixelScale = frame.Scale * metrics.ScaleFactor;
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Widget { IsDestroyed: false, Enabled: true } widget)
+                {
+                    result.Add(new UiDrawItem(widget, screenRect, alpha, pixelScale));
+                }
+            }
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.ActiveSelf)
+            {
+                DrawNode(child, frame, canvasFrame, alpha, metrics, result, isRoot: false);
+            }
+        }
+    }
+
+    private void SortRoots()
+    {
+        _sortedRoots.Clear();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.IsActiveAndEnabled && canvas.IsRoot)
+            {
+                _sortedRoots.Add(canvas);
+            }
+        }
+
+        // Insertion sort: stable, allocation-free, and the list holds a handful of canvases.
+        for (var i = 1; i < _sortedRoots.Count; i++)
+        {
+            var current = _sortedRoots[i];
+            var j = i - 1;
+            while (j >= 0 && DrawsAfter(_sortedRoots[j], current))
+            {
+                _sortedRoots[j + 1] = _sortedRoots[j];
+                j--;
+            }
+
+            _sortedRoots[j + 1] = current;
+        }
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder
+            ? a.SortOrder > b.SortOrder
+            : HierarchyOrder.Compare(a.Transform, b.Transform) > 0;
 }
