@@ -8,7 +8,8 @@ namespace Stackrun.Engine.Scene;
 /// Makes independent copies of object trees. Every component is copied field by field; a field
 /// that refers to an object or component inside the copied tree is pointed at its counterpart
 /// in the copy; lists and arrays are copied (their elements remapped the same way) so the copy
-/// never shares a collection with the original; instance events start empty.
+/// never shares a collection with the original; listeners bound to components of the tree are
+/// bound to the copy's components.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -87,12 +88,6 @@ internal static class ObjectCopier
                 continue;
             }
 
-            if (value is Delegate)
-            {
-                field.SetValue(component, null);
-                continue;
-            }
-
             field.SetValue(component, Remap(value, map));
         }
     }
@@ -106,6 +101,8 @@ internal static class ObjectCopier
 
         switch (value)
         {
+            case Delegate handler:
+                return RemapDelegate(handler, map) ?? handler;
             case Array array:
                 var arrayCopy = (Array)array.Clone();
                 for (var i = 0; i < arrayCopy.Length; i++)
@@ -129,6 +126,25 @@ internal static class ObjectCopier
             default:
                 return value;
         }
+    }
+
+    /// <summary>
+    /// A listener bound to a component of the copied tree is bound to its counterpart in the
+    /// copy, so a copied button calls its own copy's components; other listeners are kept.
+    /// </summary>
+    private static Delegate? RemapDelegate(Delegate handler, Dictionary<object, object> map)
+    {
+        Delegate? result = null;
+        foreach (var single in handler.GetInvocationList())
+        {
+            var target = single.Target;
+            var rebound = target is not null && map.TryGetValue(target, out var mappedTarget)
+                ? Delegate.CreateDelegate(single.GetType(), mappedTarget, single.Method)
+                : single;
+            result = Delegate.Combine(result, rebound);
+        }
+
+        return result;
     }
 
     /// <summary>Instance fields that can hold references, from the type up to <see cref="Component"/>.</summary>

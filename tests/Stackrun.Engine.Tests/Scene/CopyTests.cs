@@ -57,4 +57,27 @@ public class CopyTests
         Assert.Equal(["t.awake", "t.enable"], copy.GetComponent<Recorder>()!.Journal);
         Assert.DoesNotContain(_world.FindObjectsOfType<Recorder>(), r => r.GameObject == template);
     }
+
+    [Fact]
+    public void A_copied_button_calls_the_copy_of_its_listener_not_the_template()
+    {
+        var template = _world.CreateTemplate("template");
+        var button = template.AddComponent<Stackrun.Engine.Widgets.Button>();
+        var counter = template.AddComponent<Counter>();
+        button.AddClickListener(counter.Count);
+        _world.FinishLoading();
+
+        var copy = _world.Instantiate(template);
+        copy.GetComponent<Stackrun.Engine.Widgets.Button>()!.Click();
+
+        Assert.Equal(0, counter.Clicks);
+        Assert.Equal(1, copy.GetComponent<Counter>()!.Clicks);
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Clicks;
+
+        public void Count() => Clicks++;
+    }
 }
