@@ -1,0 +1,18 @@
+namespace Stackrun.Engine.Tweening;
+
+/// <summary>A callback placed in a sequence: a zero-length item whose completion is the call.</summary>
+internal sealed class CallbackTween : Tween
+{
+    public CallbackTween(TweenRunner runner, Action callback)
+        : base(runner)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        AddCompleted(callback);
+    }
+
+    internal override double CycleLength => 0d;
+
+    private protected override void RenderCycle(int cycle, double from, double to, bool silent)
+    {
+    }
+}
