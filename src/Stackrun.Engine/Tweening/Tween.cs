@@ -213,21 +213,21 @@ public abstract class Tween
 
     internal void AddCompleted(Action action) => _completed += action;
 
-    internal void SetLoops(int loops, LoopMode mode)
+    internal void ConfigureLoops(int loops, LoopMode mode)
     {
         if (loops == 0 || loops < -1)
         {
             throw new ArgumentOutOfRangeException(nameof(loops), loops, "Loops are at least 1, or -1 for ever.");
         }
 
-        EnsureNotNested(nameof(SetLoops));
+        EnsureNotNested("Loops");
         _loops = loops;
         LoopMode = mode;
     }
 
     internal void SetKeep(bool keep) => _keep = keep;
 
-    internal void LinkTo(Component owner) => _link = owner;
+    internal void LinkOwner(Component owner) => _link = owner;
 
     /// <summary>Advances a top-level tween by one frame of game time.</summary>
     internal void Step(float deltaTime)
