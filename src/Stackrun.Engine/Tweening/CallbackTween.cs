@@ -12,7 +12,7 @@ internal sealed class CallbackTween : Tween
 
     internal override double CycleLength => 0d;
 
-    private protected override void RenderCycle(int cycle, double from, double to, bool silent)
+    private protected override void RenderCycle(int cycle, double to, bool silent)
     {
     }
 }

@@ -49,7 +49,7 @@ public abstract class PropertyTween : Tween
 
     private protected override void OnFirstPlay() => ReadStart();
 
-    private protected override void RenderCycle(int cycle, double from, double to, bool silent)
+    private protected override void RenderCycle(int cycle, double to, bool silent)
     {
         if (TargetDestroyed)
         {

@@ -82,7 +82,7 @@ public sealed class Sequence : Tween
         base.Rewind();
     }
 
-    private protected override void RenderCycle(int cycle, double from, double to, bool silent)
+    private protected override void RenderCycle(int cycle, double to, bool silent)
     {
         if (IsBackward(cycle))
         {

@@ -213,21 +213,21 @@ public abstract class Tween
 
     internal void AddCompleted(Action action) => _completed += action;
 
-    internal void SetLoops(int loops, LoopMode mode)
+    internal void ConfigureLoops(int loops, LoopMode mode)
     {
         if (loops == 0 || loops < -1)
         {
             throw new ArgumentOutOfRangeException(nameof(loops), loops, "Loops are at least 1, or -1 for ever.");
         }
 
-        EnsureNotNested(nameof(SetLoops));
+        EnsureNotNested("Loops");
         _loops = loops;
         LoopMode = mode;
     }
 
     internal void SetKeep(bool keep) => _keep = keep;
 
-    internal void LinkTo(Component owner) => _link = owner;
+    internal void LinkOwner(Component owner) => _link = owner;
 
     /// <summary>Advances a top-level tween by one frame of game time.</summary>
     internal void Step(float deltaTime)
@@ -287,7 +287,7 @@ public abstract class Tween
         if (length <= 0d)
         {
             // Nothing to interpolate: the end values, at once, whatever the loops.
-            RenderCycle(0, 0d, 0d, silent);
+            RenderCycle(0, 0d, silent);
             if (!Interrupted(version))
             {
                 Finish(silent);
@@ -303,7 +303,7 @@ public abstract class Tween
             var isLast = _loops > 0 && _cycle >= _loops - 1;
             if (target < cycleEnd && !(isLast && target >= total))
             {
-                RenderCycle(_cycle, Position - cycleStart, Math.Max(target, Position) - cycleStart, silent);
+                RenderCycle(_cycle, Math.Max(target, Position) - cycleStart, silent);
                 if (!Interrupted(version))
                 {
                     Position = Math.Max(target, Position);
@@ -312,7 +312,7 @@ public abstract class Tween
                 return;
             }
 
-            RenderCycle(_cycle, Position - cycleStart, length, silent);
+            RenderCycle(_cycle, length, silent);
             if (Interrupted(version))
             {
                 return;
@@ -386,10 +386,10 @@ public abstract class Tween
     }
 
     /// <summary>
-    /// Shows the state of cycle <paramref name="cycle"/> at local time <paramref name="to"/>,
-    /// coming forward from <paramref name="from"/> (both in [0, cycle length]).
+    /// Shows the state of cycle <paramref name="cycle"/> at local time <paramref name="to"/> (in
+    /// [0, cycle length]), reached by playing forward from where it stood.
     /// </summary>
-    private protected abstract void RenderCycle(int cycle, double from, double to, bool silent);
+    private protected abstract void RenderCycle(int cycle, double to, bool silent);
 
     /// <summary>A new cycle begins (after the previous one was rendered to its end).</summary>
     private protected virtual void BeginCycle()

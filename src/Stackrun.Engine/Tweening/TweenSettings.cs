@@ -16,7 +16,7 @@ public static class TweenSettings
     /// <summary>Plays <paramref name="loops"/> cycles (-1: for ever); set it before the tween joins a sequence.</summary>
     public static T SetLoops<T>(this T tween, int loops, LoopMode mode = LoopMode.Restart) where T : Tween
     {
-        tween.SetLoops(loops, mode);
+        tween.ConfigureLoops(loops, mode);
         return tween;
     }
 
@@ -37,7 +37,7 @@ public static class TweenSettings
     public static T LinkTo<T>(this T tween, Component owner) where T : Tween
     {
         ArgumentNullException.ThrowIfNull(owner);
-        tween.LinkTo(owner);
+        tween.LinkOwner(owner);
         return tween;
     }
 }
