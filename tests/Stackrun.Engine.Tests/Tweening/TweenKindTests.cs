@@ -57,6 +57,7 @@ public class TweenKindTests
         var group = go.AddComponent<FadeGroup>();
         var rect = go.AddComponent<RectTransform>();
         var slider = go.AddComponent<Slider>();
+        slider.MaxValue = 10f;
         var material = new Material();
         var label = Color.White;
         group.FadeTo(0f, 0.25f);
@@ -80,6 +81,7 @@ public class TweenKindTests
     public void A_snapping_slider_tween_writes_only_whole_numbers()
     {
         var slider = _scene.World.Create("slider").AddComponent<Slider>();
+        slider.MaxValue = 10f;
         var seen = new HashSet<float>();
         slider.ValueTo(10f, 0.25f, snap: true).SetEase(Ease.Linear);
         for (var i = 0; i < TweenScene.Frames(0.25f); i++)
