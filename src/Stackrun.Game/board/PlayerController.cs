@@ -1,0 +1,131 @@
+using Stackrun.Engine.Input;
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Tweening;
+using Stackrun.Game.Core;
+using Stackrun.Game.Levels;
+using Plane = Stackrun.Engine.Physics.Plane;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Stackrun.Game.Board;
+
+/// <summary>
+/// Turns taps into the two-tap move: the first tap selects a column and lifts its head run, the
+/// second hands that run to the tapped column. It slides the hand pointer to every target and
+/// keeps the player from starting a move while the previous one is still travelling.
+/// </summary>
+public sealed class PlayerController : SingletonBehaviour<PlayerController>
+{
+    internal GameObject _hand = null!;
+
+    internal float _handTimeToMove = 0.2f;
+
+    private StockContainer? _previousStockContainer;
+
+    private StockContainer? _currentStockContainer;
+
+    private Plane _xzPlane;
+
+    private bool _canMove = true;
+
+    private Tween? _handMove;
+
+    /// <summary>Taps are accepted: no move is travelling that locked the input.</summary>
+    public bool CanMoveNow => _canMove;
+
+    /// <summary>The column waiting for the second tap, if any.</summary>
+    public StockContainer? SelectedContainer => _previousStockContainer.IsAlive() ? _previousStockContainer : null;
+
+    /// <summary>
+    /// The board is at rest: input unlocked, nothing selected, and neither a sequence of the
+    /// board nor the hand is playing. Every cell then sits in its slot under its column.
+    /// </summary>
+    public bool IsAtRest =>
+        _canMove
+        && SelectedContainer is null
+        && _handMove is not { IsActive: true }
+        && StockManager.Instance is not { IsAnimating: true };
+
+    protected override void OnAwake() => _xzPlane = new Plane(Vector3.UnitY, 0f);
+
+    protected override void OnEnable()
+    {
+        World.Input.FingerTap += OnFingerTap;
+        StockContainer.OnHaveMoveCell += CanMove;
+        StockContainer.OnCellCantMove += CanMove;
+        StockManager.OnEndTurn += CanMove;
+        LevelManager.OnLoadLevelData += LoadLevel;
+    }
+
+    protected override void OnDisable()
+    {
+        World.Input.FingerTap -= OnFingerTap;
+        StockContainer.OnHaveMoveCell -= CanMove;
+        StockContainer.OnCellCantMove -= CanMove;
+        StockManager.OnEndTurn -= CanMove;
+        LevelManager.OnLoadLevelData -= LoadLevel;
+    }
+
+    private void OnFingerTap(Finger finger)
+    {
+        if (finger.IsOverGui || finger.StartedOverGui || GameManager.CurrentState != GameState.InGame || !_canMove)
+        {
+            return;
+        }
+
+        if (!finger.TryGetRay(out var ray) || !_xzPlane.Raycast(ray, out _))
+        {
+            return;
+        }
+
+        // Only columns carry colliders; a hit on anything else is no tap on the board.
+        if (!World.Physics.Raycast(ray, out var hit) || hit.GameObject.GetComponentInParent<StockContainer>() is not { } tapped)
+        {
+            return;
+        }
+
+        _currentStockContainer = tapped;
+        if (_previousStockContainer.IsAlive())
+        {
+            HandOver(_previousStockContainer, _currentStockContainer);
+        }
+        else
+        {
+            Select(_currentStockContainer);
+        }
+    }
+
+    private void CanMove() => _canMove = true;
+
+    private void LoadLevel(LevelData levelData) => _canMove = true;
+
+    /// <summary>
+    /// The second tap. A refused move also puts the source's lifted run back into its slots:
+    /// with nothing selected any more, a run left hanging out would still look selected.
+    /// </summary>
+    private void HandOver(StockContainer source, StockContainer target)
+    {
+        source.IsSelected = false;
+        source.SetColorOnContainer(0);
+        var accepted = target.AddCellFromStock(source);
+        if (!accepted)
+        {
+            source.SetPositions(0f, 0f);
+        }
+
+        _handMove = _hand.Transform.MoveXTo(target.Transform.Position.X, _handTimeToMove);
+        if (accepted && source.Stock.Count > 0)
+        {
+            _canMove = false;
+        }
+
+        _previousStockContainer = null;
+    }
+
+    private void Select(StockContainer column)
+    {
+        column.SetColorOnContainer(1);
+        _previousStockContainer = column;
+        column.SetSelected(0f, Ease.Linear);
+        column.IsSelected = true;
+    }
+}

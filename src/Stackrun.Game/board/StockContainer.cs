@@ -1,0 +1,379 @@
+using System.Numerics;
+using Stackrun.Engine.Rendering;
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Tweening;
+
+namespace Stackrun.Game.Board;
+
+/// <summary>
+/// One column of the board: an ordered stack of cells whose index 0 is the head, laid out one
+/// cell step apart inside a tube. It lifts its head run when selected, clears every run long
+/// enough to match, and takes or cycles head runs in moves (the second half of this class).
+/// </summary>
+/// <remarks>
+/// Every cell of the stack is a child of the column from the moment it joins the stack, also
+/// while it is still travelling, so a column that is removed never takes another column's cells
+/// with it. Everything animated is a sequence the column starts and returns; the column keeps
+/// hold of them so that a new board can end those of the old one.
+/// </remarks>
+public sealed partial class StockContainer : Component
+{
+    private const float SelectedPull = 2f;
+    private const float LayoutDelay = 0.25f;
+    private const float MatchDelay = 0.2f;
+    private const float ClearDuration = 0.1f;
+    private const int SuperMatchAbove = 3;
+
+    internal List<Cell> _stock = new();
+
+    internal int _numberToValidateAStock = 3;
+
+    internal int _maxStockSize = 5;
+
+    internal bool _isInventory;
+
+    internal bool _canMatch;
+
+    internal bool _canUseItself;
+
+    internal Vector3 _offsetPerCell = new(0f, 0f, -1f);
+
+    internal GameObject _container = null!;
+
+    internal GameObject _containerVisual = null!;
+
+    internal Vector3 _offsetPos;
+
+    internal Vector3 _scaleContainer = Vector3.One;
+
+    internal Vector3 _offsetPipe;
+
+    internal bool _visualContainerReverse;
+
+    internal List<Color> _visualContainerColors = new();
+
+    internal bool _isSelected;
+
+    private readonly List<Tween> _animations = new();
+
+    static StockContainer() => Statics.Register(() =>
+    {
+        OnHaveClearCell = null;
+        OnHaveMoveCell = null;
+        OnTooManyCells = null;
+        OnCellCantMove = null;
+        OnHaveClearStock = null;
+    });
+
+    /// <summary>Cells were cleared by a match (raised before their animation plays).</summary>
+    public static event HaveClearCell? OnHaveClearCell;
+
+    /// <summary>A move that was not refused has finished: its cells settled and the target matched.</summary>
+    public static event HaveMoveCell? OnHaveMoveCell;
+
+    /// <summary>A cell was offered to a full column and not added.</summary>
+    public static event TooManyCells? OnTooManyCells;
+
+    /// <summary>A move was refused; nothing changed.</summary>
+    public static event CellCantMove? OnCellCantMove;
+
+    /// <summary>A column's stack became empty.</summary>
+    public static event HaveClearStock? OnHaveClearStock;
+
+    /// <summary>The stack itself, head first: the live list, not a copy.</summary>
+    public List<Cell> Stock => _stock;
+
+    public bool IsInventory
+    {
+        get => _isInventory;
+        set => _isInventory = value;
+    }
+
+    public bool CanMatch
+    {
+        get => _canMatch;
+        set => _canMatch = value;
+    }
+
+    public bool CanUseItself
+    {
+        get => _canUseItself;
+        set => _canUseItself = value;
+    }
+
+    public int MaxStockSize
+    {
+        get => _maxStockSize;
+        set => _maxStockSize = value;
+    }
+
+    public int NumberToValidateAStock
+    {
+        get => _numberToValidateAStock;
+        set => _numberToValidateAStock = value;
+    }
+
+    public bool IsSelected
+    {
+        get => _isSelected;
+        set => _isSelected = value;
+    }
+
+    /// <summary>The board is removing this column after it emptied: it takes no cells any more.</summary>
+    public bool IsBeingRemoved { get; internal set; }
+
+    /// <summary>A sequence this column started (a layout, a move, a clear, a collapse) is still playing.</summary>
+    public bool IsAnimating
+    {
+        get
+        {
+            foreach (var animation in _animations)
+            {
+                if (animation.IsActive)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Returns stray cells to the pool, spawns the authored stack in its slots and sizes the tube.</summary>
+    public void Initialize()
+    {
+        var children = Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (children[i].GameObject.GetComponent<Cell>() is not null)
+            {
+                World.Pool.Despawn(children[i].GameObject);
+            }
+        }
+
+        for (var i = 0; i < _stock.Count; i++)
+        {
+            var template = _stock[i];
+            var copy = World.Pool.Spawn(template, Transform);
+            copy.SetValue(template.Value);
+            copy.Transform.Position = Transform.Position + _offsetPerCell * i;
+            _stock[i] = copy;
+        }
+
+        var tube = _container.Transform;
+        tube.LocalPosition = _offsetPos + _offsetPerCell * _maxStockSize * 0.5f;
+        tube.LocalScale = _scaleContainer + Vector3.Abs(_offsetPerCell * _maxStockSize);
+        if (_container.GetComponent<MeshRenderer>() is { } tubeRenderer)
+        {
+            // The texture repeats once per slot.
+            tubeRenderer.Material.TextureScale = new Vector2(1f, _visualContainerReverse ? _maxStockSize : -_maxStockSize);
+        }
+    }
+
+    /// <summary>Where new cells enter: the far end of the tube along the cell step, plus the pipe offset.</summary>
+    public Vector3 GetTopPosition()
+    {
+        var size = _container.GetComponent<MeshRenderer>()?.Bounds.Size ?? Vector3.Zero;
+        var direction = new Vector3(MathF.Sign(_offsetPerCell.X), MathF.Sign(_offsetPerCell.Y), MathF.Sign(_offsetPerCell.Z));
+        return Transform.Position + size * direction + _offsetPipe;
+    }
+
+    /// <summary>
+    /// Moves every cell to its slot. The moves start at once; <paramref name="delay"/> only makes
+    /// the sequence last at least that long. <paramref name="durationMove"/> has no effect.
+    /// </summary>
+    public Sequence SetPositions(float durationMove, float delay)
+    {
+        var sequence = Tweens.Sequence().AppendInterval(delay);
+        var origin = Transform.Position;
+        for (var i = 0; i < _stock.Count; i++)
+        {
+            sequence.Join(_stock[i].DOMove(origin + _offsetPerCell * i, Ease.InOutSine));
+        }
+
+        return Track(sequence);
+    }
+
+    /// <summary>
+    /// Spawns a copy of <paramref name="cell"/> at the top end of the stack and lays the stack
+    /// out again; the column matches once that is done if both it and <paramref name="canMatch"/>
+    /// allow. Returns nothing when the stack is full or the template is missing.
+    /// </summary>
+    public Cell? AddCell(Cell? cell, bool canMatch)
+    {
+        if (_stock.Count >= _maxStockSize)
+        {
+            OnTooManyCells?.Invoke();
+            return null;
+        }
+
+        if (cell is null)
+        {
+            return null;
+        }
+
+        var copy = World.Pool.Spawn(cell, Transform);
+        copy.SetValue(copy.Value);
+        _stock.Add(copy);
+        SetPositions(0f, LayoutDelay).OnCompleted(() =>
+        {
+            if (_canMatch && canMatch)
+            {
+                Match();
+            }
+        });
+        return copy;
+    }
+
+    /// <summary>Removes and clears every run long enough to match, in one pass.</summary>
+    public void Match()
+    {
+        var cells = CheckValidate();
+        if (cells.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var cell in cells)
+        {
+            _stock.Remove(cell);
+        }
+
+        if (_stock.Count == 0)
+        {
+            OnHaveClearStock?.Invoke(this);
+        }
+
+        ClearStock(cells, true, MatchDelay).OnCompleted(() => SetPositions(0f, MatchDelay));
+    }
+
+    /// <summary>
+    /// Plays the destruction of <paramref name="list"/> all at once, reporting the count first
+    /// when <paramref name="isDestroy"/> is set. It neither removes the cells from a stack nor
+    /// returns them to the pool: the shrunk cells stay under their column.
+    /// </summary>
+    public Sequence ClearStock(List<Cell> list, bool isDestroy, float delay)
+    {
+        if (isDestroy)
+        {
+            OnHaveClearCell?.Invoke(list.Count);
+        }
+
+        var sequence = Tweens.Sequence().AppendInterval(delay);
+        var superMatch = list.Count > SuperMatchAbove;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            sequence.Join(list[i].PlayDestroyAnim(0f, ClearDuration, superMatch));
+        }
+
+        return Track(sequence);
+    }
+
+    /// <summary>
+    /// Pulls the head run two units out past the head end and slides the rest of the stack
+    /// toward the head by the run's length. Nothing leaves the stack. Neither argument has an effect.
+    /// </summary>
+    public Sequence SetSelected(float duration, Ease ease)
+    {
+        var sequence = Tweens.Sequence();
+        if (_stock.Count == 0)
+        {
+            return Track(sequence);
+        }
+
+        var runs = GetListOfCellsByValue();
+        var headLength = runs[0].Count;
+        foreach (var cell in runs[0])
+        {
+            sequence.Join(cell.DOMoveZ(cell.Transform.Position.Z - SelectedPull, Ease.InOutSine));
+        }
+
+        for (var r = 1; r < runs.Count; r++)
+        {
+            foreach (var cell in runs[r])
+            {
+                sequence.Join(cell.DOMoveZ(cell.Transform.Position.Z - _offsetPerCell.Z * headLength, Ease.InOutSine));
+            }
+        }
+
+        return Track(sequence);
+    }
+
+    /// <summary>Shows the column idle (0) or selected (1).</summary>
+    public void SetColorOnContainer(int value)
+    {
+        if (_containerVisual.GetComponent<MeshRenderer>() is { } visual)
+        {
+            visual.Material.Color = _visualContainerColors[value];
+        }
+    }
+
+    /// <summary>The head run of <paramref name="stockContainer"/>, as a new list; nothing for an empty stack.</summary>
+    internal List<Cell>? RemoveCellFromStock(StockContainer stockContainer)
+    {
+        var stock = stockContainer._stock;
+        if (stock.Count == 0)
+        {
+            return null;
+        }
+
+        var run = new List<Cell>();
+        var value = stock[0].Value;
+        for (var i = 0; i < stock.Count && stock[i].Value == value; i++)
+        {
+            run.Add(stock[i]);
+        }
+
+        return run;
+    }
+
+    /// <summary>The runs of equal values along the stack, head first.</summary>
+    internal List<List<Cell>> GetListOfCellsByValue()
+    {
+        var runs = new List<List<Cell>>();
+        foreach (var cell in _stock)
+        {
+            if (runs.Count == 0 || runs[^1][0].Value != cell.Value)
+            {
+                runs.Add(new List<Cell>());
+            }
+
+            runs[^1].Add(cell);
+        }
+
+        return runs;
+    }
+
+    /// <summary>Every cell of every run at least the match size long, in stack order.</summary>
+    internal List<Cell> CheckValidate()
+    {
+        var cells = new List<Cell>();
+        foreach (var run in GetListOfCellsByValue())
+        {
+            if (run.Count >= _numberToValidateAStock)
+            {
+                cells.AddRange(run);
+            }
+        }
+
+        return cells;
+    }
+
+    /// <summary>Ends every sequence this column has started, without running what follows them.</summary>
+    internal void StopAnimations()
+    {
+        foreach (var animation in _animations)
+        {
+            animation.Kill();
+        }
+
+        _animations.Clear();
+    }
+
+    private T Track<T>(T animation) where T : Tween
+    {
+        _animations.RemoveAll(static a => !a.IsActive);
+        _animations.Add(animation);
+        return animation;
+    }
+}

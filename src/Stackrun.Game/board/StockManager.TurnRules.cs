@@ -1,0 +1,174 @@
+using System.Globalization;
+using System.Numerics;
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Tweening;
+
+namespace Stackrun.Game.Board;
+
+/// <summary>The turn rules: moves, score, the replacement of emptied columns, win and game over.</summary>
+public sealed partial class StockManager
+{
+    private const float WinSweepDuration = 1f;
+    private const float CollapseDuration = 0.2f;
+    private const float CloseUpDuration = 0.25f;
+    private const float SlideInDuration = 0.1f;
+    private const float RowPause = 0.2f;
+    private const string NumberForMatchLabel = "N for Match ";
+
+    /// <summary>A replacement column enters this far to the right of its future slot and slides in.</summary>
+    private static readonly Vector3 ReplacementEntryOffset = new(5f, 0f, 0f);
+
+    /// <summary>Empties every column in an animation; the columns stay in the list. <paramref name="delayCells"/> has no effect.</summary>
+    public void WinAnimation(float totalDuration, float delayCells)
+    {
+        for (var i = 0; i < _stockContainerList.Count; i++)
+        {
+            _stockContainerList[i].ClearAllCell(totalDuration, 0f);
+        }
+    }
+
+    /// <summary>Ends the turn at once; it deals no cell.</summary>
+    public void AddCellInUpStock() => OnEndTurn?.Invoke();
+
+    public void SetCanSwitchBetweenUpStocks(bool isActive)
+    {
+        foreach (var column in _stockContainerList)
+        {
+            column.IsInventory = isActive;
+        }
+    }
+
+    public void AllCanMatch(bool isActive)
+    {
+        foreach (var column in _stockContainerList)
+        {
+            column.CanMatch = isActive;
+        }
+    }
+
+    public void AllCanUseItself(bool isActive)
+    {
+        foreach (var column in _stockContainerList)
+        {
+            column.CanUseItself = isActive;
+        }
+    }
+
+    public void NumberForMatch(float value)
+    {
+        foreach (var column in _stockContainerList)
+        {
+            column.NumberToValidateAStock = (int)value;
+        }
+
+        if (_textSliderNForMatch is not null)
+        {
+            _textSliderNForMatch.Text = NumberForMatchLabel + value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void SetMoveBetweenWave(float value)
+    {
+    }
+
+    private void HaveMoveCell()
+    {
+        _nMovesLeft--;
+        _nMovedCell++;
+        if (_nMovesLeft <= 0)
+        {
+            OnGameOver?.Invoke();
+        }
+    }
+
+    private void CheckWin(int value)
+    {
+        if (_nScore >= _objective)
+        {
+            Win();
+        }
+    }
+
+    private void HaveClearCell(int value)
+    {
+        _nScore += value;
+        if (_nScore >= _objective)
+        {
+            Win();
+        }
+    }
+
+    private void CantMove() => OnEndTurn?.Invoke();
+
+    /// <summary>
+    /// Starts the replacement of an emptied column: collapse, removal, the row closing up, a
+    /// freshly dealt column entering at the right end. A column is replaced once, however many
+    /// times it reports that it emptied while it is being removed.
+    /// </summary>
+    private void HaveClearStock(StockContainer sc)
+    {
+        if (sc.IsBeingRemoved)
+        {
+            return;
+        }
+
+        sc.IsBeingRemoved = true;
+        Replacement(sc.SetAnimationClearStock(CollapseDuration, 0f)).OnCompleted(() => RemoveColumn(sc));
+    }
+
+    private void Win()
+    {
+        WinAnimation(WinSweepDuration, 0f);
+        OnHaveWin?.Invoke();
+    }
+
+    private void RemoveColumn(StockContainer sc)
+    {
+        var pos = sc.Transform.Position;
+        _stockContainerList.Remove(sc);
+        World.Destroy(sc.GameObject);
+        OnContainerIsClear?.Invoke(pos);
+        Replacement(SetStockContainerPos(CloseUpDuration, RowPause)).OnCompleted(AddReplacementColumn);
+    }
+
+    /// <summary>
+    /// Once the level is won emptied columns are not replaced. The new column enters one step
+    /// and five units to the right of the last column, or to the right of slot 0 when every
+    /// column has gone.
+    /// </summary>
+    private void AddReplacementColumn()
+    {
+        if (_nScore >= _objective)
+        {
+            return;
+        }
+
+        var position = _stockContainerList.Count > 0
+            ? _stockContainerList[^1].Transform.Position + _stockContainerOffsetPerCollumn + ReplacementEntryOffset
+            : SlotPosition(0) + ReplacementEntryOffset;
+        var column = CreateColumn(position);
+        column.Initialize();
+        _stockContainerList.Add(column);
+        Deal(column);
+        Replacement(column.SetPositions(0f, 0f)).OnCompleted(SlideReplacementIn);
+    }
+
+    private void SlideReplacementIn() =>
+        Replacement(SetStockContainerPos(SlideInDuration, RowPause)).OnCompleted(SettleLastColumn);
+
+    private void SettleLastColumn()
+    {
+        // Every column of the row may have been emptied and removed in the meantime.
+        if (_stockContainerList.Count > 0)
+        {
+            Replacement(_stockContainerList[^1].SetPositions(0f, 0f));
+        }
+    }
+
+    private T Replacement<T>(T step) where T : Tween
+    {
+        _replacements.RemoveAll(static s => !s.IsActive);
+        _replacements.Add(step);
+        return step;
+    }
+}

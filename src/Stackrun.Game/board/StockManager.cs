@@ -1,0 +1,323 @@
+using System.Numerics;
+using Stackrun.Engine.Randomness;
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Tweening;
+using Stackrun.Engine.Widgets;
+using Stackrun.Game.Core;
+using Stackrun.Game.Levels;
+
+namespace Stackrun.Game.Board;
+
+/// <summary>
+/// The board manager: owns the row of columns, builds and deals a fresh board at every level
+/// load, and keeps the score and the moves left (the turn rules are the second half of this
+/// class). The slot of a column is its index in the list: slot i lies at the board root plus
+/// i column steps plus the row offset.
+/// </summary>
+public sealed partial class StockManager : SingletonBehaviour<StockManager>
+{
+    private const int UnlimitedMoves = 1_000_000_000;
+    private const float ColorsPerMoveUnit = 3f;
+    private const float HardObjectiveFactor = 1.5f;
+    private const float HardBudgetFactor = 0.5f;
+    private const float ClearOnRestartDelay = 0.25f;
+
+    /// <summary>New cells appear this far beyond the top of their column and travel in.</summary>
+    private static readonly Vector3 DealEntryOffset = new(0f, 0f, 2f);
+
+    internal List<StockContainer> _stockContainerList = new();
+
+    internal List<Cell> _cellPoolSpawn = new();
+
+    internal TextLabel? _textSliderNForMatch;
+
+    internal TextLabel? _textSliderMoveBetweenWave;
+
+    internal GameObject _stockContainerTemplate = null!;
+
+    internal GameObject _stockContainer = null!;
+
+    internal Vector3 _stockContainerOffsetPerCollumn = new(1f, 0f, 0f);
+
+    internal Vector3 _stockContainerOffset;
+
+    internal int _maxColors = 5;
+
+    internal int _numberCellToSpawn = 8;
+
+    internal int _stockSize = 15;
+
+    internal int _objective = 100;
+
+    internal int _numberCollumn = 3;
+
+    internal int _nMovesLeft = 250;
+
+    internal bool _hardlevel;
+
+    internal GameObject? _levelContainer;
+
+    internal List<Cell> _nextCell = new();
+
+    internal int _nMovedCell;
+
+    internal int _nScore;
+
+    // The steps of the column replacements under way, so a new board can end the old board's.
+    private readonly List<Tween> _replacements = new();
+
+    static StockManager() => Statics.Register(() =>
+    {
+        OnHaveWin = null;
+        OnEndTurn = null;
+        OnContainerIsClear = null;
+        OnSceneInit = null;
+        OnGameOver = null;
+    });
+
+    /// <summary>A report of cleared cells found the score at or above the objective.</summary>
+    public static event HaveWin? OnHaveWin;
+
+    /// <summary>A move was refused (or <see cref="AddCellInUpStock"/> was called).</summary>
+    public static event EndTurn? OnEndTurn;
+
+    /// <summary>An emptied column was removed from the board, at this world position.</summary>
+    public static event ContainerIsClear? OnContainerIsClear;
+
+    /// <summary>The columns of a level exist: the corners of the board, for the camera markers.</summary>
+    public static event SceneInit? OnSceneInit;
+
+    /// <summary>A finished move left no moves.</summary>
+    public static event GameOver? OnGameOver;
+
+    /// <summary>The columns in slot order, left to right.</summary>
+    public IReadOnlyList<StockContainer> Columns => _stockContainerList;
+
+    /// <summary>Cells cleared in the current level.</summary>
+    public int Score => _nScore;
+
+    public int MovesLeft => _nMovesLeft;
+
+    public int MovesMade => _nMovedCell;
+
+    public int Objective => _objective;
+
+    /// <summary>A column replacement or a sequence of one of the columns is still playing.</summary>
+    public bool IsAnimating
+    {
+        get
+        {
+            foreach (var step in _replacements)
+            {
+                if (step.IsActive)
+                {
+                    return true;
+                }
+            }
+
+            foreach (var column in _stockContainerList)
+            {
+                if (column.IsAnimating)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    protected override void OnAwake()
+    {
+    }
+
+    protected override void OnEnable()
+    {
+        StockContainer.OnHaveClearCell += CheckWin;
+        StockContainer.OnHaveMoveCell += HaveMoveCell;
+        StockContainer.OnHaveClearCell += HaveClearCell;
+        StockContainer.OnCellCantMove += CantMove;
+        StockContainer.OnHaveClearStock += HaveClearStock;
+        LevelManager.OnLoadLevelData += OnLoadLevelData;
+    }
+
+    protected override void OnDisable()
+    {
+        StockContainer.OnHaveClearCell -= CheckWin;
+        StockContainer.OnHaveMoveCell -= HaveMoveCell;
+        StockContainer.OnHaveClearCell -= HaveClearCell;
+        StockContainer.OnCellCantMove -= CantMove;
+        StockContainer.OnHaveClearStock -= HaveClearStock;
+        LevelManager.OnLoadLevelData -= OnLoadLevelData;
+    }
+
+    /// <summary>
+    /// With <paramref name="fromSeed"/> deals every column and lays the unselected ones out; in
+    /// every case the move count and the score start again from 0.
+    /// </summary>
+    public void Restart(bool fromSeed)
+    {
+        if (fromSeed)
+        {
+            for (var i = 0; i < _stockContainerList.Count; i++)
+            {
+                var column = _stockContainerList[i];
+                column.ClearStock(column.Stock, true, ClearOnRestartDelay);
+            }
+
+            for (var i = 0; i < _stockContainerList.Count; i++)
+            {
+                Deal(_stockContainerList[i]);
+            }
+
+            for (var i = 0; i < _stockContainerList.Count; i++)
+            {
+                if (!_stockContainerList[i].IsSelected)
+                {
+                    _stockContainerList[i].SetPositions(0f, 0f);
+                }
+            }
+        }
+
+        _nMovedCell = 0;
+        _nScore = 0;
+    }
+
+    /// <summary>
+    /// The moves budget of a level: a third of its colours times its objective (three quarters
+    /// of it on a hard level), each step rounded to a 32-bit float, truncated; unlimited on a
+    /// tutorial level. The HUD's move counter computes the same from the same level.
+    /// </summary>
+    internal static int MovesBudget(LevelData levelData)
+    {
+        var m = (float)(levelData.MaxColor / ColorsPerMoveUnit);
+        var k = levelData.HardLevel
+            ? (float)((float)(levelData.Objective * HardObjectiveFactor) * HardBudgetFactor)
+            : levelData.Objective;
+        var b = (float)(m * k);
+        return levelData.TutoLevel ? UnlimitedMoves : (int)b;
+    }
+
+    private void OnLoadLevelData(LevelData? levelData)
+    {
+        if (_levelContainer.IsAlive())
+        {
+            World.Destroy(_levelContainer);
+        }
+
+        if (levelData is null)
+        {
+            return;
+        }
+
+        _nMovedCell = 0;
+        _nScore = 0;
+        if (levelData.Seed >= 0)
+        {
+            Rng.InitState(levelData.Seed);
+        }
+
+        _maxColors = levelData.MaxColor;
+        _numberCellToSpawn = levelData.NumberCellToSpawn;
+        _stockSize = levelData.StockSize;
+        _objective = levelData.Objective;
+        _numberCollumn = levelData.NumberCollumn;
+        _hardlevel = levelData.HardLevel;
+        _nMovesLeft = MovesBudget(levelData);
+        Init();
+        Restart(true);
+    }
+
+    /// <summary>
+    /// Replaces the board with fresh, empty columns. Whatever the old board still had under way
+    /// (replacements, moves, clears) ends here without running its later steps, so nothing of it
+    /// reaches the new board.
+    /// </summary>
+    private void Init()
+    {
+        foreach (var step in _replacements)
+        {
+            step.Kill();
+        }
+
+        _replacements.Clear();
+        for (var i = _stockContainerList.Count - 1; i >= 0; i--)
+        {
+            var old = _stockContainerList[i];
+            old.StopAnimations();
+            World.Destroy(old.GameObject);
+            _stockContainerList.RemoveAt(i);
+        }
+
+        _stockContainerList.Clear();
+        for (var i = 0; i < _numberCollumn; i++)
+        {
+            var column = CreateColumn(SlotPosition(i));
+            column.Initialize();
+            _stockContainerList.Add(column);
+        }
+
+        OnSceneInit?.Invoke(Vector3.Zero, _stockContainerList[^1].GetTopPosition() + _stockContainerOffset);
+    }
+
+    /// <summary>A copy of the column template under the board root, at <paramref name="position"/>, sized for the level.</summary>
+    private StockContainer CreateColumn(Vector3 position)
+    {
+        var copy = World.Instantiate(_stockContainerTemplate, _stockContainer.Transform);
+        copy.Transform.Position = position;
+        var column = copy.GetComponent<StockContainer>()!;
+        column.MaxStockSize = _stockSize;
+        return column;
+    }
+
+    /// <summary>
+    /// Deals <see cref="_numberCellToSpawn"/> cells into <paramref name="column"/>, one random
+    /// draw each; a draw that would make three equal values in a row takes the next value instead.
+    /// </summary>
+    private void Deal(StockContainer column)
+    {
+        var top = -1;
+        var second = -1;
+        for (var n = 0; n < _numberCellToSpawn; n++)
+        {
+            var v = Rng.Range(0, _maxColors);
+            var stock = column.Stock;
+            if (stock.Count >= 1)
+            {
+                top = stock[^1].Value;
+            }
+
+            if (stock.Count >= 2)
+            {
+                second = stock[^2].Value;
+            }
+
+            if (v == top && v == second)
+            {
+                v = (v + 1) % _maxColors;
+            }
+
+            var cell = column.AddCell(_cellPoolSpawn[v], true);
+            if (cell is not null)
+            {
+                cell.Transform.Position = column.GetTopPosition() + DealEntryOffset;
+            }
+        }
+    }
+
+    private Vector3 SlotPosition(int index) =>
+        _stockContainer.Transform.Position + _stockContainerOffsetPerCollumn * index + _stockContainerOffset;
+
+    /// <summary>Slides every column to its slot, all together, after <paramref name="delay"/>.</summary>
+    private Sequence SetStockContainerPos(float duration, float delay)
+    {
+        var sequence = Tweens.Sequence();
+        for (var i = 0; i < _stockContainerList.Count; i++)
+        {
+            sequence.Insert(0f, _stockContainerList[i].Transform.MoveTo(SlotPosition(i), duration));
+        }
+
+        sequence.PrependInterval(delay);
+        return sequence;
+    }
+}

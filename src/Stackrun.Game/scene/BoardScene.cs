@@ -1,0 +1,225 @@
+using System.Numerics;
+using Stackrun.Engine.Effects;
+using Stackrun.Engine.Physics;
+using Stackrun.Engine.Rendering;
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
+using Stackrun.Game.Board;
+using Stackrun.Game.Levels;
+
+namespace Stackrun.Game.Scene;
+
+/// <summary>
+/// Builds the board part of the scene: the board manager on the board root, the column and cell
+/// templates, the player input with its hand pointer, the effects with their templates, the
+/// ground, and the camera with its markers and rig. Every authored value of the board lives
+/// here (its colours in <see cref="Palette"/>).
+/// </summary>
+/// <remarks>
+/// Columns stand 1.5 units apart along +x from the origin; each holds its cells one unit apart
+/// along +z, the head nearest the player, in a see-through tube lying on the ground. The camera
+/// looks down the columns from behind their heads.
+/// </remarks>
+public static class BoardScene
+{
+    // Row and columns.
+    private static readonly Vector3 ColumnStep = new(1.5f, 0f, 0f);
+    private static readonly Vector3 CellStep = new(0f, 0f, 1f);
+    private const int MatchSize = 3;
+
+    // Tube: as wide and high as a slot, a tenth of a slot longer than the stack at each end, its
+    // axis at the height of the cells' centres; new cells enter half a slot beyond its far end.
+    private static readonly Vector3 TubeOffset = new(0f, 0.45f, -0.5f);
+    private static readonly Vector3 TubeBaseScale = new(1f, 1f, 0.2f);
+    private static readonly Vector3 PipeOffset = new(0f, 0f, -0.1f);
+    private static readonly Vector3 HitBoxSize = new(1.3f, 1.4f, 1f);
+    private static readonly Vector3 FramePosition = new(0f, -0.55f, 0f);
+    private static readonly Vector3 FrameScale = new(1.25f, 0.1f, 1.02f);
+
+    // Cells.
+    private const float CellSpeed = 8f;
+    private static readonly Vector3 PiecePosition = new(0f, 0.45f, 0f);
+    private const float PieceSize = 0.8f;
+
+    // Ground, hand, camera.
+    private static readonly Vector3 GroundPosition = new(0f, -0.1f, 0f);
+    private static readonly Vector3 GroundScale = new(80f, 0.1f, 80f);
+    private static readonly Vector3 HandPosition = new(0f, 1.6f, -0.3f);
+    private const float HandSize = 0.5f;
+    private const float HandTimeToMove = 0.2f;
+    private const float CameraFieldOfView = 50f;
+    private const float CameraPitch = 58f;
+    private const float CameraMargin = 1.1f;
+
+    // The markers frame the stack from the lifted head run (two units before the head) to the
+    // cells entering beyond the top.
+    private const float MarkerTopMargin = 1.5f;
+    private const float MarkerBottomMargin = -3.5f;
+    private const float MarkerSideMargin = 1f;
+
+    /// <summary>
+    /// Creates the board part of the scene in <paramref name="world"/>, while it is loading or
+    /// after. <paramref name="tuningLabel"/> is the label the tuning panel's match-size switch
+    /// writes, if the interface has one.
+    /// </summary>
+    public static BuiltBoard Build(World world, TextLabel? tuningLabel = null)
+    {
+        var cells = new List<Cell>();
+        for (var v = 0; v < LevelLimits.CellColors; v++)
+        {
+            cells.Add(CellTemplate(world, v));
+        }
+
+        var column = ColumnTemplate(world);
+        var ground = world.Create("Ground");
+        Shape(ground, MeshShape.Cube, Palette.Ground);
+        ground.Transform.Position = GroundPosition;
+        ground.Transform.LocalScale = GroundScale;
+
+        var root = world.Create("Board");
+        var manager = root.AddComponent(new StockManager
+        {
+            _cellPoolSpawn = cells,
+            _textSliderNForMatch = tuningLabel,
+            _stockContainerTemplate = column.GameObject,
+            _stockContainer = root,
+            _stockContainerOffsetPerCollumn = ColumnStep,
+            _stockContainerOffset = Vector3.Zero,
+        });
+
+        var hand = world.Create("Hand");
+        Shape(hand, MeshShape.Cone, Palette.Hand);
+        hand.Transform.Position = HandPosition;
+        hand.Transform.LocalScale = new Vector3(HandSize);
+        var player = world.Create("Player").AddComponent(new PlayerController
+        {
+            _hand = hand,
+            _handTimeToMove = HandTimeToMove,
+        });
+
+        var effects = world.Create("Effects").AddComponent(new EffectManager
+        {
+            matchFXTemplate = Effect(world, "MatchFx", Palette.MatchFx, burst: 10, speed: 2.5f, size: 0.12f, radius: 0f),
+            matchSuperFXTemplate = Effect(world, "SuperMatchFx", Palette.SuperMatchFx, burst: 24, speed: 4f, size: 0.18f, radius: 0.2f),
+            containerFXTemplate = Effect(world, "ColumnClearFx", Palette.ColumnClearFx, burst: 40, speed: 3f, size: 0.2f, radius: 0.5f),
+        });
+
+        var (camera, cameraController, rig) = CameraObjects(world);
+        return new BuiltBoard(manager, player, effects, camera, cameraController, rig, root, hand, column, cells);
+    }
+
+    /// <summary>The column template: a tube with its hit box and its selection frame, and the column's authored values.</summary>
+    internal static StockContainer ColumnTemplate(World world)
+    {
+        var template = world.CreateTemplate("Column");
+        var tube = world.Create("Tube", template.Transform);
+        Shape(tube, MeshShape.Tube, Palette.Tube);
+        tube.AddComponent(new BoxCollider { Size = HitBoxSize });
+
+        // A child of the tube, so it stretches with it.
+        var frame = world.Create("Frame", tube.Transform);
+        Shape(frame, MeshShape.Cube, Palette.ColumnIdle);
+        frame.Transform.LocalPosition = FramePosition;
+        frame.Transform.LocalScale = FrameScale;
+
+        return template.AddComponent(new StockContainer
+        {
+            _numberToValidateAStock = MatchSize,
+            _isInventory = true,
+            _canMatch = true,
+            _canUseItself = true,
+            _offsetPerCell = CellStep,
+            _container = tube,
+            _containerVisual = frame,
+            _offsetPos = TubeOffset,
+            _scaleContainer = TubeBaseScale,
+            _offsetPipe = PipeOffset,
+            _visualContainerReverse = false,
+            _visualContainerColors = [Palette.ColumnIdle, Palette.ColumnSelected],
+        });
+    }
+
+    /// <summary>The cell template of one value: its piece in the value's colour and its burst.</summary>
+    internal static Cell CellTemplate(World world, int value)
+    {
+        var template = world.CreateTemplate("Cell" + value);
+        var piece = world.Create("Piece", template.Transform);
+        var renderer = Shape(piece, MeshShape.RoundedBox, Palette.Cells[value]);
+        piece.Transform.LocalPosition = PiecePosition;
+        piece.Transform.LocalScale = new Vector3(PieceSize);
+
+        var burst = world.Create("Burst", template.Transform);
+        burst.Transform.LocalPosition = PiecePosition;
+        var ps = burst.AddComponent(new ParticleSystem
+        {
+            BurstCount = 12,
+            Lifetime = 0.4f,
+            StartSpeedMin = 1.5f,
+            StartSpeedMax = 3f,
+            StartSize = 0.12f,
+            Gravity = 4f,
+            Seed = (uint)(value + 1),
+        });
+        burst.AddComponent(new ParticleRenderer { Material = new Material { Color = Palette.Cells[value] } });
+
+        return template.AddComponent(new Cell
+        {
+            renderer = renderer,
+            colors = [.. Palette.Cells],
+            _value = value,
+            speed = CellSpeed,
+            _ps = ps,
+        });
+    }
+
+    private static GameObject Effect(World world, string name, Color color, int burst, float speed, float size, float radius)
+    {
+        var template = world.CreateTemplate(name);
+        var ps = template.AddComponent(new ParticleSystem
+        {
+            BurstCount = burst,
+            MaxParticles = burst,
+            Lifetime = 0.5f,
+            StartSpeedMin = speed * 0.5f,
+            StartSpeedMax = speed,
+            StartSize = size,
+            ShapeRadius = radius,
+            Gravity = 3f,
+        });
+        template.AddComponent(new ParticleRenderer { Material = new Material { Color = color } });
+        template.AddComponent(new FxController { mainParticleSystem = ps });
+        return template;
+    }
+
+    private static (Camera Camera, CameraController Controller, CameraRig Rig) CameraObjects(World world)
+    {
+        var markers = world.Create("CameraMarkers").Transform;
+        var bl = world.Create("BottomLeft", markers).Transform;
+        var br = world.Create("BottomRight", markers).Transform;
+        var tl = world.Create("TopLeft", markers).Transform;
+        var tr = world.Create("TopRight", markers).Transform;
+
+        var go = world.Create("Camera");
+        var camera = go.AddComponent(new Camera { FieldOfView = CameraFieldOfView, Background = Palette.Background });
+        var controller = go.AddComponent(new CameraController
+        {
+            zUpOffset = MarkerTopMargin,
+            zDownOffset = MarkerBottomMargin,
+            xLeftOffset = MarkerSideMargin,
+            xRightOffset = MarkerSideMargin,
+            bl = bl,
+            br = br,
+            tl = tl,
+            tr = tr,
+        });
+        var rig = go.AddComponent(new CameraRig { _pitch = CameraPitch, _margin = CameraMargin });
+        return (camera, controller, rig);
+    }
+
+    private static MeshRenderer Shape(GameObject go, MeshShape shape, Color color)
+    {
+        var renderer = go.AddComponent(new MeshRenderer { Shape = shape });
+        renderer.Material.Color = color;
+        return renderer;
+    }
+}

@@ -1,0 +1,43 @@
+using Stackrun.Engine.Rendering;
+
+namespace Stackrun.Game.Scene;
+
+/// <summary>
+/// The board's colours. The cell colours are the Okabe-Ito set with white in place of its
+/// black, ordered so that the first colours of the list, the ones every level uses, lie
+/// furthest apart, also for players with a red, green or blue colour deficiency.
+/// </summary>
+public static class Palette
+{
+    /// <summary>Colour of cell value v at index v.</summary>
+    public static readonly IReadOnlyList<Color> Cells =
+    [
+        Color.FromHex("#56B4E9"), // sky blue
+        Color.FromHex("#F0E442"), // yellow
+        Color.FromHex("#D55E00"), // vermillion
+        Color.FromHex("#0072B2"), // blue
+        Color.FromHex("#CC79A7"), // reddish purple
+        Color.FromHex("#E69F00"), // orange
+        Color.FromHex("#009E73"), // bluish green
+        Color.FromHex("#FFFFFF"), // white
+    ];
+
+    public static readonly Color Background = Color.FromHex("#1B2230");
+
+    public static readonly Color Ground = Color.FromHex("#141922");
+
+    /// <summary>The tube is see-through, so the cells inside it show.</summary>
+    public static readonly Color Tube = Color.FromHex("#8C9BB559");
+
+    public static readonly Color ColumnIdle = Color.FromHex("#3A4356");
+
+    public static readonly Color ColumnSelected = Color.FromHex("#F5F5F5");
+
+    public static readonly Color Hand = Color.FromHex("#F5F5F5");
+
+    public static readonly Color MatchFx = Color.FromHex("#FFFFFF");
+
+    public static readonly Color SuperMatchFx = Color.FromHex("#FFD966");
+
+    public static readonly Color ColumnClearFx = Color.FromHex("#C8D2E6");
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Stackrun.Engine.Scene;
+using Stackrun.Game.Board;
+using Stackrun.Game.Scene;
+
+namespace Stackrun.Game.Tests.Board;
+
+/// <summary>
+/// A world holding only the authored cell and column templates, for columns built one by one
+/// without a board manager: nothing removes or replaces them.
+/// </summary>
+internal sealed class ColumnWorld
+{
+    public const float Frame = 1f / 60;
+
+    public ColumnWorld()
+    {
+        for (var v = 0; v < 8; v++)
+        {
+            Templates.Add(BoardScene.CellTemplate(World, v));
+        }
+
+        Template = BoardScene.ColumnTemplate(World);
+        World.FinishLoading();
+    }
+
+    public World World { get; } = new();
+
+    public List<Cell> Templates { get; } = new();
+
+    public StockContainer Template { get; }
+
+    /// <summary>A column at x holding <paramref name="values"/>, head first, spawned in their slots.</summary>
+    public StockContainer Column(float x, int capacity, params int[] values)
+    {
+        var go = World.Instantiate(Template.GameObject);
+        go.Transform.Position = new Vector3(x, 0f, 0f);
+        var column = go.GetComponent<StockContainer>()!;
+        column.MaxStockSize = capacity;
+        column._stock = values.Select(v => Templates[v]).ToList();
+        column.Initialize();
+        return column;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.Step(Frame);
+        }
+    }
+
+    /// <summary>Steps until none of the columns is animating; the seconds that took.</summary>
+    public float Settle(params StockContainer[] columns)
+    {
+        var frames = 0;
+        while (columns.Any(c => c.IsAnimating))
+        {
+            Step();
+            frames++;
+            Assert.True(frames < 60 * 30, "the columns never came to rest");
+        }
+
+        return frames * Frame;
+    }
+
+    /// <summary>Seconds of fixed frames until <paramref name="done"/> holds.</summary>
+    public float SecondsUntil(Func<bool> done)
+    {
+        var frames = 0;
+        while (!done())
+        {
+            Step();
+            frames++;
+            Assert.True(frames < 60 * 30, "it never happened");
+        }
+
+        return frames * Frame;
+    }
+
+    public static int[] Values(StockContainer column) => column.Stock.Select(c => c.Value).ToArray();
+}

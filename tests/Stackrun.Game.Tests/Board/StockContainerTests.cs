@@ -1,0 +1,154 @@
+using System.Numerics;
+using Stackrun.Engine.Tweening;
+using Stackrun.Game.Board;
+using Stackrun.Game.Tests.Core;
+
+namespace Stackrun.Game.Tests.Board;
+
+public sealed class StockContainerTests : StaticsFixture
+{
+    private readonly ColumnWorld _scene = new();
+    private readonly List<bool> _superMatches = new();
+    private readonly BoardEvents _events;
+
+    // Field initialisers run before the fixture resets the statics: subscribe here.
+    public StockContainerTests()
+    {
+        _events = new BoardEvents();
+        Cell.OnPlayFxParticleMatch += (_, super) => _superMatches.Add(super);
+    }
+
+    [Theory]
+    [InlineData(new[] { 2, 2, 2, 1 }, 3, false, new[] { 1 })]
+    [InlineData(new[] { 1, 2, 2, 2, 2, 1 }, 4, true, new[] { 1, 1 })]
+    [InlineData(new[] { 1, 1, 2, 2, 2, 1 }, 3, false, new[] { 1, 1, 1 })]
+    [InlineData(new[] { 0, 0, 0, 1, 2, 2, 2 }, 6, true, new[] { 1 })]
+    [InlineData(new[] { 1, 2, 1, 1 }, 0, false, new[] { 1, 2, 1, 1 })]
+    public void A_match_clears_every_long_enough_run_in_one_pass(int[] stack, int cleared, bool super, int[] left)
+    {
+        var column = _scene.Column(0f, 10, stack);
+        column.Match();
+        _scene.Settle(column);
+
+        Assert.Equal(left, ColumnWorld.Values(column));
+        Assert.Equal(cleared == 0 ? [] : new[] { $"ClearCell {cleared}" }, _events.All);
+        Assert.Equal(Enumerable.Repeat(super, cleared), _superMatches);
+        for (var i = 0; i < column.Stock.Count; i++)
+        {
+            BoardChecks.AssertNear(column.Transform.Position + column._offsetPerCell * i, column.Stock[i].Transform.Position, $"cell {i}");
+        }
+    }
+
+    [Fact]
+    public void A_match_that_empties_the_column_reports_the_empty_stack_before_the_count()
+    {
+        var column = _scene.Column(0f, 10, 4, 4, 4);
+        var reported = new List<StockContainer>();
+        StockContainer.OnHaveClearStock += reported.Add;
+
+        column.Match();
+
+        Assert.Equal(["ClearStock -1", "ClearCell 3"], _events.All);
+        Assert.Same(column, Assert.Single(reported));
+    }
+
+    [Fact]
+    public void A_full_column_refuses_a_cell()
+    {
+        var column = _scene.Column(0f, 3, 1, 2, 3);
+
+        Assert.Null(column.AddCell(_scene.Templates[4], true));
+
+        Assert.Equal(["TooMany"], _events.All);
+        Assert.Equal([1, 2, 3], ColumnWorld.Values(column));
+    }
+
+    [Fact]
+    public void A_missing_template_adds_nothing_and_reports_nothing()
+    {
+        var column = _scene.Column(0f, 3, 1);
+
+        Assert.Null(column.AddCell(null, true));
+
+        Assert.Empty(_events.All);
+        Assert.Equal([1], ColumnWorld.Values(column));
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void An_added_cell_matches_only_when_both_the_column_and_the_call_allow(bool columnCanMatch, bool callCanMatch, bool matches)
+    {
+        var column = _scene.Column(0f, 10, 3, 3);
+        column.CanMatch = columnCanMatch;
+
+        var added = column.AddCell(_scene.Templates[3], callCanMatch);
+        _scene.Settle(column);
+
+        Assert.NotNull(added);
+        Assert.Same(column.Transform, added.Transform.Parent);
+        Assert.Equal(matches ? [] : new[] { 3, 3, 3 }, ColumnWorld.Values(column));
+    }
+
+    [Theory]
+    [InlineData(0f, 0.25f)]
+    [InlineData(4f, 0.5f)]
+    public void Laying_out_lasts_the_longer_of_the_delay_and_the_longest_move(float away, float seconds)
+    {
+        var column = _scene.Column(0f, 10, 1, 2);
+        column.Stock[1].Transform.Position += new Vector3(away, 0f, 0f);
+
+        var layout = column.SetPositions(99f, 0.25f);
+
+        Assert.InRange(_scene.SecondsUntil(() => !layout.IsActive), seconds - 1e-4f, seconds + ColumnWorld.Frame + 1e-4f);
+        BoardChecks.AssertNear(column.Transform.Position + column._offsetPerCell, column.Stock[1].Transform.Position, "the far cell");
+    }
+
+    [Fact]
+    public void Selecting_pulls_the_head_run_out_and_slides_the_rest_toward_the_head()
+    {
+        var column = _scene.Column(0f, 10, 0, 1, 1);
+        var before = column.Stock.Select(c => c.Transform.Position.Z).ToArray();
+
+        column.SetSelected(0f, Ease.Linear);
+        _scene.Settle(column);
+
+        Assert.Equal([before[0] - 2f, before[1] - 1f, before[2] - 1f], column.Stock.Select(c => c.Transform.Position.Z));
+        Assert.Equal([0, 1, 1], ColumnWorld.Values(column));
+        Assert.False(column.IsSelected);
+    }
+
+    [Fact]
+    public void Selecting_an_empty_column_plays_nothing()
+    {
+        var column = _scene.Column(0f, 10);
+
+        Assert.Equal(0f, column.SetSelected(0f, Ease.Linear).Duration);
+    }
+
+    [Theory]
+    [InlineData(new[] { 2, 2, 0, 1, 1, 1 }, "2,2|0|1,1,1")]
+    [InlineData(new[] { 4 }, "4")]
+    [InlineData(new int[0], "")]
+    public void The_runs_of_a_stack_follow_it_from_the_head(int[] stack, string runs)
+    {
+        var column = _scene.Column(0f, 10, stack);
+
+        var text = string.Join("|", column.GetListOfCellsByValue().Select(r => string.Join(",", r.Select(c => c.Value))));
+
+        Assert.Equal(runs, text);
+    }
+
+    [Fact]
+    public void The_tube_spans_the_capacity_and_new_cells_enter_beyond_its_far_end()
+    {
+        var column = _scene.Column(2f, 15);
+
+        var tube = column._container.GetComponent<Engine.Rendering.MeshRenderer>()!.Bounds;
+        Assert.Equal(-0.6f, tube.Min.Z, 4);
+        Assert.Equal(14.6f, tube.Max.Z, 4);
+        BoardChecks.AssertNear(new Vector3(2f, 0f, 15.1f), column.GetTopPosition(), "the top");
+        Assert.Equal(new Vector2(1f, -15f), column._container.GetComponent<Engine.Rendering.MeshRenderer>()!.Material.TextureScale);
+    }
+}
