@@ -25,11 +25,7 @@ public sealed class LevelLabelsTests : IDisposable
         _fixture.Add(_hard.GameObject, new HardLevelUI { _text = _hard });
     }
 
-    public void Dispose()
-    {
-        Prefs.DeleteKey("LevelIndex");
-        _fixture.Dispose();
-    }
+    public void Dispose() => _fixture.Dispose();
 
     [Theory]
     [InlineData(0, "Level 1", "Level 1 / 500")]
