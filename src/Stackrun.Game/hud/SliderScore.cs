@@ -43,6 +43,6 @@ public sealed class SliderScore : Component
     private void UpdateSlider(int value)
     {
         _score += value;
-        _fill = _slider.ValueTo(_score, _sliderAnimationDuration, snapping: false);
+        _fill = _slider.ValueTo(_score, _sliderAnimationDuration, snap: false);
     }
 }
