@@ -89,8 +89,8 @@ public sealed class CountMoveUI : Component
         if (_count <= _warningMinimumScore)
         {
             StopWarning();
-            _imageWarningTween = Tweens.To(() => _image.Color, c => _image.Color = c, _imageWarning, WarningFadeDuration);
-            _textWarningTween = Tweens.To(() => _text.Color, c => _text.Color = c, _imageWarning, WarningFadeDuration);
+            _imageWarningTween = Tweens.To(() => _image.Color, c => _image.Color = c, _imageWarning, WarningFadeDuration, _image);
+            _textWarningTween = Tweens.To(() => _text.Color, c => _text.Color = c, _imageWarning, WarningFadeDuration, _text);
         }
     }
 

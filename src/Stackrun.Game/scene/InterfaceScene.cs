@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
@@ -5,6 +6,7 @@ using Stackrun.Engine.Tweening;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Core;
 using Stackrun.Game.Hud;
+using Stackrun.Game.Levels;
 using Stackrun.Game.Pages;
 
 namespace Stackrun.Game.Scene;
@@ -162,8 +164,10 @@ public sealed class InterfaceScene
         Fill(Box(go, "Backdrop", Stretched()), Backdrop, 0f);
         Text(Box(go, "Title", At(Top, new Vector2(0f, -TitleFromTop), new Vector2(1000f, 180f))), Title, TitleFont, Ink, bold: true);
 
+        // No level is loaded before the first play, so the label starts on the level that play will load.
         var level = Box(go, "Level", At(Top, new Vector2(0f, -HomeLevelFromTop), new Vector2(800f, 80f)));
-        HomeLevelLabel = Text(level, "", LevelFont, Muted);
+        var upcoming = string.Format(CultureInfo.InvariantCulture, "{0}{1}", LevelPrefix, LevelManager.LevelIndex + 1);
+        HomeLevelLabel = Text(level, upcoming, LevelFont, Muted);
         level.AddComponent(new LevelNumberUI { prefix = LevelPrefix });
 
         var play = Box(go, "PlayButton", At(Bottom, new Vector2(0f, PlayButtonFromBottom), PlayButtonSize));

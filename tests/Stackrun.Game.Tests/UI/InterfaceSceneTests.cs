@@ -44,6 +44,7 @@ public sealed class InterfaceSceneTests : IDisposable
         Assert.Equal(1080f, _ui.Manager.Width);
         Assert.Equal([true, false, false, false], Pages.Select(IsDrawn));
         Assert.Equal(1f, _ui.HomePage.GetComponent<FadeGroup>()!.Alpha);
+        Assert.Equal("Level 1", _ui.HomeLevelLabel.Text);
         Assert.Same(_ui.HomePage, _world.Ui.WidgetAt(Centre(_ui.PlayButton))!.GetComponentInParent<UIGameStatePage>());
     }
 
