@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
@@ -14,7 +15,6 @@ namespace Stackrun.Game.Pages;
 public sealed class UIManager : SingletonBehaviour<UIManager>
 {
     private UIGameStatePage[] _childPages = [];
-    private readonly List<GameState> _addedGameStates = new();
 
     static UIManager() => Statics.Register(() => CurrentPage = null);
 
@@ -23,6 +23,8 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
 
     /// <summary>The page shown last, kept across scenes; a destroyed one counts as none.</summary>
     private static UIGameStatePage? CurrentPage { get; set; }
+
+    private readonly List<GameState> _addedGameStates = new();
 
     protected override void OnAwake()
     {
@@ -88,7 +90,7 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
         return true;
     }
 
-    private bool GetPage(GameState state, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out UIGameStatePage? page)
+    private bool GetPage(GameState state, [NotNullWhen(true)] out UIGameStatePage? page)
     {
         foreach (var candidate in _childPages)
         {
