@@ -1,0 +1,21 @@
+using System.Globalization;
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
+using Stackrun.Game.Levels;
+
+namespace Stackrun.Game.Hud;
+
+/// <summary>The level number with a fixed prefix and suffix ("Level 7 / 500").</summary>
+public sealed class UILevelName : Component
+{
+    internal TextLabel _text = null!;
+    internal string _prefixText = "Level ";
+    internal string _sufixText = " / 500";
+
+    protected override void OnEnable() => LevelManager.OnLoadLevelData += OnLoadLevelData;
+
+    protected override void OnDisable() => LevelManager.OnLoadLevelData -= OnLoadLevelData;
+
+    private void OnLoadLevelData(LevelData levelData) =>
+        _text.Text = _prefixText + (LevelManager.LevelIndex + 1).ToString(CultureInfo.InvariantCulture) + _sufixText;
+}

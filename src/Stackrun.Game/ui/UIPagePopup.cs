@@ -1,0 +1,104 @@
+using System.Numerics;
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Tweening;
+using Stackrun.Engine.Widgets;
+
+namespace Stackrun.Game.Pages;
+
+/// <summary>
+/// A popup: a background that fades while its panel grows from nothing, closed by its own
+/// button. It sets itself up when created and always animates.
+/// </summary>
+/// <remarks>
+/// Each transition is built once and kept; later shows and hides restart it, so it replays from
+/// the values it first started at, not from the current ones.
+/// </remarks>
+public class UIPagePopup : UIPage
+{
+    /// <summary>The panel that is scaled in and out.</summary>
+    public Transform popup = null!;
+
+    public Button closeButton = null!;
+
+    private Sequence? _showSequence;
+    private Sequence? _hideSequence;
+
+    protected override void Awake()
+    {
+        // A popup that cannot find its parts stays inert; Show and Hide report it.
+        if (!Initialize())
+        {
+            return;
+        }
+
+        ResetPopup();
+        DisableCanvas();
+        closeButton.AddClickListener(OnCloseButtonClicked);
+    }
+
+    protected override void _ShowImplementation(bool immediate)
+    {
+        ResetPopup();
+        EnableCanvas();
+        if (_showSequence is null)
+        {
+            _showSequence = Tweens.Sequence()
+                .Join(_fadeGroup.FadeTo(1f, TransitionTime))
+                .Join(popup.ScaleTo(Vector3.One, TransitionTime))
+                .OnCompleted(OnShown)
+                .Keep();
+        }
+        else
+        {
+            _showSequence.Restart();
+        }
+    }
+
+    protected override void _HideImplementation(bool immediate)
+    {
+        if (_hideSequence is null)
+        {
+            _hideSequence = Tweens.Sequence()
+                .Join(_fadeGroup.FadeTo(0f, TransitionTime))
+                .Join(popup.ScaleTo(Vector3.Zero, TransitionTime))
+                .OnCompleted(OnHidden)
+                .Keep();
+        }
+        else
+        {
+            _hideSequence.Restart();
+        }
+    }
+
+    private void ResetPopup()
+    {
+        _fadeGroup.Alpha = 0f;
+        SetInput(false);
+        closeButton.Interactable = false;
+        popup.LocalScale = Vector3.Zero;
+        IsVisible = false;
+    }
+
+    private void OnShown()
+    {
+        IsVisible = true;
+        SetInput(true);
+        closeButton.Interactable = true;
+    }
+
+    private void OnHidden()
+    {
+        IsVisible = false;
+        SetInput(false);
+        closeButton.Interactable = false;
+        DisableCanvas();
+    }
+
+    private void OnCloseButtonClicked()
+    {
+        if (IsVisible)
+        {
+            Hide(false);
+        }
+    }
+}
