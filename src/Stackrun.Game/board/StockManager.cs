@@ -93,6 +93,16 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
     /// <summary>The columns in slot order, left to right.</summary>
     public IReadOnlyList<StockContainer> Columns => _stockContainerList;
 
+    /// <summary>
+    /// Stacks (values head first) dealt at a level start in place of the seeded draws, one
+    /// column per stack; the level's other values stay, and replacement columns are still drawn.
+    /// Null deals from the generator. Level designers' tools set it; the game never does.
+    /// </summary>
+    public IReadOnlyList<int[]>? StartingBoard { get; set; }
+
+    /// <summary>A column has just been dealt: at a level start, and every replacement column.</summary>
+    public event Action<StockContainer>? ColumnDealt;
+
     /// <summary>Cells cleared in the current level.</summary>
     public int Score => _nScore;
 
@@ -167,7 +177,14 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
 
             for (var i = 0; i < _stockContainerList.Count; i++)
             {
-                Deal(_stockContainerList[i]);
+                if (StartingBoard is { } board && i < board.Count)
+                {
+                    DealValues(_stockContainerList[i], board[i]);
+                }
+                else
+                {
+                    Deal(_stockContainerList[i]);
+                }
             }
 
             for (var i = 0; i < _stockContainerList.Count; i++)
@@ -221,7 +238,7 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
         _numberCellToSpawn = levelData.NumberCellToSpawn;
         _stockSize = levelData.StockSize;
         _objective = levelData.Objective;
-        _numberCollumn = levelData.NumberCollumn;
+        _numberCollumn = StartingBoard?.Count ?? levelData.NumberCollumn;
         _hardlevel = levelData.HardLevel;
         _nMovesLeft = MovesBudget(levelData);
         Init();
@@ -297,11 +314,30 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
                 v = (v + 1) % _maxColors;
             }
 
-            var cell = column.AddCell(_cellPoolSpawn[v], true);
-            if (cell is not null)
-            {
-                cell.Transform.Position = column.GetTopPosition() + DealEntryOffset;
-            }
+            AddDealtCell(column, v);
+        }
+
+        ColumnDealt?.Invoke(column);
+    }
+
+    /// <summary>Deals the given values, head first, into <paramref name="column"/>.</summary>
+    private void DealValues(StockContainer column, int[] values)
+    {
+        foreach (var v in values)
+        {
+            AddDealtCell(column, v);
+        }
+
+        ColumnDealt?.Invoke(column);
+    }
+
+    /// <summary>Adds a cell of value <paramref name="v"/> on top of the column, shown first just beyond its top.</summary>
+    private void AddDealtCell(StockContainer column, int v)
+    {
+        var cell = column.AddCell(_cellPoolSpawn[v], true);
+        if (cell is not null)
+        {
+            cell.Transform.Position = column.GetTopPosition() + DealEntryOffset;
         }
     }
 

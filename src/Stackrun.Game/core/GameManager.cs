@@ -1,5 +1,6 @@
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
+using Stackrun.Game.Board;
 
 namespace Stackrun.Game.Core;
 
@@ -31,12 +32,16 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     {
         StartPlayingButton.OnClicked += OnClickedStartPlayingButton;
         EndGameContinueButton.OnClicked += OnClickedEndGameContinueButton;
+        StockManager.OnHaveWin += SetWin;
+        StockManager.OnGameOver += SetLose;
     }
 
     protected override void OnDisable()
     {
         StartPlayingButton.OnClicked -= OnClickedStartPlayingButton;
         EndGameContinueButton.OnClicked -= OnClickedEndGameContinueButton;
+        StockManager.OnHaveWin -= SetWin;
+        StockManager.OnGameOver -= SetLose;
     }
 
     protected override void Start() => SetGameState(StartingGameState);

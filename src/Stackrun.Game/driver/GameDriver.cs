@@ -1,0 +1,134 @@
+using System.Numerics;
+using Stackrun.Engine.Rendering;
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
+using Stackrun.Game.Board;
+using Stackrun.Game.Core;
+using Stackrun.Game.Scene;
+
+namespace Stackrun.Game.Driver;
+
+/// <summary>
+/// Plays a built game without a window, at a fixed frame time, the way a player would: it taps
+/// columns and buttons at their screen points through the real input path, and waits for the
+/// board to come to rest. The simulator and the whole-game tests use it.
+/// </summary>
+public sealed class GameDriver
+{
+    public GameDriver(BuiltGame game, float frameSeconds)
+    {
+        if (!(frameSeconds > 0f) || !float.IsFinite(frameSeconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(frameSeconds), frameSeconds, "A frame lasts more than 0 seconds.");
+        }
+
+        Game = game;
+        FrameSeconds = frameSeconds;
+    }
+
+    public BuiltGame Game { get; }
+
+    public World World => Game.World;
+
+    public float FrameSeconds { get; }
+
+    public StockManager Board => Game.Board.StockManager;
+
+    public IReadOnlyList<StockContainer> Columns => Board.Columns;
+
+    /// <summary>
+    /// No tap waits to be delivered, input is unlocked, nothing is selected, and no sequence of
+    /// the board, no replacement chain and no hand slide is playing.
+    /// </summary>
+    public bool IsAtRest => !World.Input.HasPendingTaps && !World.Input.PointerHeld && Game.Board.PlayerController.IsAtRest;
+
+    public void Step() => World.Step(FrameSeconds);
+
+    /// <summary>Steps until <paramref name="condition"/> holds, for at most <paramref name="maxSeconds"/> of game time.</summary>
+    public bool StepUntil(Func<bool> condition, double maxSeconds)
+    {
+        var end = World.Time.Time + maxSeconds;
+        while (!condition())
+        {
+            if (World.Time.Time >= end)
+            {
+                return false;
+            }
+
+            Step();
+        }
+
+        return true;
+    }
+
+    public bool StepUntilAtRest(double maxSeconds) => StepUntil(() => IsAtRest, maxSeconds);
+
+    /// <summary>Steps frames for about <paramref name="seconds"/> of game time.</summary>
+    public void StepFor(double seconds)
+    {
+        var end = World.Time.Time + seconds - FrameSeconds * 0.5;
+        while (World.Time.Time < end)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>The pixel the game camera shows the middle of the column at <paramref name="slot"/> on.</summary>
+    public Vector2 ColumnScreenPoint(int slot)
+    {
+        var camera = World.MainCamera ?? throw new InvalidOperationException("The scene has no camera.");
+        var tube = Columns[slot]._container.GetComponent<MeshRenderer>();
+        var centre = tube?.Bounds.Center ?? Columns[slot].Transform.Position;
+        return camera.WorldToScreenPoint(centre);
+    }
+
+    /// <summary>Queues a tap on the column at <paramref name="slot"/>; it is delivered over the next two frames.</summary>
+    public void TapColumn(int slot) => World.Input.InjectTap(ColumnScreenPoint(slot));
+
+    /// <summary>Queues a tap on the middle of a button; it is delivered over the next two frames.</summary>
+    public void TapButton(Button button) =>
+        World.Input.InjectTap(button.RectTransform?.GetScreenRect().Center ?? Vector2.Zero);
+
+    /// <summary>
+    /// Taps the column at <paramref name="from"/>, then the one at <paramref name="to"/>, waiting
+    /// for the first tap to be delivered before computing the second point.
+    /// </summary>
+    public void Move(int from, int to)
+    {
+        TapColumn(from);
+        StepUntil(() => !World.Input.HasPendingTaps, 1.0);
+        TapColumn(to);
+        StepUntil(() => !World.Input.HasPendingTaps, 1.0);
+    }
+
+    /// <summary>
+    /// From the home screen or an end page, presses the page's button and steps until the
+    /// level is in play and the board has settled.
+    /// </summary>
+    public bool EnterPlay(double maxSeconds = 10)
+    {
+        if (!StepUntil(() => GameManager.CurrentState != GameState.None && PageButtonReady(), maxSeconds))
+        {
+            return false;
+        }
+
+        var button = CurrentPageButton();
+        if (button is not null)
+        {
+            TapButton(button);
+        }
+
+        return StepUntil(() => GameManager.CurrentState == GameState.InGame && IsAtRest, maxSeconds);
+    }
+
+    private Button? CurrentPageButton() => GameManager.CurrentState switch
+    {
+        GameState.Home => Game.Interface.PlayButton,
+        GameState.EndWin => Game.Interface.NextLevelButton,
+        GameState.EndLose => Game.Interface.TryAgainButton,
+        _ => null,
+    };
+
+    private bool PageButtonReady() =>
+        CurrentPageButton() is not { } button || (button.IsInteractableInHierarchy && button.IsDrawn);
+}

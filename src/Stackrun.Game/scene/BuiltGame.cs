@@ -1,0 +1,13 @@
+using Stackrun.Engine.Scene;
+using Stackrun.Game.Core;
+using Stackrun.Game.Levels;
+
+namespace Stackrun.Game.Scene;
+
+/// <summary>The built game scene and the parts the host, the simulator and tests reach.</summary>
+public sealed record BuiltGame(
+    World World,
+    GameManager GameManager,
+    LevelManager LevelManager,
+    BuiltBoard Board,
+    InterfaceScene Interface);

@@ -1,0 +1,38 @@
+using Stackrun.Engine.Scene;
+using Stackrun.Game.Core;
+using Stackrun.Game.Levels;
+
+namespace Stackrun.Game.Scene;
+
+/// <summary>
+/// The whole game scene: the game flow and level managers, the board and the interface, built
+/// into a fresh world in that order. The order is the enabling order, so it is also the order in
+/// which the managers, the board and the interface receive every class-level event they share.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>The state the game enters on its first frame: the home screen.</summary>
+    public const GameState StartingState = GameState.Home;
+
+    /// <summary>
+    /// Returns every class-level value to its start, then builds the scene with the given levels.
+    /// The world is left loading: <see cref="World.FinishLoading"/> (or the first step) creates
+    /// and enables it.
+    /// </summary>
+    public static BuiltGame Build(LevelLibrary levels, GameState startingState = StartingState)
+    {
+        Statics.ResetAll();
+        var world = new World();
+
+        var flow = world.Create("GameFlow");
+        var gameManager = flow.AddComponent(new GameManager { StartingGameState = startingState });
+        var levelManager = flow.AddComponent(new LevelManager());
+        levelManager.tutorialLevels.AddRange(levels.Tutorial);
+        levelManager.loopLevels.AddRange(levels.Loop);
+        flow.AddComponent(new LevelController());
+
+        var board = BoardScene.Build(world);
+        var ui = InterfaceScene.Build(world);
+        return new BuiltGame(world, gameManager, levelManager, board, ui);
+    }
+}
