@@ -19,7 +19,14 @@ public static class GameScene
     /// The world is left loading: <see cref="World.FinishLoading"/> (or the first step) creates
     /// and enables it.
     /// </summary>
-    public static BuiltGame Build(LevelLibrary levels, GameState startingState = StartingState)
+    public static BuiltGame Build(LevelLibrary levels, GameState startingState = StartingState) =>
+        Build(levels.Tutorial, levels.Loop, startingState);
+
+    /// <summary>Builds the scene with the given tutorial and loop lists.</summary>
+    public static BuiltGame Build(
+        IEnumerable<LevelData> tutorialLevels,
+        IEnumerable<LevelData> loopLevels,
+        GameState startingState = StartingState)
     {
         Statics.ResetAll();
         var world = new World();
@@ -27,8 +34,8 @@ public static class GameScene
         var flow = world.Create("GameFlow");
         var gameManager = flow.AddComponent(new GameManager { StartingGameState = startingState });
         var levelManager = flow.AddComponent(new LevelManager());
-        levelManager.tutorialLevels.AddRange(levels.Tutorial);
-        levelManager.loopLevels.AddRange(levels.Loop);
+        levelManager.tutorialLevels.AddRange(tutorialLevels);
+        levelManager.loopLevels.AddRange(loopLevels);
         flow.AddComponent(new LevelController());
 
         var board = BoardScene.Build(world);

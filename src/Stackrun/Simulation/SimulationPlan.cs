@@ -1,0 +1,140 @@
+using Stackrun.Engine.Storage;
+using Stackrun.Game.Board;
+using Stackrun.Game.Levels;
+
+namespace Stackrun.Simulation;
+
+/// <summary>
+/// Everything a run needs, read and checked before anything is played: the level lists, the
+/// index, the starting board, the moves and the preference store.
+/// </summary>
+internal sealed record SimulationPlan(
+    IReadOnlyList<LevelData> Tutorial,
+    IReadOnlyList<LevelData> Loop,
+    int? LevelIndex,
+    IReadOnlyList<int[]>? Board,
+    IReadOnlyList<Move> Moves,
+    PreferenceStore Store)
+{
+    private const string LevelIndexKey = "LevelIndex";
+
+    public static SimulationPlan Prepare(SimulationOptions o)
+    {
+        if (o.Fps <= 0)
+        {
+            throw new InputError($"--fps: {o.Fps}; a run needs at least 1 step a second.");
+        }
+
+        if (!(o.MaxSeconds > 0) || !double.IsFinite(o.MaxSeconds))
+        {
+            throw new InputError($"--max-seconds: {o.MaxSeconds}; give a number of seconds above 0.");
+        }
+
+        if (o.MatchSize is < 1)
+        {
+            throw new InputError($"--match-size: {o.MatchSize}; a run matches from at least 1 cell.");
+        }
+
+        if (o.Level is not null && o.LevelFile is not null)
+        {
+            throw new InputError("--level and --level-file: give one of them, not both.");
+        }
+
+        if (o.Level is < 0)
+        {
+            throw new InputError($"--level: {o.Level}; level indices start at 0.");
+        }
+
+        var board = o.Board is null ? null : BoardSpec.Parse(o.Board);
+        var moves = MoveList.Parse(o.Moves);
+        var store = OpenStore(o.PrefsDir);
+
+        IReadOnlyList<LevelData> tutorial;
+        IReadOnlyList<LevelData> loop;
+        LevelData level;
+        if (o.LevelFile is not null)
+        {
+            var read = LevelFileReader.Read(o.LevelFile);
+            level = read.Level ?? throw new InputError($"--level-file: {read.Problem}");
+
+            // The file is the whole loop list, so whatever index the store holds plays it.
+            tutorial = [];
+            loop = [level];
+        }
+        else
+        {
+            var library = LevelLibrary.Load(o.LevelsFolder ?? LevelLibrary.DefaultFolder);
+            tutorial = library.Tutorial;
+            loop = library.Loop;
+            var index = o.Level ?? store.GetInt(LevelIndexKey, 0);
+            level = Choose(tutorial, loop, index)
+                ?? throw new InputError($"--level: no level can be played at index {index} ({tutorial.Count} tutorial, {loop.Count} loop levels).");
+        }
+
+        var columns = board?.Count ?? level.NumberCollumn;
+        if (board is not null)
+        {
+            CheckBoard(board, level);
+        }
+
+        foreach (var move in moves)
+        {
+            if (move.From >= columns || move.To >= columns)
+            {
+                throw new InputError($"--moves: {move.From}>{move.To} names a slot outside the row of {columns} columns (0 to {columns - 1}).");
+            }
+        }
+
+        return new SimulationPlan(tutorial, loop, o.Level, board, moves, store);
+    }
+
+    private static void CheckBoard(IReadOnlyList<int[]> board, LevelData level)
+    {
+        for (var c = 0; c < board.Count; c++)
+        {
+            if (board[c].Length > level.StockSize)
+            {
+                throw new InputError($"--board: column {c} holds {board[c].Length} cells; the level's columns hold at most {level.StockSize}.");
+            }
+
+            foreach (var v in board[c])
+            {
+                if (v >= LevelLimits.CellColors)
+                {
+                    throw new InputError($"--board: column {c} has value {v}; cells have values 0 to {LevelLimits.CellColors - 1}.");
+                }
+            }
+        }
+    }
+
+    /// <summary>The level the game would choose at <paramref name="index"/>: the tutorial list, then the loop list repeated.</summary>
+    private static LevelData? Choose(IReadOnlyList<LevelData> tutorial, IReadOnlyList<LevelData> loop, int index)
+    {
+        if (index < tutorial.Count)
+        {
+            return tutorial[index];
+        }
+
+        return loop.Count > 0 ? loop[(index - tutorial.Count) % loop.Count] : null;
+    }
+
+    private static PreferenceStore OpenStore(string? folder)
+    {
+        if (folder is null)
+        {
+            // A fresh temporary folder: a simulation never touches the player's own progress.
+            folder = Path.Combine(Path.GetTempPath(), "stackrun-sim-" + Guid.NewGuid().ToString("N"));
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new InputError($"--prefs-dir: cannot use '{folder}': {e.Message}");
+        }
+
+        return PreferenceStore.Open(folder);
+    }
+}

@@ -1,0 +1,178 @@
+using System.Text.Json;
+using Stackrun.Engine.Diagnostics;
+using Stackrun.Engine.Storage;
+using Stackrun.Game.Board;
+using Stackrun.Game.Core;
+using Stackrun.Game.Driver;
+using Stackrun.Game.Levels;
+using Stackrun.Game.Scene;
+
+namespace Stackrun.Simulation;
+
+/// <summary>
+/// Replays a list of moves on one level without a window: the real scene, the real tap path,
+/// fixed frame steps. Writes JSON Lines (level, deal, board, move, event, log, end) to its output.
+/// </summary>
+public sealed partial class Simulator
+{
+    public const int BadInput = 2;
+    private const string LevelIndexKey = "LevelIndex";
+
+    private readonly SimulationOptions _options;
+    private readonly TextWriter _out;
+    private readonly TextWriter _err;
+    private GameDriver _driver = null!;
+    private JsonLines _lines = null!;
+    private double _loadedAt = double.NaN;
+
+    public Simulator(SimulationOptions options, TextWriter output, TextWriter error)
+    {
+        _options = options;
+        _out = output;
+        _err = error;
+    }
+
+    /// <summary>Plays the run; 0 when it played to its end, 2 on bad input (nothing played).</summary>
+    public int Run()
+    {
+        SimulationPlan plan;
+        try
+        {
+            plan = SimulationPlan.Prepare(_options);
+        }
+        catch (InputError e)
+        {
+            _err.WriteLine(e.Message);
+            return BadInput;
+        }
+
+        try
+        {
+            Play(plan);
+        }
+        finally
+        {
+            Unsubscribe();
+            Prefs.Save();
+        }
+
+        return 0;
+    }
+
+    private void Play(SimulationPlan plan)
+    {
+        var game = GameScene.Build(plan.Tutorial, plan.Loop);
+        Prefs.Use(plan.Store);
+        if (plan.LevelIndex is { } index)
+        {
+            Prefs.SetInt(LevelIndexKey, index);
+        }
+
+        ApplySwitches(game.Board.ColumnTemplate);
+        game.Board.StockManager.StartingBoard = plan.Board;
+        _driver = new GameDriver(game, 1f / _options.Fps);
+        _lines = new JsonLines(_out, () => double.IsNaN(_loadedAt) ? 0 : _driver.World.Time.Time - _loadedAt);
+        Subscribe(game);
+
+        _driver.World.FinishLoading();
+        var deadline = _options.MaxSeconds;
+        var started = _driver.EnterPlay(Math.Min(deadline, 30));
+        var movesMade = 0;
+        if (started)
+        {
+            WriteBoard();
+            foreach (var move in plan.Moves)
+            {
+                if (GameManager.CurrentState != GameState.InGame || TimeLeft(deadline) <= 0)
+                {
+                    break;
+                }
+
+                if (move.From >= _driver.Columns.Count || move.To >= _driver.Columns.Count)
+                {
+                    Log.Error($"Move {move.From}>{move.To} names a slot outside the row of {_driver.Columns.Count} columns; the run stops.");
+                    break;
+                }
+
+                _lines.Write("move", json =>
+                {
+                    json.WriteNumber("from", move.From);
+                    json.WriteNumber("to", move.To);
+                });
+                _driver.Move(move.From, move.To);
+                movesMade++;
+                var rested = _driver.StepUntil(
+                    () => _driver.IsAtRest || GameManager.CurrentState != GameState.InGame,
+                    TimeLeft(deadline));
+                if (rested && GameManager.CurrentState == GameState.InGame)
+                {
+                    WriteBoard();
+                }
+            }
+        }
+
+        WriteEnd();
+    }
+
+    private double TimeLeft(double deadline) =>
+        deadline - (double.IsNaN(_loadedAt) ? 0 : _driver.World.Time.Time - _loadedAt);
+
+    private void ApplySwitches(StockContainer template)
+    {
+        if (_options.MatchSize is { } size)
+        {
+            template.NumberToValidateAStock = size;
+        }
+
+        if (_options.Inventory is { } inventory)
+        {
+            template.IsInventory = inventory;
+        }
+
+        if (_options.CanMatch is { } canMatch)
+        {
+            template.CanMatch = canMatch;
+        }
+
+        if (_options.CanUseItself is { } canUseItself)
+        {
+            template.CanUseItself = canUseItself;
+        }
+    }
+
+    private void WriteBoard()
+    {
+        var board = _driver.Board;
+        _lines.Write("board", json =>
+        {
+            json.WriteStartArray("columns");
+            foreach (var column in board.Columns)
+            {
+                json.WriteStartArray();
+                foreach (var cell in column.Stock)
+                {
+                    json.WriteNumberValue(cell.Value);
+                }
+
+                json.WriteEndArray();
+            }
+
+            json.WriteEndArray();
+            json.WriteNumber("score", board.Score);
+            json.WriteNumber("movesLeft", board.MovesLeft);
+        });
+    }
+
+    private void WriteEnd()
+    {
+        var board = _driver.Board;
+        _lines.Write("end", json =>
+        {
+            json.WriteString("state", GameManager.CurrentState.ToString());
+            json.WriteNumber("score", board.Score);
+            json.WriteNumber("movesLeft", board.MovesLeft);
+            json.WriteNumber("movesMade", board.MovesMade);
+            json.WriteNumber("seconds", Math.Round(double.IsNaN(_loadedAt) ? 0 : _driver.World.Time.Time - _loadedAt, 6));
+        });
+    }
+}
