@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Stackrun.Engine.Storage;
 using Stackrun.Hosting;
 using Stackrun.Scenes;
 
@@ -39,7 +40,7 @@ internal static class PlayCommand
         var benchFrames = PositiveInt("--bench-frames", "Run this many frames, print the frame times, then quit.", null);
         var prefsDir = new Option<DirectoryInfo?>("--prefs-dir")
         {
-            Description = $"Folder of the preference store (default: {DataFolder.Default}).",
+            Description = $"Folder of the preference store, log and analytics (default: {DataFolder.Resolve()}).",
             HelpName = "DIR",
         };
 
@@ -58,7 +59,7 @@ internal static class PlayCommand
                 parseResult.GetValue(screenshot)?.FullName,
                 parseResult.GetValue(frames),
                 parseResult.GetValue(benchFrames),
-                parseResult.GetValue(prefsDir)?.FullName ?? DataFolder.Default);
+                parseResult.GetValue(prefsDir)?.FullName);
             var config = parseResult.InvocationConfiguration;
             return run(settings, config.Output, config.Error);
         });

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Stackrun.Engine.Analytics;
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
@@ -16,6 +17,8 @@ namespace Stackrun.Hosting;
 /// change into <see cref="World.SetApplicationFocus"/>; <see cref="World.Step"/> with the real
 /// elapsed time (capped by <see cref="FrameClock.MaxStep"/>); drawing. Closing the window saves
 /// the preference store, and so do Ctrl+C and a termination request, which close it in order.
+/// The data folder holds the preference store, the log file and the analytics reports; the log
+/// also goes to standard error.
 /// </summary>
 internal sealed class GameHost
 {
@@ -39,8 +42,8 @@ internal sealed class GameHost
     /// <returns>The process exit status: 0, or 1 when no window could be shown or the screenshot not saved.</returns>
     public int Run()
     {
-        var sink = new ConsoleLogSink(_error);
-        Log.AddSink(sink);
+        var stderr = new StderrLogSink(_error);
+        Log.AddSink(stderr);
         try
         {
             var missing = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable);
@@ -49,7 +52,7 @@ internal sealed class GameHost
                 throw new HostStartupException(missing);
             }
 
-            return RunWindow();
+            return RunWithDataFolder(DataFolder.Resolve(_settings.PrefsDir));
         }
         catch (HostStartupException e)
         {
@@ -58,20 +61,40 @@ internal sealed class GameHost
         }
         finally
         {
-            Log.RemoveSink(sink);
+            Log.RemoveSink(stderr);
+        }
+    }
+
+    private int RunWithDataFolder(string folder)
+    {
+        var file = new FileLogSink(folder);
+        Log.AddSink(file);
+        var previousStore = Prefs.Store;
+        var previousAnalytics = GameAnalytics.Sink;
+        Prefs.Use(PreferenceStore.Open(folder));
+        GameAnalytics.Use(new JsonLinesAnalyticsSink(folder));
+        try
+        {
+            return RunWindow();
+        }
+        finally
+        {
+            Prefs.Save();
+            Prefs.Use(previousStore);
+            GameAnalytics.Use(previousAnalytics);
+            Log.RemoveSink(file);
         }
     }
 
     private int RunWindow()
     {
-        ConfigurePreferences(_settings.PrefsDir);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
         using var window = GameWindow.Open(_settings.Width, _settings.Height, _settings.IsInteractive);
         using var shader = new LitShader();
-        using var meshes = new MeshLibrary(shader);
+        using var models = new ShapeModels(shader);
         using var fonts = FontProvider.ForThisMachine();
-        var renderer = new WorldRenderer(new DrawContext(meshes, fonts));
+        var renderer = new WorldRenderer(new SceneRenderer(models), new UiRenderer(fonts, new PictureLibrary()));
         var input = new WindowInput();
         var focus = new FocusTracker();
         var clock = new FrameClock();
@@ -91,8 +114,7 @@ internal sealed class GameHost
             window.HandleWindowKeys();
             world.Screen.Width = window.Width;
             world.Screen.Height = window.Height;
-            input.Poll();
-            input.ApplyTo(world.Input);
+            input.FeedTo(world.Input);
             if (frame > 1 && focus.Update(window.IsFocused) is { } focused)
             {
                 world.SetApplicationFocus(focused);
@@ -107,7 +129,7 @@ internal sealed class GameHost
             }
 
             Raylib.BeginDrawing();
-            renderer.Draw(world, window.Width, window.Height);
+            renderer.Draw(world);
             if (frame == limit && _settings.ScreenshotPath is { } path && !TrySaveScreenshot(path))
             {
                 status = StartupFailure;
@@ -120,7 +142,6 @@ internal sealed class GameHost
             }
         }
 
-        Prefs.Save();
         if (stats is not null)
         {
             _output.WriteLine(stats.Summary());
@@ -155,12 +176,5 @@ internal sealed class GameHost
             _error.WriteLine($"stackrun: {e.Message}");
             return false;
         }
-    }
-
-    private static void ConfigurePreferences(string folder)
-    {
-        // The preference store keeps its values in memory until its file-backed version lands;
-        // the folder is handed to it here then.
-        _ = folder;
     }
 }

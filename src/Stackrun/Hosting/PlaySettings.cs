@@ -3,13 +3,14 @@ namespace Stackrun.Hosting;
 /// <summary>How one run of the window is set up, as parsed from the command line.</summary>
 /// <param name="Frames">Frames to run before quitting; null runs until the window closes.</param>
 /// <param name="BenchFrames">Frames whose timings are printed at the end; null measures nothing.</param>
+/// <param name="PrefsDir">The data folder named on the command line; null for the default one.</param>
 internal sealed record PlaySettings(
     int Width,
     int Height,
     string? ScreenshotPath,
     int? Frames,
     int? BenchFrames,
-    string PrefsDir)
+    string? PrefsDir)
 {
     // Portrait: the game is laid out for a phone held upright.
     public const int DefaultWidth = 540;

@@ -3,24 +3,21 @@ using System.Numerics;
 namespace Stackrun.Input;
 
 /// <summary>
-/// Turns the window's pointer readings into per-frame samples. A press and release that both
-/// happen between two frames (a quick click on a slow frame) still count as a press and a
-/// release in the same frame, so no tap is lost.
+/// Decides the pointer state handed to the engine each frame. The engine sees a press and a
+/// release as changes of the held state between frames, so a click whose press and release
+/// both fall between two frames (a quick click on a slow frame) would vanish; such a click is
+/// reported as held for one frame and released on the next.
 /// </summary>
 internal sealed class PointerTracker
 {
-    public PointerSample Current { get; private set; }
+    private bool _reportedHeld;
 
     /// <param name="wentDown">The window saw the button go down since the previous frame.</param>
-    /// <param name="cameUp">The window saw the button come up since the previous frame.</param>
-    public PointerSample Update(Vector2 position, bool isDown, bool wentDown, bool cameUp)
+    /// <returns>The pointer state for the engine this frame.</returns>
+    public PointerSample Update(Vector2 position, bool isDown, bool wentDown)
     {
-        var wasDown = Current.IsDown;
-        Current = new PointerSample(
-            position,
-            isDown,
-            Pressed: wentDown || (isDown && !wasDown),
-            Released: cameUp || (!isDown && wasDown));
-        return Current;
+        var held = isDown || (wentDown && !_reportedHeld);
+        _reportedHeld = held;
+        return new PointerSample(position, held);
     }
 }

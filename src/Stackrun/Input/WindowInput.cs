@@ -4,43 +4,36 @@ using Stackrun.Engine.Input;
 namespace Stackrun.Input;
 
 /// <summary>
-/// Reads the window's mouse, touch and keys once per frame and hands them to the engine's
-/// pointer and keyboard state. Touch counts as the primary pointer while a finger is down and
-/// the mouse button is not.
+/// Reads the window's mouse, touch, wheel and keys once per frame and feeds them to the
+/// engine's input state, which turns them into presses, clicks and taps in its own phase of
+/// the frame. The mouse's left button and the first finger are the same pointer; the finger's
+/// position is used while it is down and the button is not.
 /// </summary>
 internal sealed class WindowInput
 {
     private readonly PointerTracker _pointer = new();
-    private readonly List<KeyboardKey> _keysPressed = new();
 
-    public PointerSample Pointer => _pointer.Current;
-
-    /// <summary>Keys pressed since the previous frame, in the order they were pressed.</summary>
-    public IReadOnlyList<KeyboardKey> KeysPressed => _keysPressed;
-
-    public void Poll()
+    public void FeedTo(InputState input)
     {
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var touching = Raylib.GetTouchPointCount() > 0;
         var position = touching && !mouseDown ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        _pointer.Update(
-            position,
-            mouseDown || touching,
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
+        var sample = _pointer.Update(position, mouseDown || touching, Raylib.IsMouseButtonPressed(MouseButton.Left));
+        input.SetPointer(sample.Position, sample.Held);
 
-        _keysPressed.Clear();
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.AddScroll(wheel);
+        }
+
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            _keysPressed.Add((KeyboardKey)key);
+            var mapped = KeyMap.ToEngine((KeyboardKey)key);
+            if (mapped != Key.None)
+            {
+                input.PressKey(mapped);
+            }
         }
-    }
-
-    /// <summary>Copies this frame's readings into the engine; runs just before the world's step.</summary>
-    public void ApplyTo(InputState input)
-    {
-        // The engine's pointer and key API is still being written; the readings above are
-        // complete and are handed over here once it exists.
-        _ = input;
     }
 }
