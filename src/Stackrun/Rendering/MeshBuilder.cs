@@ -4,8 +4,8 @@ namespace Stackrun.Rendering;
 
 /// <summary>
 /// Procedural meshes the graphics library does not generate: the rounded cell, the column's
-/// tube with a ring at every slot boundary, and a centred cylinder. All are centred on the
-/// origin; the cylinder and the tube run along y.
+/// tube with a ring at every slot boundary, a centred cylinder and a cone. All are centred on
+/// the origin and run along y; <see cref="AlongZ"/> turns one to lie along z.
 /// </summary>
 /// <remarks>
 /// Every surface is a parametric grid S(u, v) whose quads run (i, j), (i+1, j), (i+1, j+1),
@@ -72,10 +72,13 @@ internal static class MeshBuilder
         AddGrid(mesh, sides, 1, (i, j) => (Around(Lerp(innerRadius, radius, j), Angle(i, sides), top), Vector3.UnitY));
         AddGrid(mesh, 1, sides, (i, j) => (Around(Lerp(innerRadius, radius, i), Angle(j, sides), -top), -Vector3.UnitY));
 
+        // A column's tube is stretched along its axis by about its slot count; rings flattened
+        // by the same factor come out round in the scene.
         var gaps = Math.Max(1, slots);
+        var ringHalfWidth = ringRadius / gaps;
         for (var s = 0; s <= gaps; s++)
         {
-            AddRing(mesh, radius, ringRadius, Lerp(-top, top, (float)s / gaps), sides);
+            AddRing(mesh, radius, ringRadius, ringHalfWidth, Lerp(-top, top, (float)s / gaps), sides);
         }
 
         return mesh;
@@ -92,18 +95,55 @@ internal static class MeshBuilder
         return mesh;
     }
 
-    private static void AddRing(MeshData mesh, float majorRadius, float minorRadius, float y, int sides)
+    /// <summary>A ring around the y axis whose section is an ellipse: <paramref name="radialRadius"/> out, <paramref name="axialRadius"/> along y.</summary>
+    private static void AddRing(MeshData mesh, float majorRadius, float radialRadius, float axialRadius, float y, int sides)
     {
         var minorSides = Math.Max(6, sides / 3);
 
-        // (u = angle around the ring's own section, v = angle around the tube's axis).
+        // (u = angle around the ring's own section, v = angle around the tube's axis). The
+        // normal of an ellipse (a cos ψ, b sin ψ) runs along (b cos ψ, a sin ψ).
         AddGrid(mesh, minorSides, sides, (i, j) =>
         {
             var psi = Angle(i, minorSides);
             var outward = Around(1f, Angle(j, sides), 0f);
-            var normal = MathF.Cos(psi) * outward + MathF.Sin(psi) * Vector3.UnitY;
-            return (outward * majorRadius + new Vector3(0f, y, 0f) + normal * minorRadius, normal);
+            var offset = radialRadius * MathF.Cos(psi) * outward + axialRadius * MathF.Sin(psi) * Vector3.UnitY;
+            var normal = axialRadius * MathF.Cos(psi) * outward + radialRadius * MathF.Sin(psi) * Vector3.UnitY;
+            return (outward * majorRadius + new Vector3(0f, y, 0f) + offset, normal);
         });
+    }
+
+    /// <summary>A cone of base <paramref name="radius"/> and <paramref name="height"/> along y, centred, its tip at −y.</summary>
+    public static MeshData Cone(float radius, float height, int sides)
+    {
+        var mesh = new MeshData();
+        var half = height / 2f;
+        var slope = radius / height;
+
+        // Side (u = height from the tip, v = angle); the tip ring collapses to a point. The normal
+        // leans down by the cone's slope.
+        AddGrid(mesh, 1, sides, (i, j) =>
+        {
+            var angle = Angle(j, sides);
+            var normal = Around(1f, angle, 0f) + new Vector3(0f, -slope, 0f);
+            return (Around(i * radius, angle, i == 0 ? -half : half), normal);
+        });
+
+        // Base facing +y (u = angle, v = radius).
+        AddGrid(mesh, sides, 1, (i, j) => (Around(j * radius, Angle(i, sides), half), Vector3.UnitY));
+        return mesh;
+    }
+
+    /// <summary>Turns a mesh built along y to lie along z (a proper rotation, so winding is kept).</summary>
+    public static MeshData AlongZ(MeshData mesh)
+    {
+        var turned = new MeshData();
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            turned.AddVertex(YToZ(mesh.Positions[i]), YToZ(mesh.Normals[i]));
+        }
+
+        turned.Indices.AddRange(mesh.Indices);
+        return turned;
     }
 
     /// <summary>Adds a (<paramref name="uSegments"/> + 1) × (<paramref name="vSegments"/> + 1) vertex grid and its quads.</summary>
@@ -149,6 +189,9 @@ internal static class MeshBuilder
 
         return samples;
     }
+
+    // A quarter turn about x: y goes to z, z to −y.
+    private static Vector3 YToZ(Vector3 v) => new(v.X, -v.Z, v.Y);
 
     private static float Angle(int step, int steps) => step * 2f * MathF.PI / steps;
 

@@ -4,25 +4,25 @@ using Stackrun.Engine.Rendering;
 namespace Stackrun.Rendering;
 
 /// <summary>
-/// Sets up the 3D projection for an engine camera: its vertical field of view, clip planes and
-/// placement, converted to render space. Everything drawn between <see cref="Begin"/> and
-/// <see cref="End"/> is in the camera's view with depth testing on.
+/// Sets up the 3D projection for an engine camera's view: its vertical field of view, aspect
+/// and clip planes, its placement converted to render space. It is the same pinhole the engine
+/// uses for taps and screen points, so what is drawn at a pixel is what a tap there hits.
+/// Everything drawn between <see cref="Begin"/> and <see cref="End"/> is in that view.
 /// </summary>
 internal static class SceneView
 {
-    public static void Begin(Camera camera, float aspect)
+    public static void Begin(CameraView view)
     {
-        var t = camera.Transform;
-        var eye = Handedness.ToRender(t.Position);
-        var target = Handedness.ToRender(t.Position + t.Forward);
-        var up = Handedness.ToRender(t.Up);
+        var eye = Handedness.ToRender(view.Position);
+        var target = Handedness.ToRender(view.Target);
+        var up = Handedness.ToRender(view.Up);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        var fovY = camera.FieldOfView * MathF.PI / 180f;
-        Rlgl.MultMatrixf(Raymath.MatrixPerspective(fovY, aspect, camera.NearClip, camera.FarClip));
+        var fovY = view.FieldOfView * MathF.PI / 180f;
+        Rlgl.MultMatrixf(Raymath.MatrixPerspective(fovY, view.Aspect, view.NearClip, view.FarClip));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, target, up));

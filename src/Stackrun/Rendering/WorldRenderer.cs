@@ -1,93 +1,40 @@
 using Raylib_cs;
 using Stackrun.Engine.Scene;
-using Camera = Stackrun.Engine.Rendering.Camera;
-using Transform = Stackrun.Engine.Scene.Transform;
 
 namespace Stackrun.Rendering;
 
 /// <summary>
-/// Draws one frame of a world: the 3D scene through its first enabled camera, then the
-/// overlays. It only reads the world's state. The objects to draw are gathered by walking the
-/// hierarchy into reused lists, so a frame allocates nothing.
+/// Draws one frame of a world, reading its state only: the background and 3D content through
+/// its main camera, then the interface on top. With no camera the screen is black under the
+/// interface. A frame allocates nothing.
 /// </summary>
 internal sealed class WorldRenderer
 {
-    private readonly DrawContext _context;
-    private readonly List<Camera> _cameras = new();
-    private readonly List<IWindowDrawable> _drawables = new();
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
 
-    public WorldRenderer(DrawContext context)
+    public WorldRenderer(SceneRenderer scene, UiRenderer ui)
     {
-        _context = context;
+        _scene = scene;
+        _ui = ui;
     }
 
-    public void Draw(World world, int screenWidth, int screenHeight)
+    public void Draw(World world)
     {
-        _context.ScreenWidth = screenWidth;
-        _context.ScreenHeight = screenHeight;
-        Gather(world);
-
-        var camera = _cameras.Count > 0 ? _cameras[0] : null;
-        Raylib.ClearBackground(camera is null ? Color.Black : RenderColors.ToRaylib(camera.Background));
-        if (camera is not null)
+        var camera = world.MainCamera;
+        if (camera is null)
         {
-            SceneView.Begin(camera, screenHeight == 0 ? 1f : (float)screenWidth / screenHeight);
-            for (var i = 0; i < _drawables.Count; i++)
-            {
-                _drawables[i].DrawScene(_context);
-            }
-
+            Raylib.ClearBackground(Color.Black);
+        }
+        else
+        {
+            var view = camera.View;
+            Raylib.ClearBackground(RenderColors.ToRaylib(view.Background));
+            SceneView.Begin(view);
+            _scene.Draw(world, view);
             SceneView.End();
         }
 
-        for (var i = 0; i < _drawables.Count; i++)
-        {
-            _drawables[i].DrawOverlay(_context);
-        }
-    }
-
-    private void Gather(World world)
-    {
-        _cameras.Clear();
-        _drawables.Clear();
-        var roots = world.Roots;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            Visit(roots[i]);
-        }
-    }
-
-    private void Visit(Transform transform)
-    {
-        var go = transform.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed)
-        {
-            return;
-        }
-
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (!component.Enabled)
-            {
-                continue;
-            }
-
-            if (component is Camera camera)
-            {
-                _cameras.Add(camera);
-            }
-            else if (component is IWindowDrawable drawable)
-            {
-                _drawables.Add(drawable);
-            }
-        }
-
-        var children = transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Visit(children[i]);
-        }
+        _ui.Draw(world);
     }
 }

@@ -3,34 +3,49 @@ using System.Diagnostics;
 namespace Stackrun.Text;
 
 /// <summary>
-/// Finds a TrueType font on this machine: the file named by <c>STACKRUN_FONT</c> if set, else
-/// the bold sans face fontconfig picks, else a well-known file in the usual font folders.
+/// Finds a TrueType font on this machine: the file named by <c>STACKRUN_FONT</c> (or
+/// <c>STACKRUN_FONT_BOLD</c>) if set, else the sans face fontconfig picks, else a well-known
+/// file in the usual font folders.
 /// </summary>
 internal sealed class FontLocator
 {
     public const string OverrideVariable = "STACKRUN_FONT";
+    public const string BoldOverrideVariable = "STACKRUN_FONT_BOLD";
 
-    private static readonly string[] KnownFiles =
+    private static readonly string[] KnownBoldFiles =
     [
         "DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "NotoSans-Bold.ttf", "Roboto-Bold.ttf",
         "OpenSans-Bold.ttf", "FreeSansBold.ttf", "Ubuntu-B.ttf", "Cantarell-Bold.otf",
         "arialbd.ttf", "segoeuib.ttf", "verdanab.ttf", "Arial Bold.ttf",
-        "DejaVuSans.ttf", "LiberationSans-Regular.ttf", "NotoSans-Regular.ttf", "arial.ttf",
     ];
+
+    private static readonly string[] KnownRegularFiles =
+    [
+        "DejaVuSans.ttf", "LiberationSans-Regular.ttf", "NotoSans-Regular.ttf", "Roboto-Regular.ttf",
+        "OpenSans-Regular.ttf", "FreeSans.ttf", "Ubuntu-R.ttf", "Cantarell-Regular.otf",
+        "arial.ttf", "segoeui.ttf", "verdana.ttf", "Arial.ttf",
+    ];
+
+    private readonly string[] _knownFiles;
 
     private readonly string? _override;
     private readonly Func<string?> _askFontconfig;
     private readonly IReadOnlyList<string> _folders;
 
-    public FontLocator(string? overridePath, Func<string?> askFontconfig, IReadOnlyList<string> folders)
+    /// <param name="bold">Which face to look for; the other face's files are the last resort.</param>
+    public FontLocator(bool bold, string? overridePath, Func<string?> askFontconfig, IReadOnlyList<string> folders)
     {
+        _knownFiles = bold ? [.. KnownBoldFiles, .. KnownRegularFiles] : [.. KnownRegularFiles, .. KnownBoldFiles];
         _override = overridePath;
         _askFontconfig = askFontconfig;
         _folders = folders;
     }
 
-    public static FontLocator ForThisMachine() =>
-        new(Environment.GetEnvironmentVariable(OverrideVariable), AskFontconfig, DefaultFolders());
+    public static FontLocator ForThisMachine(bool bold) => new(
+        bold,
+        Environment.GetEnvironmentVariable(bold ? BoldOverrideVariable : OverrideVariable) ?? Environment.GetEnvironmentVariable(OverrideVariable),
+        () => AskFontconfig(bold ? "sans:bold" : "sans"),
+        DefaultFolders());
 
     /// <summary>A font file to try, or null when none is found.</summary>
     public string? Find()
@@ -46,7 +61,7 @@ internal sealed class FontLocator
             return matched;
         }
 
-        foreach (var name in KnownFiles)
+        foreach (var name in _knownFiles)
         {
             foreach (var folder in _folders)
             {
@@ -98,11 +113,11 @@ internal sealed class FontLocator
         return null;
     }
 
-    private static string? AskFontconfig()
+    private static string? AskFontconfig(string pattern)
     {
         try
         {
-            var start = new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans:bold"])
+            var start = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

@@ -6,10 +6,11 @@ using Stackrun.Engine.Diagnostics;
 namespace Stackrun.Text;
 
 /// <summary>
-/// The game's text face: one TrueType file, rasterised once per size bucket so that text is
-/// drawn from glyphs at least as large as it is shown (slightly downscaled with a bilinear
-/// filter, which stays sharp at any window size). Without a usable file it falls back to the
-/// graphics library's built-in font; a missing font never stops the game.
+/// The game's text faces, regular and bold: each TrueType file is rasterised once per size
+/// bucket, so text is drawn from glyphs at least as large as it is shown (slightly downscaled
+/// with a bilinear filter, which stays sharp at any window size). A face without a usable file
+/// falls back to the other face, and with neither to the graphics library's built-in font: a
+/// missing font never stops the game.
 /// </summary>
 internal sealed class FontProvider : IDisposable
 {
@@ -18,19 +19,19 @@ internal sealed class FontProvider : IDisposable
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
-    private readonly Font?[] _fonts = new Font?[Buckets.Length];
+    private readonly Face _regular;
+    private readonly Face _bold;
     private byte[] _utf8 = new byte[256];
     private bool _warnedFallback;
 
-    public FontProvider(string? fontPath)
+    public FontProvider(string? regularPath, string? boldPath)
     {
-        FontPath = fontPath;
+        _regular = new Face(regularPath ?? boldPath);
+        _bold = new Face(boldPath ?? regularPath);
     }
 
-    /// <summary>The font file in use, or null when the built-in font is used.</summary>
-    public string? FontPath { get; private set; }
-
-    public static FontProvider ForThisMachine() => new(FontLocator.ForThisMachine().Find());
+    public static FontProvider ForThisMachine() =>
+        new(FontLocator.ForThisMachine(bold: false).Find(), FontLocator.ForThisMachine(bold: true).Find());
 
     /// <summary>The index of the bucket used for text of <paramref name="pixelSize"/>.</summary>
     internal static int BucketFor(float pixelSize)
@@ -46,73 +47,71 @@ internal sealed class FontProvider : IDisposable
         return Buckets.Length - 1;
     }
 
-    public Font FontFor(float pixelSize)
+    public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, bool bold)
     {
-        if (FontPath is null)
-        {
-            return Fallback();
-        }
-
-        var bucket = BucketFor(pixelSize);
-        if (_fonts[bucket] is { } loaded)
-        {
-            return loaded;
-        }
-
-        var font = Raylib.LoadFontEx(FontPath, Buckets[bucket], Codepoints, Codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-        {
-            Log.Warning($"Could not read the font file {FontPath}; using the built-in font.");
-            FontPath = null;
-            _warnedFallback = true;
-            return Fallback();
-        }
-
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _fonts[bucket] = font;
-        return font;
-    }
-
-    public Vector2 Measure(string text, float pixelSize)
-    {
-        var font = FontFor(pixelSize);
+        var face = bold ? _bold : _regular;
+        var font = FontFor(face, pixelSize);
         unsafe
         {
             fixed (byte* utf8 = Encode(text))
             {
-                return Raylib.MeasureTextEx(font, (sbyte*)utf8, pixelSize, Spacing(pixelSize));
+                return Raylib.MeasureTextEx(font, (sbyte*)utf8, pixelSize, Spacing(face, pixelSize));
             }
         }
     }
 
     /// <summary>Draws <paramref name="text"/> with its top-left corner at <paramref name="topLeft"/> (pixels).</summary>
-    public void Draw(string text, Vector2 topLeft, float pixelSize, Color color)
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, bool bold, Color color)
     {
-        var font = FontFor(pixelSize);
+        var face = bold ? _bold : _regular;
+        var font = FontFor(face, pixelSize);
         unsafe
         {
             fixed (byte* utf8 = Encode(text))
             {
-                Raylib.DrawTextEx(font, (sbyte*)utf8, topLeft, pixelSize, Spacing(pixelSize), color);
+                Raylib.DrawTextEx(font, (sbyte*)utf8, topLeft, pixelSize, Spacing(face, pixelSize), color);
             }
         }
     }
 
     public void Dispose()
     {
-        for (var i = 0; i < _fonts.Length; i++)
-        {
-            if (_fonts[i] is { } font)
-            {
-                Raylib.UnloadFont(font);
-                _fonts[i] = null;
-            }
-        }
+        _regular.Dispose();
+        _bold.Dispose();
     }
 
     // The built-in font is a small bitmap face that needs some air between letters; TrueType
     // glyphs carry their own advance.
-    private float Spacing(float pixelSize) => FontPath is null ? pixelSize / 10f : 0f;
+    private static float Spacing(Face face, float pixelSize) => face.Path is null ? pixelSize / 10f : 0f;
+
+    private Font FontFor(Face face, float pixelSize)
+    {
+        if (face.Path is null)
+        {
+            return Fallback();
+        }
+
+        var bucket = BucketFor(pixelSize);
+        if (face.Fonts[bucket] is { } loaded)
+        {
+            return loaded;
+        }
+
+        var font = FontFileCheck.IsPlausibleFont(face.Path)
+            ? Raylib.LoadFontEx(face.Path, Buckets[bucket], Codepoints, Codepoints.Length)
+            : Raylib.GetFontDefault();
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            Log.Warning($"Could not read the font file {face.Path}; using the built-in font.");
+            face.Path = null;
+            _warnedFallback = true;
+            return Fallback();
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        face.Fonts[bucket] = font;
+        return font;
+    }
 
     private Font Fallback()
     {
@@ -126,7 +125,7 @@ internal sealed class FontProvider : IDisposable
     }
 
     /// <summary>The text as NUL-terminated UTF-8 in a reused buffer, so drawing allocates nothing.</summary>
-    private byte[] Encode(string text)
+    private byte[] Encode(ReadOnlySpan<char> text)
     {
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (_utf8.Length < needed)
@@ -155,5 +154,26 @@ internal sealed class FontProvider : IDisposable
 
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2713]);
         return list.ToArray();
+    }
+
+    /// <summary>One font file and its loaded sizes.</summary>
+    private sealed class Face(string? path) : IDisposable
+    {
+        /// <summary>The file in use; null once it failed to load or when there was none.</summary>
+        public string? Path { get; set; } = path;
+
+        public Font?[] Fonts { get; } = new Font?[Buckets.Length];
+
+        public void Dispose()
+        {
+            for (var i = 0; i < Fonts.Length; i++)
+            {
+                if (Fonts[i] is { } font)
+                {
+                    Raylib.UnloadFont(font);
+                    Fonts[i] = null;
+                }
+            }
+        }
     }
 }
