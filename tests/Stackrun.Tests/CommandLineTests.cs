@@ -17,7 +17,7 @@ public class CommandLineTests
         Assert.Equal((540, 960), (settings.Width, settings.Height));
         Assert.True(settings.IsInteractive);
         Assert.Null(settings.ScreenshotPath);
-        Assert.Equal(DataFolder.Default, settings.PrefsDir);
+        Assert.Null(settings.PrefsDir);
     }
 
     [Fact]
@@ -51,8 +51,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("simulate", "stackrun simulate: not available yet")]
     [InlineData("simulate --level 3 --moves 0>1", "stackrun simulate: not available yet")]
-    [InlineData("levels check", "stackrun levels check: not available yet")]
-    public void Commands_still_to_come_say_so_with_a_usage_error(string commandLine, string message)
+    public void The_simulator_still_to_come_says_so_with_a_usage_error(string commandLine, string message)
     {
         var (status, settings, error) = Parse(commandLine.Split(' '));
 

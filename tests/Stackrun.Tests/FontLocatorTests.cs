@@ -21,6 +21,20 @@ public sealed class FontLocatorTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, "NotoSans-Bold.ttf")]
+    [InlineData(false, "DejaVuSans.ttf")]
+    public void Each_face_prefers_its_own_weight_and_takes_the_other_as_a_last_resort(bool bold, string expected)
+    {
+        File("DejaVuSans.ttf");
+        File("NotoSans-Bold.ttf");
+        Assert.Equal(Path.Combine(_folder, expected), new FontLocator(bold, null, () => null, [_folder]).Find());
+
+        System.IO.File.Delete(Path.Combine(_folder, expected));
+        var other = bold ? "DejaVuSans.ttf" : "NotoSans-Bold.ttf";
+        Assert.Equal(Path.Combine(_folder, other), new FontLocator(bold, null, () => null, [_folder]).Find());
+    }
+
+    [Theory]
     [InlineData("fonts/misc/6x13.pcf.gz")]
     [InlineData("fonts/type1/n019003l.pfb")]
     [InlineData("missing.ttf")]
@@ -40,7 +54,7 @@ public sealed class FontLocatorTests : IDisposable
     [Fact]
     public void Without_any_font_file_nothing_is_found()
     {
-        Assert.Null(new FontLocator(null, () => null, [_folder, Path.Combine(_folder, "absent")]).Find());
+        Assert.Null(new FontLocator(true, null, () => null, [_folder, Path.Combine(_folder, "absent")]).Find());
     }
 
     [Theory]
@@ -55,7 +69,7 @@ public sealed class FontLocatorTests : IDisposable
     }
 
     private FontLocator Locator(string? overridePath, string? fontconfigAnswer) =>
-        new(overridePath, () => fontconfigAnswer, [_folder]);
+        new(bold: true, overridePath, () => fontconfigAnswer, [_folder]);
 
     private string File(string relative)
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Raylib_cs;
+using Stackrun.Engine.Input;
 using Stackrun.Hosting;
 using Stackrun.Input;
 
@@ -6,45 +8,40 @@ namespace Stackrun.Tests;
 
 public class InputTrackingTests
 {
-    [Fact]
-    public void A_held_button_is_pressed_once_and_released_once()
+    [Theory]
+    [InlineData("held over frames", "down+ down down up up", "1 1 1 0 0")]
+    [InlineData("click between two frames", "up+ up", "1 0")]
+    [InlineData("finger without edge reports", "down down up", "1 1 0")]
+    [InlineData("two quick clicks", "up+ up+ up", "1 0 0")]
+    public void The_engine_sees_every_press_as_held_for_at_least_one_frame(string _, string frames, string expectedHeld)
     {
         var pointer = new PointerTracker();
-        var at = new Vector2(10, 20);
 
-        var down = pointer.Update(at, isDown: true, wentDown: true, cameUp: false);
-        var held = pointer.Update(at, isDown: true, wentDown: false, cameUp: false);
-        var up = pointer.Update(at, isDown: false, wentDown: false, cameUp: true);
-        var idle = pointer.Update(at, isDown: false, wentDown: false, cameUp: false);
+        var held = frames.Split(' ').Select(frame =>
+        {
+            var wentDown = frame.EndsWith('+');
+            var sample = pointer.Update(new Vector2(3, 4), isDown: frame.StartsWith("down", StringComparison.Ordinal), wentDown);
+            return sample.Held ? "1" : "0";
+        });
 
-        Assert.Equal((true, true, false), (down.IsDown, down.Pressed, down.Released));
-        Assert.Equal((true, false, false), (held.IsDown, held.Pressed, held.Released));
-        Assert.Equal((false, false, true), (up.IsDown, up.Pressed, up.Released));
-        Assert.Equal((false, false, false), (idle.IsDown, idle.Pressed, idle.Released));
+        Assert.Equal(expectedHeld, string.Join(' ', held));
     }
 
-    [Fact]
-    public void A_click_between_two_frames_is_still_a_press_and_a_release()
+    [Theory]
+    [InlineData(KeyboardKey.O, Key.O)]
+    [InlineData(KeyboardKey.A, Key.A)]
+    [InlineData(KeyboardKey.Z, Key.Z)]
+    [InlineData(KeyboardKey.Zero, Key.D0)]
+    [InlineData(KeyboardKey.Kp7, Key.D7)]
+    [InlineData(KeyboardKey.F12, Key.F12)]
+    [InlineData(KeyboardKey.Escape, Key.Escape)]
+    [InlineData(KeyboardKey.KpEnter, Key.Enter)]
+    [InlineData(KeyboardKey.Down, Key.Down)]
+    [InlineData(KeyboardKey.LeftShift, Key.None)]
+    [InlineData(KeyboardKey.Apostrophe, Key.None)]
+    public void Window_keys_map_to_the_engine_keys(KeyboardKey key, Key expected)
     {
-        var pointer = new PointerTracker();
-
-        var sample = pointer.Update(new Vector2(5, 5), isDown: false, wentDown: true, cameUp: true);
-
-        Assert.True(sample.Pressed);
-        Assert.True(sample.Released);
-        Assert.False(sample.IsDown);
-    }
-
-    [Fact]
-    public void A_finger_without_edge_reports_still_presses_and_lifts()
-    {
-        var pointer = new PointerTracker();
-
-        var touch = pointer.Update(new Vector2(1, 1), isDown: true, wentDown: false, cameUp: false);
-        var lift = pointer.Update(new Vector2(1, 1), isDown: false, wentDown: false, cameUp: false);
-
-        Assert.True(touch.Pressed);
-        Assert.True(lift.Released);
+        Assert.Equal(expected, KeyMap.ToEngine(key));
     }
 
     [Fact]

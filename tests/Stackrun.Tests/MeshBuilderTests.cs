@@ -5,7 +5,7 @@ namespace Stackrun.Tests;
 
 public class MeshBuilderTests
 {
-    public static TheoryData<string> Meshes => new() { "rounded cell", "flat rounded cell", "tube", "tube without slots", "cylinder" };
+    public static TheoryData<string> Meshes => new() { "rounded cell", "flat rounded cell", "tube", "tube without slots", "tube along z", "cylinder", "cone" };
 
     [Theory]
     [MemberData(nameof(Meshes))]
@@ -65,9 +65,31 @@ public class MeshBuilderTests
         var expected = Enumerable.Range(0, rings).Select(i => MathF.Round(-0.5f + (float)i / (rings - 1), 3)).ToArray();
         Assert.Equal(expected, ringHeights);
 
+        // Rings are flattened along the axis by the slot count, as the column stretches them back.
         var (min, max) = mesh.Bounds();
-        Assert.Equal(-0.5f - ring, min.Y, 4);
-        Assert.Equal(0.5f + ring, max.Y, 4);
+        Assert.Equal(-0.5f - ring / (rings - 1), min.Y, 4);
+        Assert.Equal(0.5f + ring / (rings - 1), max.Y, 4);
+        Assert.Equal(0.5f + ring, max.X, 3);
+    }
+
+    [Fact]
+    public void Turning_a_mesh_to_lie_along_z_moves_its_length_onto_z()
+    {
+        var (min, max) = MeshBuilder.AlongZ(MeshBuilder.Cylinder(0.25f, 2f, sides: 16)).Bounds();
+
+        AssertClose(new Vector3(-0.25f, -0.25f, -1f), min);
+        AssertClose(new Vector3(0.25f, 0.25f, 1f), max);
+    }
+
+    [Fact]
+    public void The_cone_points_down_from_a_base_of_diameter_one()
+    {
+        var cone = MeshBuilder.Cone(0.5f, 1f, sides: 24);
+
+        var (min, max) = cone.Bounds();
+        AssertClose(new Vector3(-0.5f), min);
+        AssertClose(new Vector3(0.5f), max);
+        Assert.All(cone.Positions.Where(p => p.Y < -0.49f), p => Assert.True(new Vector2(p.X, p.Z).Length() < 1e-5f, "only the tip lies at the bottom"));
     }
 
     [Fact]
@@ -85,6 +107,8 @@ public class MeshBuilderTests
         "flat rounded cell" => MeshBuilder.RoundedBox(new Vector3(1f, 0.3f, 1f), 0.5f, 3),
         "tube" => MeshBuilder.SlotTube(0.5f, 1f, 0.04f, 5, 0.025f, 24),
         "tube without slots" => MeshBuilder.SlotTube(0.5f, 1f, 0.04f, 0, 0.025f, 24),
+        "tube along z" => MeshBuilder.AlongZ(MeshBuilder.SlotTube(0.5f, 1f, 0.04f, 4, 0.025f, 24)),
+        "cone" => MeshBuilder.Cone(0.5f, 1f, 24),
         _ => MeshBuilder.Cylinder(0.5f, 1f, 32),
     };
 

@@ -28,4 +28,8 @@ internal sealed record PngImage(int Width, int Height, Color[] Pixels)
     }
 
     public int DistinctColors => Pixels.Select(c => (c.R, c.G, c.B, c.A)).Distinct().Count();
+
+    public Color At(float x, float y) => Pixels[(int)y * Width + (int)x];
+
+    public Color At(System.Numerics.Vector2 point) => At(point.X, point.Y);
 }
