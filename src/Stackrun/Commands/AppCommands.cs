@@ -1,0 +1,47 @@
+using System.CommandLine;
+
+namespace Stackrun.Commands;
+
+/// <summary>
+/// The command tree. Each command lives in its own file and is added here, so new commands do
+/// not touch each other's wiring.
+/// </summary>
+internal static class AppCommands
+{
+    /// <summary>Exit status of a command line that cannot be used as given.</summary>
+    public const int UsageError = 2;
+
+    /// <param name="play">What <c>play</c> runs; the game window unless a test says otherwise.</param>
+    public static RootCommand Build(PlayRunner? play = null)
+    {
+        play ??= PlayCommand.RunGame;
+        var root = new RootCommand("Stackrun: a puzzle game of coloured stacks. Without a command it plays.");
+        PlayCommand.Configure(root, play);
+        root.Subcommands.Add(PlayCommand.Create(play));
+        root.Subcommands.Add(SimulateCommand.Create());
+        root.Subcommands.Add(LevelsCommand.Create());
+        return root;
+    }
+
+    /// <summary>
+    /// Parses and runs. Parse errors exit with <see cref="UsageError"/> rather than the
+    /// library's default, so every command reports bad input the same way.
+    /// </summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error, PlayRunner? play = null)
+    {
+        var result = Build(play).Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var parseError in result.Errors)
+            {
+                error.WriteLine($"stackrun: {parseError.Message}");
+            }
+
+            error.WriteLine("Run 'stackrun --help' for the commands and options.");
+            return UsageError;
+        }
+
+        var config = new InvocationConfiguration { Output = output, Error = error };
+        return result.Invoke(config);
+    }
+}

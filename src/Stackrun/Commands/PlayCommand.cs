@@ -1,0 +1,86 @@
+using System.CommandLine;
+using Stackrun.Engine.Storage;
+using Stackrun.Hosting;
+using Stackrun.Scenes;
+
+namespace Stackrun.Commands;
+
+/// <summary><c>stackrun play</c> (also the default): opens the window and runs the game.</summary>
+internal static class PlayCommand
+{
+    public static Command Create(PlayRunner run)
+    {
+        var play = new Command("play", "Opens the game window (the default command).");
+        Configure(play, run);
+        return play;
+    }
+
+    /// <summary>Opens the window with the game's scene.</summary>
+    public static int RunGame(PlaySettings settings, TextWriter output, TextWriter error) =>
+        new GameHost(settings, SceneCatalog.Default, output, error).Run();
+
+    /// <summary>Adds the play options to <paramref name="command"/>, and <paramref name="run"/> as its action.</summary>
+    public static void Configure(Command command, PlayRunner run)
+    {
+        var width = PositiveInt("--width", "Window width in pixels.", PlaySettings.DefaultWidth);
+        var height = PositiveInt("--height", "Window height in pixels.", PlaySettings.DefaultHeight);
+        var screenshot = new Option<FileInfo?>("--screenshot")
+        {
+            Description = "Save the window as a PNG file after the last frame, then quit.",
+            HelpName = "PATH",
+        };
+        screenshot.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<FileInfo?>() is { } file && !file.Extension.Equals(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                result.AddError("--screenshot must name a .png file.");
+            }
+        });
+        var frames = PositiveInt("--frames", "Run this many frames, then quit (with --screenshot: default 1).", null);
+        var benchFrames = PositiveInt("--bench-frames", "Run this many frames, print the frame times, then quit.", null);
+        var prefsDir = new Option<DirectoryInfo?>("--prefs-dir")
+        {
+            Description = $"Folder of the preference store, log and analytics (default: {DataFolder.Resolve()}).",
+            HelpName = "DIR",
+        };
+
+        command.Options.Add(width);
+        command.Options.Add(height);
+        command.Options.Add(screenshot);
+        command.Options.Add(frames);
+        command.Options.Add(benchFrames);
+        command.Options.Add(prefsDir);
+
+        command.SetAction(parseResult =>
+        {
+            var settings = new PlaySettings(
+                parseResult.GetValue(width) ?? PlaySettings.DefaultWidth,
+                parseResult.GetValue(height) ?? PlaySettings.DefaultHeight,
+                parseResult.GetValue(screenshot)?.FullName,
+                parseResult.GetValue(frames),
+                parseResult.GetValue(benchFrames),
+                parseResult.GetValue(prefsDir)?.FullName);
+            var config = parseResult.InvocationConfiguration;
+            return run(settings, config.Output, config.Error);
+        });
+    }
+
+    private static Option<int?> PositiveInt(string name, string description, int? defaultValue)
+    {
+        var option = new Option<int?>(name) { Description = description, HelpName = "N" };
+        if (defaultValue is { } value)
+        {
+            option.DefaultValueFactory = _ => value;
+        }
+
+        // Validators also run on a value that failed to convert; that already has its error.
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens is [var token] && int.TryParse(token.Value, out var value) && value < 1)
+            {
+                result.AddError($"{name} must be at least 1.");
+            }
+        });
+        return option;
+    }
+}

@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Stackrun.Engine.Analytics;
+using Stackrun.Engine.Diagnostics;
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Storage;
+using Stackrun.Input;
+using Stackrun.Rendering;
+using Stackrun.Text;
+
+namespace Stackrun.Hosting;
+
+/// <summary>
+/// Runs a world in the window. One frame, in order: window keys (full screen); the window size
+/// into <see cref="World.Screen"/>; pointer and keys into <see cref="World.Input"/>; a focus
+/// change into <see cref="World.SetApplicationFocus"/>; <see cref="World.Step"/> with the real
+/// elapsed time (capped by <see cref="FrameClock.MaxStep"/>); drawing. Closing the window saves
+/// the preference store, and so do Ctrl+C and a termination request, which close it in order.
+/// The data folder holds the preference store, the log file and the analytics reports; the log
+/// also goes to standard error.
+/// </summary>
+internal sealed class GameHost
+{
+    private const int StartupFailure = 1;
+
+    private readonly PlaySettings _settings;
+    private readonly Func<World> _createWorld;
+    private readonly TextWriter _output;
+    private readonly TextWriter _error;
+    private volatile bool _stopRequested;
+
+    /// <param name="createWorld">Builds the scene; called once the window is open.</param>
+    public GameHost(PlaySettings settings, Func<World> createWorld, TextWriter output, TextWriter error)
+    {
+        _settings = settings;
+        _createWorld = createWorld;
+        _output = output;
+        _error = error;
+    }
+
+    /// <returns>The process exit status: 0, or 1 when no window could be shown or the screenshot not saved.</returns>
+    public int Run()
+    {
+        var stderr = new StderrLogSink(_error);
+        Log.AddSink(stderr);
+        try
+        {
+            var missing = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable);
+            if (missing is not null)
+            {
+                throw new HostStartupException(missing);
+            }
+
+            return RunWithDataFolder(DataFolder.Resolve(_settings.PrefsDir));
+        }
+        catch (HostStartupException e)
+        {
+            _error.WriteLine(e.Message);
+            return StartupFailure;
+        }
+        finally
+        {
+            Log.RemoveSink(stderr);
+        }
+    }
+
+    private int RunWithDataFolder(string folder)
+    {
+        var file = new FileLogSink(folder);
+        Log.AddSink(file);
+        var previousStore = Prefs.Store;
+        var previousAnalytics = GameAnalytics.Sink;
+        Prefs.Use(PreferenceStore.Open(folder));
+        GameAnalytics.Use(new JsonLinesAnalyticsSink(folder));
+        try
+        {
+            return RunWindow();
+        }
+        finally
+        {
+            Prefs.Save();
+            Prefs.Use(previousStore);
+            GameAnalytics.Use(previousAnalytics);
+            Log.RemoveSink(file);
+        }
+    }
+
+    private int RunWindow()
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+        using var window = GameWindow.Open(_settings.Width, _settings.Height, _settings.IsInteractive);
+        using var shader = new LitShader();
+        using var models = new ShapeModels(shader);
+        using var fonts = FontProvider.ForThisMachine();
+        var renderer = new WorldRenderer(new SceneRenderer(models), new UiRenderer(fonts, new PictureLibrary()));
+        var input = new WindowInput();
+        var focus = new FocusTracker();
+        var clock = new FrameClock();
+        var stats = _settings.BenchFrames is { } benchFrames ? new FrameStats(benchFrames) : null;
+        var limit = _settings.FrameLimit;
+
+        var world = CreateWorld(window);
+        var status = 0;
+        for (var frame = 1; limit is null || frame <= limit; frame++)
+        {
+            if (window.CloseRequested || _stopRequested)
+            {
+                break;
+            }
+
+            var started = Stopwatch.GetTimestamp();
+            window.HandleWindowKeys();
+            world.Screen.Width = window.Width;
+            world.Screen.Height = window.Height;
+            input.FeedTo(world.Input);
+            if (frame > 1 && focus.Update(window.IsFocused) is { } focused)
+            {
+                world.SetApplicationFocus(focused);
+            }
+
+            world.Step(clock.Tick());
+
+            // The scene's components exist from the first step on; the start counts as a gain.
+            if (frame == 1 && focus.Update(window.IsFocused) is { } initial)
+            {
+                world.SetApplicationFocus(initial);
+            }
+
+            Raylib.BeginDrawing();
+            renderer.Draw(world);
+            if (frame == limit && _settings.ScreenshotPath is { } path && !TrySaveScreenshot(path))
+            {
+                status = StartupFailure;
+            }
+
+            Raylib.EndDrawing();
+            if (stats is not null && frame > PlaySettings.BenchWarmupFrames)
+            {
+                stats.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            }
+        }
+
+        if (stats is not null)
+        {
+            _output.WriteLine(stats.Summary());
+        }
+
+        return status;
+    }
+
+    private void RequestStop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopRequested = true;
+    }
+
+    private World CreateWorld(GameWindow window)
+    {
+        var world = _createWorld();
+        world.Screen.Width = window.Width;
+        world.Screen.Height = window.Height;
+        return world;
+    }
+
+    private bool TrySaveScreenshot(string path)
+    {
+        try
+        {
+            ScreenCapture.SavePng(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _error.WriteLine($"stackrun: {e.Message}");
+            return false;
+        }
+    }
+}

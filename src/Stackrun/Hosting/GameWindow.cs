@@ -1,0 +1,81 @@
+using Raylib_cs;
+
+namespace Stackrun.Hosting;
+
+/// <summary>
+/// The one window of the game: resizable, multisampled, paced by the display, titled
+/// "Stackrun". Escape never closes it (the game uses the key); F11 and Alt+Enter switch
+/// between a window and borderless full screen.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Stackrun";
+
+    private const int FallbackRefreshRate = 60;
+
+    private GameWindow()
+    {
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// Opens the window. An interactive window waits for the display's refresh; a scripted run
+    /// (screenshot, benchmark) draws as fast as it can.
+    /// </summary>
+    /// <exception cref="HostStartupException">No window could be opened.</exception>
+    public static GameWindow Open(int width, int height, bool interactive)
+    {
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            throw new HostStartupException($"stackrun: the graphics library could not be loaded ({e.Message}).");
+        }
+
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        if (interactive)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new HostStartupException(
+                "stackrun: could not open the game window: the display refused it or there is no OpenGL 3.3 graphics driver.");
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (interactive)
+        {
+            // Vsync paces the frames where the driver honours it; the frame cap keeps the loop
+            // from spinning where it does not.
+            var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(rate > 0 ? rate : FallbackRefreshRate);
+        }
+
+        return new GameWindow();
+    }
+
+    /// <summary>Switches full screen when the player presses F11 or Alt+Enter.</summary>
+    public void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

@@ -1,0 +1,45 @@
+namespace Stackrun.Hosting;
+
+/// <summary>How one run of the window is set up, as parsed from the command line.</summary>
+/// <param name="Frames">Frames to run before quitting; null runs until the window closes.</param>
+/// <param name="BenchFrames">Frames whose timings are printed at the end; null measures nothing.</param>
+/// <param name="PrefsDir">The data folder named on the command line; null for the default one.</param>
+internal sealed record PlaySettings(
+    int Width,
+    int Height,
+    string? ScreenshotPath,
+    int? Frames,
+    int? BenchFrames,
+    string? PrefsDir)
+{
+    // Portrait: the game is laid out for a phone held upright.
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>
+    /// Frames run before a benchmark starts timing, so that one-off costs (code compiled on first
+    /// use, the first upload of fonts and meshes) do not count as frame time.
+    /// </summary>
+    public const int BenchWarmupFrames = 30;
+
+    /// <summary>
+    /// The number of frames after which the run ends by itself, or null for an interactive run
+    /// that ends when the window is closed.
+    /// </summary>
+    public int? FrameLimit
+    {
+        get
+        {
+            var limit = Frames ?? (ScreenshotPath is null ? null : 1);
+            if (BenchFrames is { } bench)
+            {
+                limit = Math.Max(limit ?? 0, BenchWarmupFrames + bench);
+            }
+
+            return limit;
+        }
+    }
+
+    /// <summary>Scripted runs draw as fast as they can: no waiting for the display.</summary>
+    public bool IsInteractive => FrameLimit is null;
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Raylib_cs;
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
+using Stackrun.Text;
+using EngineColor = Stackrun.Engine.Rendering.Color;
+using Image = Stackrun.Engine.Widgets.Image;
+using Rect = Stackrun.Engine.Widgets.Rect;
+using Transform = Stackrun.Engine.Scene.Transform;
+
+namespace Stackrun.Rendering;
+
+/// <summary>
+/// Draws a world's interface over the 3D view, back to front as its widgets are listed: images
+/// as (rounded) panels with their outline and picture, sliders as a background and a fill, text
+/// labels in their rectangles, each faded by its fade groups. The pressed button and everything
+/// on it sink a little and darken while the pointer holds it.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private const float PressedScale = 0.95f;
+    private const float PressedShade = 0.82f;
+    private const float LightPanelAlpha = 0.5f;
+    private const float LightPanelLuminance = 0.6f;
+
+    private readonly FontProvider _fonts;
+    private readonly PictureLibrary _pictures;
+    private readonly List<UiDrawItem> _items = new();
+    private Button? _pressed;
+    private Vector2 _pressedCentre;
+
+    public UiRenderer(FontProvider fonts, PictureLibrary pictures)
+    {
+        _fonts = fonts;
+        _pictures = pictures;
+    }
+
+    public void Draw(World world)
+    {
+        world.Ui.CollectDrawList(_items);
+        _pressed = world.Ui.PressedWidget as Button is { IsPressed: true } button ? button : null;
+
+        // Widgets on the button's own object may come before it in the list.
+        for (var i = 0; _pressed is not null && i < _items.Count; i++)
+        {
+            if (_items[i].Widget == _pressed)
+            {
+                _pressedCentre = _items[i].ScreenRect.Center;
+            }
+        }
+
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            var pressed = _pressed is not null && IsOn(item.Widget.Transform, _pressed.Transform);
+            var rect = pressed ? Shrink(item.ScreenRect, _pressedCentre) : item.ScreenRect;
+            var look = new Look(item.Alpha, pressed ? PressedShade : 1f, item.PixelScale);
+            switch (item.Widget)
+            {
+                case Image image:
+                    DrawImage(image, rect, look);
+                    break;
+                case Slider slider:
+                    DrawSlider(slider, rect, look);
+                    break;
+                case TextLabel label:
+                    DrawLabel(label, rect, look);
+                    break;
+            }
+        }
+    }
+
+    private static bool IsOn(Transform widget, Transform button)
+    {
+        for (var t = widget; t is not null; t = t.Parent)
+        {
+            if (t == button)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Rect Shrink(Rect rect, Vector2 centre) => new(
+        centre.X + (rect.X - centre.X) * PressedScale,
+        centre.Y + (rect.Y - centre.Y) * PressedScale,
+        rect.Width * PressedScale,
+        rect.Height * PressedScale);
+
+    private void DrawImage(Image image, Rect rect, Look look)
+    {
+        var radius = image.CornerRadius * look.UnitPixels;
+        RoundedPanel.Fill(rect, radius, look.Apply(image.Color));
+        if (image.OutlineWidth > 0f)
+        {
+            RoundedPanel.Outline(rect, radius, image.OutlineWidth * look.UnitPixels, look.Apply(image.OutlineColor));
+        }
+
+        if (image.Picture is { } picture)
+        {
+            _pictures.Draw(picture, rect, look.Apply(EngineColor.White), IsLight(image.Color));
+        }
+    }
+
+    /// <summary>An opaque panel bright enough that white would not stand out on it.</summary>
+    private static bool IsLight(EngineColor c) =>
+        c.A >= LightPanelAlpha && 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B >= LightPanelLuminance;
+
+    private static void DrawSlider(Slider slider, Rect rect, Look look)
+    {
+        var radius = slider.CornerRadius * look.UnitPixels;
+        RoundedPanel.Fill(rect, radius, look.Apply(slider.BackgroundColor));
+        var filled = rect with { Width = rect.Width * slider.NormalizedValue };
+        if (filled.Width > 0f)
+        {
+            RoundedPanel.Fill(filled, MathF.Min(radius, filled.Width / 2f), look.Apply(slider.FillColor));
+        }
+    }
+
+    private void DrawLabel(TextLabel label, Rect rect, Look look)
+    {
+        var text = label.Text.AsSpan();
+        var size = label.FontSize * look.Pixels.Y;
+        if (text.IsEmpty || size < 1f)
+        {
+            return;
+        }
+
+        var color = look.Apply(label.Color);
+        var lines = text.Count('\n') + 1;
+        var y = rect.Y + (rect.Height - lines * size) * label.VerticalFractionFromTop;
+        foreach (var range in text.Split('\n'))
+        {
+            var line = text[range];
+            var width = _fonts.Measure(line, size, label.Bold).X;
+            var x = rect.X + (rect.Width - width) * label.HorizontalFraction;
+            _fonts.Draw(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, label.Bold, color);
+            y += size;
+        }
+    }
+
+    /// <summary>How one widget is drawn this frame: its fade, its shade, its pixels per canvas unit.</summary>
+    private readonly record struct Look(float Alpha, float Shade, Vector2 Pixels)
+    {
+        /// <summary>Pixels per canvas unit for lengths that have no direction (radii, outlines).</summary>
+        public float UnitPixels => MathF.Min(Pixels.X, Pixels.Y);
+
+        public Raylib_cs.Color Apply(EngineColor c) =>
+            RenderColors.ToRaylib(new EngineColor(c.R * Shade, c.G * Shade, c.B * Shade, c.A * Alpha));
+    }
+}

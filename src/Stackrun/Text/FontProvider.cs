@@ -1,0 +1,179 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Stackrun.Engine.Diagnostics;
+
+namespace Stackrun.Text;
+
+/// <summary>
+/// The game's text faces, regular and bold: each TrueType file is rasterised once per size
+/// bucket, so text is drawn from glyphs at least as large as it is shown (slightly downscaled
+/// with a bilinear filter, which stays sharp at any window size). A face without a usable file
+/// falls back to the other face, and with neither to the graphics library's built-in font: a
+/// missing font never stops the game.
+/// </summary>
+internal sealed class FontProvider : IDisposable
+{
+    /// <summary>Rasterisation sizes in pixels; text uses the smallest bucket at least its size.</summary>
+    internal static readonly int[] Buckets = [16, 24, 32, 48, 64, 96, 128, 192, 256];
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly Face _regular;
+    private readonly Face _bold;
+    private byte[] _utf8 = new byte[256];
+    private bool _warnedFallback;
+
+    public FontProvider(string? regularPath, string? boldPath)
+    {
+        _regular = new Face(regularPath ?? boldPath);
+        _bold = new Face(boldPath ?? regularPath);
+    }
+
+    public static FontProvider ForThisMachine() =>
+        new(FontLocator.ForThisMachine(bold: false).Find(), FontLocator.ForThisMachine(bold: true).Find());
+
+    /// <summary>The index of the bucket used for text of <paramref name="pixelSize"/>.</summary>
+    internal static int BucketFor(float pixelSize)
+    {
+        for (var i = 0; i < Buckets.Length; i++)
+        {
+            if (Buckets[i] >= pixelSize)
+            {
+                return i;
+            }
+        }
+
+        return Buckets.Length - 1;
+    }
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, bool bold)
+    {
+        var face = bold ? _bold : _regular;
+        var font = FontFor(face, pixelSize);
+        unsafe
+        {
+            fixed (byte* utf8 = Encode(text))
+            {
+                return Raylib.MeasureTextEx(font, (sbyte*)utf8, pixelSize, Spacing(face, pixelSize));
+            }
+        }
+    }
+
+    /// <summary>Draws <paramref name="text"/> with its top-left corner at <paramref name="topLeft"/> (pixels).</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, bool bold, Color color)
+    {
+        var face = bold ? _bold : _regular;
+        var font = FontFor(face, pixelSize);
+        unsafe
+        {
+            fixed (byte* utf8 = Encode(text))
+            {
+                Raylib.DrawTextEx(font, (sbyte*)utf8, topLeft, pixelSize, Spacing(face, pixelSize), color);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _regular.Dispose();
+        _bold.Dispose();
+    }
+
+    // The built-in font is a small bitmap face that needs some air between letters; TrueType
+    // glyphs carry their own advance.
+    private static float Spacing(Face face, float pixelSize) => face.Path is null ? pixelSize / 10f : 0f;
+
+    private Font FontFor(Face face, float pixelSize)
+    {
+        if (face.Path is null)
+        {
+            return Fallback();
+        }
+
+        var bucket = BucketFor(pixelSize);
+        if (face.Fonts[bucket] is { } loaded)
+        {
+            return loaded;
+        }
+
+        var font = FontFileCheck.IsPlausibleFont(face.Path)
+            ? Raylib.LoadFontEx(face.Path, Buckets[bucket], Codepoints, Codepoints.Length)
+            : Raylib.GetFontDefault();
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            Log.Warning($"Could not read the font file {face.Path}; using the built-in font.");
+            face.Path = null;
+            _warnedFallback = true;
+            return Fallback();
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        face.Fonts[bucket] = font;
+        return font;
+    }
+
+    private Font Fallback()
+    {
+        if (!_warnedFallback)
+        {
+            _warnedFallback = true;
+            Log.Warning("No TrueType font found on this machine; text uses the built-in font.");
+        }
+
+        return Raylib.GetFontDefault();
+    }
+
+    /// <summary>The text as NUL-terminated UTF-8 in a reused buffer, so drawing allocates nothing.</summary>
+    private byte[] Encode(ReadOnlySpan<char> text)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed)
+        {
+            _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        }
+
+        var length = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[length] = 0;
+        return _utf8;
+    }
+
+    /// <summary>Printable ASCII and Latin-1, and the typographic marks the interface may use.</summary>
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 160; c <= 255; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2713]);
+        return list.ToArray();
+    }
+
+    /// <summary>One font file and its loaded sizes.</summary>
+    private sealed class Face(string? path) : IDisposable
+    {
+        /// <summary>The file in use; null once it failed to load or when there was none.</summary>
+        public string? Path { get; set; } = path;
+
+        public Font?[] Fonts { get; } = new Font?[Buckets.Length];
+
+        public void Dispose()
+        {
+            for (var i = 0; i < Fonts.Length; i++)
+            {
+                if (Fonts[i] is { } font)
+                {
+                    Raylib.UnloadFont(font);
+                    Fonts[i] = null;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using Stackrun.Commands;
+using Stackrun.Hosting;
+
+namespace Stackrun.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("")]
+    [InlineData("play")]
+    public void Play_is_the_default_and_opens_a_portrait_window(string commandLine)
+    {
+        var (status, settings, _) = Parse(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+        Assert.Equal(0, status);
+        Assert.NotNull(settings);
+        Assert.Equal((540, 960), (settings.Width, settings.Height));
+        Assert.True(settings.IsInteractive);
+        Assert.Null(settings.ScreenshotPath);
+        Assert.Null(settings.PrefsDir);
+    }
+
+    [Fact]
+    public void Play_options_reach_the_host_with_absolute_paths()
+    {
+        var (_, settings, _) = Parse("--width", "1080", "--height", "1920", "--screenshot", "out/shot.png", "--frames", "5", "--prefs-dir", "prefs");
+
+        Assert.NotNull(settings);
+        Assert.Equal((1080, 1920, 5), (settings.Width, settings.Height, settings.Frames));
+        Assert.Equal(Path.GetFullPath("out/shot.png"), settings.ScreenshotPath);
+        Assert.Equal(Path.GetFullPath("prefs"), settings.PrefsDir);
+        Assert.False(settings.IsInteractive);
+    }
+
+    [Theory]
+    [InlineData("--width", "0")]
+    [InlineData("--height", "-3")]
+    [InlineData("--frames", "0")]
+    [InlineData("--bench-frames", "many")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--no-such-option", "1")]
+    public void Bad_play_options_are_a_usage_error_naming_the_option(string option, string value)
+    {
+        var (status, settings, error) = Parse("play", option, value);
+
+        Assert.Equal(AppCommands.UsageError, status);
+        Assert.Null(settings);
+        Assert.Contains(option, error);
+    }
+
+    [Theory]
+    [InlineData("simulate", "stackrun simulate: not available yet")]
+    [InlineData("simulate --level 3 --moves 0>1", "stackrun simulate: not available yet")]
+    public void The_simulator_still_to_come_says_so_with_a_usage_error(string commandLine, string message)
+    {
+        var (status, settings, error) = Parse(commandLine.Split(' '));
+
+        Assert.Equal(AppCommands.UsageError, status);
+        Assert.Null(settings);
+        Assert.Equal(message, error.Trim());
+    }
+
+    [Theory]
+    [InlineData(null, null, null, null)]
+    [InlineData(null, "shot.png", null, 1)]
+    [InlineData(7, "shot.png", null, 7)]
+    [InlineData(7, null, null, 7)]
+    [InlineData(null, null, 100, PlaySettings.BenchWarmupFrames + 100)]
+    [InlineData(500, "shot.png", 100, 500)]
+    public void The_run_ends_after_the_frames_every_option_needs(int? frames, string? screenshot, int? bench, int? expected)
+    {
+        var settings = new PlaySettings(540, 960, screenshot, frames, bench, "prefs");
+
+        Assert.Equal(expected, settings.FrameLimit);
+    }
+
+    private static (int Status, PlaySettings? Settings, string Error) Parse(params string[] args)
+    {
+        PlaySettings? received = null;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var status = AppCommands.Run(args, output, error, (settings, _, _) =>
+        {
+            received = settings;
+            return 0;
+        });
+        return (status, received, error.ToString());
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Stackrun.Engine.Diagnostics;
+using Stackrun.Engine.Rendering;
+using Stackrun.Engine.Scene;
+using Stackrun.Rendering;
+using Rect = Stackrun.Engine.Widgets.Rect;
+
+namespace Stackrun.Tests;
+
+public sealed class DrawingRulesTests : IDisposable
+{
+    public DrawingRulesTests() => Statics.ResetAll();
+
+    public void Dispose() => Statics.ResetAll();
+
+    [Theory]
+    [InlineData(1f, -5f, 5)]
+    [InlineData(1f, 5f, 5)]
+    [InlineData(1f, 4.6f, 5)]
+    [InlineData(1f, 0f, 1)]
+    [InlineData(1f, float.NaN, 1)]
+    [InlineData(1f, 1000f, ShapeModels.MaxTubeSlots)]
+    public void A_tube_has_a_slot_per_texture_repeat_along_its_length(float u, float v, int slots)
+    {
+        var material = new Material { TextureScale = new Vector2(u, v) };
+
+        Assert.Equal(slots, ShapeModels.SlotsOf(material));
+    }
+
+    [Theory]
+    [InlineData(100f, 50f, 0f, 0f)]
+    [InlineData(100f, 50f, 10f, 0.4f)]
+    [InlineData(100f, 50f, 25f, 1f)]
+    [InlineData(100f, 50f, 400f, 1f)]
+    [InlineData(0f, 50f, 10f, 0f)]
+    public void A_corner_radius_becomes_the_share_of_half_the_shorter_side(float width, float height, float radius, float roundness)
+    {
+        Assert.Equal(roundness, RoundedPanel.Roundness(new Rect(0f, 0f, width, height), radius), 4);
+    }
+
+    [Fact]
+    public void Every_listed_picture_is_known_and_an_unknown_one_is_reported_once()
+    {
+        var pictures = new PictureLibrary();
+        using var log = new LogCapture();
+
+        Assert.All(PictureLibrary.Names, name => Assert.True(pictures.Knows(name), name));
+        Assert.True(pictures.Knows("flag-norway"));
+        Assert.False(pictures.Knows("flagpole"));
+
+        pictures.Draw("no-such-picture", new Rect(0f, 0f, 50f, 50f), Raylib_cs.Color.White, panelIsLight: false);
+        pictures.Draw("no-such-picture", new Rect(0f, 0f, 50f, 50f), Raylib_cs.Color.White, panelIsLight: false);
+
+        Assert.Equal(["Unknown picture \"no-such-picture\": the image shows its panel only."], log.Warnings);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Stackrun.Hosting;
+
+namespace Stackrun.Tests;
+
+public class FrameTimingTests
+{
+    [Theory]
+    [InlineData(new double[0], 0, 0)]
+    [InlineData(new[] { 4.0 }, 4, 4)]
+    [InlineData(new[] { 3.0, 1.0, 2.0 }, 2, 3)]
+    [InlineData(new[] { 4.0, 1.0, 3.0, 2.0 }, 2.5, 4)]
+    public void Median_and_p99_come_from_the_sorted_samples(double[] samples, double median, double p99)
+    {
+        var stats = Filled(samples);
+
+        Assert.Equal(median, stats.Median);
+        Assert.Equal(p99, stats.P99);
+    }
+
+    [Fact]
+    public void P99_of_many_frames_ignores_only_the_worst_one_percent()
+    {
+        // 1..200 ms: the 99th percentile by nearest rank is the 198th sample.
+        var stats = Filled(Enumerable.Range(1, 200).Select(i => (double)i).Reverse().ToArray());
+
+        Assert.Equal(198, stats.P99);
+        Assert.Equal(100.5, stats.Median);
+        Assert.Equal("frame ms: median 100.50 p99 198.00 over 200 frames", stats.Summary());
+    }
+
+    [Fact]
+    public void Samples_beyond_the_capacity_are_not_counted()
+    {
+        var stats = new FrameStats(2);
+        stats.Add(1);
+        stats.Add(2);
+        stats.Add(1000);
+
+        Assert.Equal(2, stats.Count);
+        Assert.Equal(2, stats.P99);
+    }
+
+    [Theory]
+    [InlineData(0.016, 0.016f)]
+    [InlineData(0.1, 0.1f)]
+    [InlineData(3.5, FrameClock.MaxStep)]
+    public void A_step_is_the_real_elapsed_time_capped_after_a_stall(double secondsBetweenFrames, float expected)
+    {
+        var clock = new FrameClock();
+        var start = Stopwatch.GetTimestamp();
+
+        Assert.Equal(0f, clock.Tick(start));
+        var step = clock.Tick(start + (long)(secondsBetweenFrames * Stopwatch.Frequency));
+        Assert.Equal(expected, step, 4);
+    }
+
+    private static FrameStats Filled(double[] samples)
+    {
+        var stats = new FrameStats(Math.Max(1, samples.Length));
+        foreach (var sample in samples)
+        {
+            stats.Add(sample);
+        }
+
+        return stats;
+    }
+}

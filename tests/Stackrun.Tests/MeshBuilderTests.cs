@@ -1,0 +1,117 @@
+using System.Numerics;
+using Stackrun.Rendering;
+
+namespace Stackrun.Tests;
+
+public class MeshBuilderTests
+{
+    public static TheoryData<string> Meshes => new() { "rounded cell", "flat rounded cell", "tube", "tube without slots", "tube along z", "cylinder", "cone" };
+
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void Every_triangle_faces_outwards_along_its_normals(string name)
+    {
+        var mesh = Build(name);
+
+        Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.VertexCount - 1));
+        Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            var (a, b, c) = (mesh.Indices[3 * t], mesh.Indices[3 * t + 1], mesh.Indices[3 * t + 2]);
+            var face = Vector3.Cross(mesh.Positions[b] - mesh.Positions[a], mesh.Positions[c] - mesh.Positions[a]);
+            if (face.Length() < 1e-7f)
+            {
+                continue;
+            }
+
+            var normal = mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c];
+            Assert.True(Vector3.Dot(face, normal) > 0, $"{name}: triangle {t} is wound inwards");
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0.18f)]
+    [InlineData(1f, 0.4f, 1f, 0.3f)]
+    public void A_rounded_cell_fills_its_box_and_every_point_lies_on_the_rounded_surface(float x, float y, float z, float radius)
+    {
+        var size = new Vector3(x, y, z);
+        var mesh = MeshBuilder.RoundedBox(size, radius, bevelSegments: 4);
+        var clamped = MathF.Min(radius, y / 2f);
+        var core = size / 2f - new Vector3(clamped);
+
+        var (min, max) = mesh.Bounds();
+        AssertClose(-size / 2f, min);
+        AssertClose(size / 2f, max);
+        Assert.All(mesh.Positions, p =>
+            Assert.Equal(clamped, Vector3.Distance(p, Vector3.Clamp(p, -core, core)), 4));
+    }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 2)]
+    [InlineData(5, 6)]
+    public void A_tube_has_a_ring_at_both_ends_and_between_its_slots(int slots, int rings)
+    {
+        const float ring = 0.025f;
+        var mesh = MeshBuilder.SlotTube(0.5f, 1f, 0.04f, slots, ring, sides: 24);
+
+        // Ring vertices are the only ones beyond the wall's radius.
+        var ringHeights = mesh.Positions
+            .Where(p => new Vector2(p.X, p.Z).Length() > 0.5f + ring * 0.99f)
+            .Select(p => MathF.Round(p.Y, 3))
+            .Distinct()
+            .Order()
+            .ToArray();
+        var expected = Enumerable.Range(0, rings).Select(i => MathF.Round(-0.5f + (float)i / (rings - 1), 3)).ToArray();
+        Assert.Equal(expected, ringHeights);
+
+        // Rings are flattened along the axis by the slot count, as the column stretches them back.
+        var (min, max) = mesh.Bounds();
+        Assert.Equal(-0.5f - ring / (rings - 1), min.Y, 4);
+        Assert.Equal(0.5f + ring / (rings - 1), max.Y, 4);
+        Assert.Equal(0.5f + ring, max.X, 3);
+    }
+
+    [Fact]
+    public void Turning_a_mesh_to_lie_along_z_moves_its_length_onto_z()
+    {
+        var (min, max) = MeshBuilder.AlongZ(MeshBuilder.Cylinder(0.25f, 2f, sides: 16)).Bounds();
+
+        AssertClose(new Vector3(-0.25f, -0.25f, -1f), min);
+        AssertClose(new Vector3(0.25f, 0.25f, 1f), max);
+    }
+
+    [Fact]
+    public void The_cone_points_down_from_a_base_of_diameter_one()
+    {
+        var cone = MeshBuilder.Cone(0.5f, 1f, sides: 24);
+
+        var (min, max) = cone.Bounds();
+        AssertClose(new Vector3(-0.5f), min);
+        AssertClose(new Vector3(0.5f), max);
+        Assert.All(cone.Positions.Where(p => p.Y < -0.49f), p => Assert.True(new Vector2(p.X, p.Z).Length() < 1e-5f, "only the tip lies at the bottom"));
+    }
+
+    [Fact]
+    public void The_cylinder_is_centred_with_diameter_and_height_one()
+    {
+        var (min, max) = MeshBuilder.Cylinder(0.5f, 1f, sides: 32).Bounds();
+
+        AssertClose(new Vector3(-0.5f), min);
+        AssertClose(new Vector3(0.5f), max);
+    }
+
+    private static MeshData Build(string name) => name switch
+    {
+        "rounded cell" => MeshBuilder.RoundedBox(Vector3.One, 0.18f, 4),
+        "flat rounded cell" => MeshBuilder.RoundedBox(new Vector3(1f, 0.3f, 1f), 0.5f, 3),
+        "tube" => MeshBuilder.SlotTube(0.5f, 1f, 0.04f, 5, 0.025f, 24),
+        "tube without slots" => MeshBuilder.SlotTube(0.5f, 1f, 0.04f, 0, 0.025f, 24),
+        "tube along z" => MeshBuilder.AlongZ(MeshBuilder.SlotTube(0.5f, 1f, 0.04f, 4, 0.025f, 24)),
+        "cone" => MeshBuilder.Cone(0.5f, 1f, 24),
+        _ => MeshBuilder.Cylinder(0.5f, 1f, 32),
+    };
+
+    private static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}

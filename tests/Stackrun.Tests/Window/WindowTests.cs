@@ -1,0 +1,70 @@
+using System.Text.RegularExpressions;
+
+namespace Stackrun.Tests.Window;
+
+/// <summary>The game as a player starts it: the real executable on the current display.</summary>
+public sealed partial class WindowTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("stackrun-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [DisplayFact]
+    public void A_screenshot_holds_exactly_the_drawn_window()
+    {
+        var shot = Path.Combine(_folder, "shots", "start.png");
+
+        var run = Play("--screenshot", shot, "--frames", "3");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True(image.DistinctColors > 50, $"the screenshot has only {image.DistinctColors} colours: nothing was drawn");
+    }
+
+    [DisplayFact]
+    public void A_benchmark_prints_one_line_of_frame_times()
+    {
+        var run = Play("--width", "270", "--height", "480", "--bench-frames", "20");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.Matches(BenchLine(), run.Output.Trim());
+    }
+
+    [DisplayFact]
+    public void An_unreadable_font_falls_back_to_the_built_in_one()
+    {
+        var font = Path.Combine(_folder, "broken.ttf");
+        File.WriteAllText(font, "not a font");
+        var shot = Path.Combine(_folder, "fallback.png");
+
+        var run = Play(new Dictionary<string, string?> { ["STACKRUN_FONT"] = font }, "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.Contains($"warning: Could not read the font file {font}; using the built-in font.", run.Error);
+        Assert.True(PngImage.Load(shot).DistinctColors > 50);
+    }
+
+    [LinuxFact]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_1()
+    {
+        var shot = Path.Combine(_folder, "never.png");
+
+        var run = Play(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--screenshot", shot);
+
+        Assert.Equal(1, run.ExitCode);
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("DISPLAY is not set", lines[0]);
+        Assert.DoesNotContain("   at ", run.Error + run.Output);
+        Assert.False(File.Exists(shot));
+    }
+
+    private GameProcess.Result Play(params string[] args) => Play(new Dictionary<string, string?>(), args);
+
+    private GameProcess.Result Play(Dictionary<string, string?> environment, params string[] args) =>
+        GameProcess.Run(_folder, environment, ["play", "--prefs-dir", Path.Combine(_folder, "prefs"), .. args]);
+
+    [GeneratedRegex(@"^frame ms: median \d+\.\d\d p99 \d+\.\d\d over 20 frames$")]
+    private static partial Regex BenchLine();
+}
