@@ -49,18 +49,6 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("simulate", "stackrun simulate: not available yet")]
-    [InlineData("simulate --level 3 --moves 0>1", "stackrun simulate: not available yet")]
-    public void The_simulator_still_to_come_says_so_with_a_usage_error(string commandLine, string message)
-    {
-        var (status, settings, error) = Parse(commandLine.Split(' '));
-
-        Assert.Equal(AppCommands.UsageError, status);
-        Assert.Null(settings);
-        Assert.Equal(message, error.Trim());
-    }
-
-    [Theory]
     [InlineData(null, null, null, null)]
     [InlineData(null, "shot.png", null, 1)]
     [InlineData(7, "shot.png", null, 7)]

@@ -15,9 +15,10 @@ public static class GameScene
     public const GameState StartingState = GameState.Home;
 
     /// <summary>
-    /// Returns every class-level value to its start, then builds the scene with the given levels.
-    /// The world is left loading: <see cref="World.FinishLoading"/> (or the first step) creates
-    /// and enables it.
+    /// Builds the scene with the given levels. The world is left loading:
+    /// <see cref="World.FinishLoading"/> (or the first step) creates and enables it. Class-level
+    /// state must be at its start (a fresh process, or <see cref="Statics.ResetAll"/>, after which
+    /// the caller sets up the preference store and the analytics sink).
     /// </summary>
     public static BuiltGame Build(LevelLibrary levels, GameState startingState = StartingState) =>
         Build(levels.Tutorial, levels.Loop, startingState);
@@ -28,7 +29,6 @@ public static class GameScene
         IEnumerable<LevelData> loopLevels,
         GameState startingState = StartingState)
     {
-        Statics.ResetAll();
         var world = new World();
 
         var flow = world.Create("GameFlow");

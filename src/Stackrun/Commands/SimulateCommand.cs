@@ -1,10 +1,52 @@
 using System.CommandLine;
+using Stackrun.Simulation;
 
 namespace Stackrun.Commands;
 
-/// <summary><c>stackrun simulate</c>: replays moves on a level without a window.</summary>
+/// <summary>
+/// <c>stackrun simulate</c>: replays a list of moves on a level without a window and writes
+/// what happened as JSON Lines. Bad input exits 2 before anything is played; a run that plays
+/// to its end exits 0, whatever the result.
+/// </summary>
 internal static class SimulateCommand
 {
-    public static Command Create() =>
-        NotAvailableCommand.Create("simulate", "simulate", "Replays a list of moves on a level without a window.");
+    public static Command Create()
+    {
+        var level = new Option<int?>("--level") { Description = "The level at this sequence index (default: the stored index).", HelpName = "N" };
+        var levelFile = new Option<FileInfo?>("--level-file") { Description = "One level file in the game's level format.", HelpName = "PATH" };
+        var board = new Option<string?>("--board") { Description = "Starting stacks, head first: columns by '/', values by ',' (\"2,2,0/3,1/4\").", HelpName = "SPEC" };
+        var moves = new Option<string?>("--moves") { Description = "Moves A>B (slot indices from 0), separated by commas or spaces.", HelpName = "LIST" };
+        var fps = new Option<int>("--fps") { Description = "Fixed steps per second of game time.", DefaultValueFactory = _ => 60 };
+        var maxSeconds = new Option<double>("--max-seconds") { Description = "Stop after this much game time.", DefaultValueFactory = _ => 600 };
+        var prefsDir = new Option<DirectoryInfo?>("--prefs-dir") { Description = "Preference store for the run (default: a fresh temporary one).", HelpName = "DIR" };
+        var matchSize = new Option<int?>("--match-size") { Description = "Cells a run needs to match, for every column.", HelpName = "K" };
+        var inventory = new Option<bool?>("--inventory") { Description = "Columns may exchange cells (true|false)." };
+        var canMatch = new Option<bool?>("--can-match") { Description = "Runs in columns may match (true|false)." };
+        var canUseItself = new Option<bool?>("--can-use-itself") { Description = "A column may cycle its own head run (true|false)." };
+
+        var command = new Command("simulate", "Replays a list of moves on a level without a window, as JSON Lines.")
+        {
+            level, levelFile, board, moves, fps, maxSeconds, prefsDir, matchSize, inventory, canMatch, canUseItself,
+        };
+        command.SetAction(parseResult =>
+        {
+            var options = new SimulationOptions
+            {
+                Level = parseResult.GetValue(level),
+                LevelFile = parseResult.GetValue(levelFile)?.FullName,
+                Board = parseResult.GetValue(board),
+                Moves = parseResult.GetValue(moves),
+                Fps = parseResult.GetValue(fps),
+                MaxSeconds = parseResult.GetValue(maxSeconds),
+                PrefsDir = parseResult.GetValue(prefsDir)?.FullName,
+                MatchSize = parseResult.GetValue(matchSize),
+                Inventory = parseResult.GetValue(inventory),
+                CanMatch = parseResult.GetValue(canMatch),
+                CanUseItself = parseResult.GetValue(canUseItself),
+            };
+            var config = parseResult.InvocationConfiguration;
+            return new Simulator(options, config.Output, config.Error).Run();
+        });
+        return command;
+    }
 }

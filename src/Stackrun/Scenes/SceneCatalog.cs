@@ -1,4 +1,6 @@
 using Stackrun.Engine.Scene;
+using Stackrun.Game.Levels;
+using Stackrun.Game.Scene;
 
 namespace Stackrun.Scenes;
 
@@ -8,5 +10,5 @@ namespace Stackrun.Scenes;
 /// </summary>
 internal static class SceneCatalog
 {
-    public static Func<World> Default { get; } = ToolkitPreviewScene.Build;
+    public static Func<World> Default { get; } = () => GameScene.Build(LevelLibrary.LoadForGame()).World;
 }

@@ -14,7 +14,8 @@ internal sealed record SimulationPlan(
     int? LevelIndex,
     IReadOnlyList<int[]>? Board,
     IReadOnlyList<Move> Moves,
-    PreferenceStore Store)
+    PreferenceStore Store,
+    string? TemporaryFolder)
 {
     private const string LevelIndexKey = "LevelIndex";
 
@@ -47,7 +48,10 @@ internal sealed record SimulationPlan(
 
         var board = o.Board is null ? null : BoardSpec.Parse(o.Board);
         var moves = MoveList.Parse(o.Moves);
-        var store = OpenStore(o.PrefsDir);
+        var temporary = o.PrefsDir is null
+            ? Path.Combine(Path.GetTempPath(), "stackrun-sim-" + Guid.NewGuid().ToString("N"))
+            : null;
+        var store = OpenStore(o.PrefsDir ?? temporary!);
 
         IReadOnlyList<LevelData> tutorial;
         IReadOnlyList<LevelData> loop;
@@ -85,7 +89,7 @@ internal sealed record SimulationPlan(
             }
         }
 
-        return new SimulationPlan(tutorial, loop, o.Level, board, moves, store);
+        return new SimulationPlan(tutorial, loop, o.Level, board, moves, store, temporary);
     }
 
     private static void CheckBoard(IReadOnlyList<int[]> board, LevelData level)
@@ -118,14 +122,9 @@ internal sealed record SimulationPlan(
         return loop.Count > 0 ? loop[(index - tutorial.Count) % loop.Count] : null;
     }
 
-    private static PreferenceStore OpenStore(string? folder)
+    /// <summary>Without --prefs-dir a run gets a fresh temporary folder, so it never touches the player's own progress.</summary>
+    private static PreferenceStore OpenStore(string folder)
     {
-        if (folder is null)
-        {
-            // A fresh temporary folder: a simulation never touches the player's own progress.
-            folder = Path.Combine(Path.GetTempPath(), "stackrun-sim-" + Guid.NewGuid().ToString("N"));
-        }
-
         try
         {
             Directory.CreateDirectory(folder);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Stackrun.Engine.Diagnostics;
+using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
@@ -54,6 +55,7 @@ public sealed partial class Simulator
         {
             Unsubscribe();
             Prefs.Save();
+            RemoveTemporaryFolder(plan.TemporaryFolder);
         }
 
         return 0;
@@ -61,8 +63,9 @@ public sealed partial class Simulator
 
     private void Play(SimulationPlan plan)
     {
-        var game = GameScene.Build(plan.Tutorial, plan.Loop);
+        Statics.ResetAll();
         Prefs.Use(plan.Store);
+        var game = GameScene.Build(plan.Tutorial, plan.Loop);
         if (plan.LevelIndex is { } index)
         {
             Prefs.SetInt(LevelIndexKey, index);
@@ -112,6 +115,23 @@ public sealed partial class Simulator
         }
 
         WriteEnd();
+    }
+
+    private static void RemoveTemporaryFolder(string? folder)
+    {
+        if (folder is null)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left for the system's own clean-up of its temporary folder.
+        }
     }
 
     private double TimeLeft(double deadline) =>

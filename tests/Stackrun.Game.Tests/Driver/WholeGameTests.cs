@@ -9,7 +9,13 @@ namespace Stackrun.Game.Tests.Driver;
 
 public sealed class WholeGameTests : IDisposable
 {
-    private readonly LogCapture _log = new();
+    private readonly LogCapture _log;
+
+    public WholeGameTests()
+    {
+        Statics.ResetAll();
+        _log = new LogCapture();
+    }
 
     public void Dispose()
     {
