@@ -1,6 +1,4 @@
-using Stackrun.Engine.Scene;
-
-namespace Stackrun.Engine.Rendering;
+namespace Stackrun.Engine.Scene;
 
 /// <summary>Orders two live transforms as a depth-first walk of the hierarchy meets them, without allocating.</summary>
 internal static class HierarchyOrder
