@@ -74,6 +74,25 @@ internal sealed class BoardWorld
         Events.Clear();
     }
 
+    /// <summary>
+    /// Throws away the dealt cells and puts these stacks in their place, head first (no random
+    /// draw, no match), then waits for rest.
+    /// </summary>
+    public void Replace(params int[][] stacks)
+    {
+        for (var i = 0; i < stacks.Length; i++)
+        {
+            foreach (var cell in Columns[i].Stock)
+            {
+                World.Destroy(cell.GameObject);
+            }
+
+            Columns[i].Stock.Clear();
+        }
+
+        Fill(stacks);
+    }
+
     /// <summary>A point inside the tube of a column, at the height of the cells, one slot in.</summary>
     public Vector2 ScreenPointOf(StockContainer column) =>
         Board.Camera.WorldToScreenPoint(column.Transform.Position + new Vector3(0f, 0.45f, 1f));
@@ -115,6 +134,30 @@ internal sealed class BoardWorld
         }
 
         BoardChecks.AssertAtRest(Board);
+    }
+
+    /// <summary>Steps until nothing of the board plays any more, without the checks of rest (a won board is swept away).</summary>
+    public void RunUntilStill()
+    {
+        var frames = 0;
+        while (Manager.IsAnimating)
+        {
+            Step();
+            frames++;
+            Assert.True(frames < 60 * 60, "the board never stopped");
+        }
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds.</summary>
+    public void StepUntil(Func<bool> done)
+    {
+        var frames = 0;
+        while (!done())
+        {
+            Step();
+            frames++;
+            Assert.True(frames < 60 * 60, "it never happened");
+        }
     }
 
     /// <summary>Loads the level again, as a retry does.</summary>

@@ -1,0 +1,134 @@
+using Stackrun.Engine.Randomness;
+using Stackrun.Engine.Scene;
+using Stackrun.Game.Board;
+using Stackrun.Game.Levels;
+using Stackrun.Game.Tests.Core;
+
+namespace Stackrun.Game.Tests.Board;
+
+public sealed class LevelStartTests : StaticsFixture
+{
+    [Theory]
+    [InlineData(5, 100, false, false, 166)]
+    [InlineData(5, 100, true, false, 125)]
+    [InlineData(5, 100, false, true, 1_000_000_000)]
+    [InlineData(3, 100, false, false, 100)]
+    [InlineData(3, 100, true, false, 75)]
+    [InlineData(4, 30, false, false, 40)]
+    [InlineData(4, 30, true, false, 30)]
+    [InlineData(1, 10, false, false, 3)]
+    [InlineData(1, 10, true, false, 2)]
+    public void The_moves_budget_follows_the_colours_and_the_objective(int maxColor, int objective, bool hard, bool tuto, int budget)
+    {
+        var level = BoardWorld.Level(maxColor: maxColor, objective: objective, hard: hard, tuto: tuto);
+
+        Assert.Equal(budget, StockManager.MovesBudget(level));
+    }
+
+    [Fact]
+    public void A_level_load_builds_the_row_deals_every_column_and_resets_the_counters()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 4, cells: 6, stockSize: 12, maxColor: 5, objective: 100));
+        scene.RunUntilRest();
+
+        Assert.Equal(4, scene.Columns.Count);
+        Assert.All(scene.Columns, c => Assert.Equal(12, c.MaxStockSize));
+        Assert.All(scene.Stacks(), s => Assert.Equal(6, s.Length));
+        Assert.All(scene.Stacks(), s => Assert.All(s, v => Assert.InRange(v, 0, 4)));
+        Assert.Equal((166, 0, 0), (scene.Manager.MovesLeft, scene.Manager.MovesMade, scene.Manager.Score));
+        Assert.Equal(["ClearCell 0", "ClearCell 0", "ClearCell 0", "ClearCell 0"], scene.Events.All);
+    }
+
+    [Fact]
+    public void A_seeded_level_deals_the_same_board_at_every_load()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 5, cells: 8, stockSize: 15, maxColor: 6, seed: 42));
+        var first = scene.Stacks();
+        Rng.Range(0, 100);
+
+        scene.Reload();
+
+        Assert.Equal(first, scene.Stacks());
+        scene.RunUntilRest();
+    }
+
+    [Fact]
+    public void A_negative_seed_leaves_the_generator_as_it_stands()
+    {
+        var seeded = new BoardWorld(BoardWorld.Level(columns: 3, cells: 8, stockSize: 10, seed: 7)).Stacks();
+        Statics.ResetAll();
+        Rng.InitState(7);
+
+        var unseeded = new BoardWorld(BoardWorld.Level(columns: 3, cells: 8, stockSize: 10, seed: -1)).Stacks();
+
+        Assert.Equal(seeded, unseeded);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void No_column_is_dealt_three_equal_values_in_a_row(int maxColor)
+    {
+        for (var seed = 0; seed < 20; seed++)
+        {
+            Statics.ResetAll();
+            var stacks = new BoardWorld(BoardWorld.Level(columns: 3, cells: 10, stockSize: 10, maxColor: maxColor, seed: seed)).Stacks();
+            Assert.All(stacks, s => Assert.DoesNotContain(Enumerable.Range(2, Math.Max(0, s.Length - 2)), i => s[i] == s[i - 1] && s[i] == s[i - 2]));
+        }
+    }
+
+    [Fact]
+    public void With_one_colour_every_column_is_dealt_zeros_which_match_as_they_settle()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 2, cells: 3, stockSize: 10, maxColor: 1, objective: 6));
+        Assert.All(scene.Stacks(), s => Assert.Equal([0, 0, 0], s));
+
+        scene.StepSeconds(0.25f);
+
+        Assert.Equal(["ClearStock 0", "ClearCell 3", "ClearStock 1", "ClearCell 3", "Win"], scene.Events.All.Skip(2));
+        scene.RunUntilRest();
+        Assert.Equal(6, scene.Manager.Score);
+    }
+
+    [Fact]
+    public void A_restart_lays_out_every_column_but_a_selected_one()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 2, cells: 0));
+        scene.Fill([1], [1]);
+        var away = new System.Numerics.Vector3(0f, 0f, 3f);
+        scene.Columns[0].Stock[0].Transform.Position += away;
+        scene.Columns[1].Stock[0].Transform.Position += away;
+        scene.Columns[0].IsSelected = true;
+
+        scene.Manager.Restart(true);
+        scene.Step(60);
+
+        Assert.Equal(3f, scene.Columns[0].Stock[0].Transform.Position.Z, 3);
+        Assert.Equal(0f, scene.Columns[1].Stock[0].Transform.Position.Z, 3);
+    }
+
+    [Fact]
+    public void A_restart_without_the_seed_only_resets_the_counters()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 2, cells: 4));
+        scene.RunUntilRest();
+        var stacks = scene.Stacks();
+        scene.Manager._nScore = 5;
+        scene.Manager._nMovedCell = 3;
+
+        scene.Manager.Restart(false);
+
+        Assert.Equal((0, 0), (scene.Manager.Score, scene.Manager.MovesMade));
+        Assert.Equal(stacks, scene.Stacks());
+        Assert.False(scene.Manager.IsAnimating);
+    }
+
+    [Fact]
+    public void An_objective_of_zero_is_won_while_the_board_is_set_up()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 2, objective: 0));
+
+        Assert.Equal(6, scene.Events.Count("Win"));
+    }
+}

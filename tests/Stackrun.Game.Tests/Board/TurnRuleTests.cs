@@ -1,0 +1,185 @@
+using System.Numerics;
+using Stackrun.Engine.Widgets;
+using Stackrun.Game.Board;
+using Stackrun.Game.Tests.Core;
+
+namespace Stackrun.Game.Tests.Board;
+
+public sealed class TurnRuleTests : StaticsFixture
+{
+    private static readonly Vector3 EntryOffset = new(5f, 0f, 0f);
+
+    [Fact]
+    public void Within_one_move_the_emptied_columns_come_first_then_the_score_then_the_move()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 2, objective: 50));
+        scene.Replace([2], [2, 2], [1]);
+
+        scene.Columns[1].AddCellFromStock(scene.Columns[0]);
+        scene.RunUntilRest();
+
+        Assert.Equal(["ClearStock 0", "ClearStock 1", "ClearCell 3", "MoveCell"], scene.Events.All.Take(4));
+        Assert.Equal((3, 1), (scene.Manager.Score, scene.Manager.MovesMade));
+        Assert.Equal(3, scene.Columns.Count);
+        Assert.Equal([1], scene.Stacks()[0]);
+        Assert.All(scene.Stacks().Skip(1), s => Assert.Equal(2, s.Length));
+        Assert.Equal(2, scene.Events.Count("ContainerIsClear"));
+    }
+
+    [Fact]
+    public void A_move_that_wins_on_the_last_move_reports_the_win_then_game_over()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 0, maxColor: 1, objective: 3));
+        Assert.Equal(1, scene.Manager.MovesLeft);
+        scene.Fill([0, 0], [0], [1]);
+
+        scene.Columns[0].AddCellFromStock(scene.Columns[1]);
+        scene.RunUntilStill();
+
+        Assert.Equal(["ClearStock 1", "ClearStock 0", "ClearCell 3", "Win", "MoveCell", "GameOver"], scene.Events.All.Take(6));
+        Assert.Equal(0, scene.Manager.MovesLeft);
+    }
+
+    [Fact]
+    public void A_refused_move_counts_nothing_and_ends_the_turn_once()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 2, cells: 0));
+        scene.Fill([1], [2]);
+        scene.Manager.SetCanSwitchBetweenUpStocks(false);
+
+        Assert.False(scene.Columns[0].AddCellFromStock(scene.Columns[1]));
+
+        Assert.Equal(["CantMove", "EndTurn"], scene.Events.All);
+        Assert.Equal((0, 166), (scene.Manager.MovesMade, scene.Manager.MovesLeft));
+    }
+
+    [Fact]
+    public void A_column_emptied_by_a_move_is_replaced_by_a_new_column_entering_from_the_right()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 2));
+        scene.Replace([4], [1], [0, 1]);
+        var old = scene.Columns.ToList();
+
+        scene.Columns[1].AddCellFromStock(scene.Columns[0]);
+        scene.StepUntil(() => scene.Columns.Count == 3 && !scene.Columns.Contains(old[0]));
+
+        Assert.Equal(old.Skip(1), scene.Columns.Take(2));
+        BoardChecks.AssertNear(BoardChecks.SlotPosition(scene.Board, 2) + EntryOffset, scene.Columns[2].Transform.Position, "the new column");
+        Assert.Equal(["ClearStock 0", "MoveCell", "ContainerIsClear"], scene.Events.All);
+        scene.RunUntilRest();
+        Assert.Equal([[4, 1], [0, 1]], scene.Stacks().Take(2));
+        Assert.Equal(2, scene.Stacks()[2].Length);
+    }
+
+    [Fact]
+    public void With_a_seed_the_first_replacement_column_is_the_same_whichever_column_was_emptied()
+    {
+        int[] FirstReplacement(int emptied)
+        {
+            var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 4, maxColor: 6, seed: 9));
+            var stacks = new[] { new[] { 1, 2 }, [3, 4], [5, 0] };
+            stacks[emptied] = [3];
+            scene.Replace(stacks);
+            var target = emptied == 1 ? 2 : 1;
+            scene.Columns[target].AddCellFromStock(scene.Columns[emptied]);
+            scene.RunUntilRest();
+            return scene.Stacks()[2];
+        }
+
+        var first = FirstReplacement(0);
+        Engine.Scene.Statics.ResetAll();
+
+        Assert.Equal(first, FirstReplacement(2));
+    }
+
+    [Fact]
+    public void Once_the_level_is_won_emptied_columns_are_removed_but_not_replaced()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 4, cells: 0, objective: 3));
+        scene.Fill([0, 0], [0], [5], [6]);
+
+        scene.Columns[0].AddCellFromStock(scene.Columns[1]);
+        scene.RunUntilStill();
+
+        Assert.Equal(2, scene.Columns.Count);
+        Assert.Equal(2, scene.Events.Count("ContainerIsClear"));
+        Assert.Equal([[5], [6]], scene.Stacks());
+        Assert.Equal(2, scene.World.FindObjectsOfType<StockContainer>().Count);
+    }
+
+    [Fact]
+    public void When_every_column_is_gone_the_replacement_enters_beside_the_first_slot()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 1, cells: 2));
+        scene.Replace([3, 3]);
+        var old = scene.Columns[0];
+
+        old.AddCell(scene.Board.CellTemplates[3], true);
+        scene.StepUntil(() => scene.Columns.Count == 1 && scene.Columns[0] != old);
+
+        BoardChecks.AssertNear(BoardChecks.SlotPosition(scene.Board, 0) + EntryOffset, scene.Columns[0].Transform.Position, "the new column");
+        scene.RunUntilRest();
+        Assert.Equal(2, scene.Stacks()[0].Length);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(20)]
+    [InlineData(40)]
+    [InlineData(70)]
+    [InlineData(150)]
+    public void A_level_load_during_a_replacement_leaves_nothing_of_the_old_board(int frames)
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 2));
+        scene.Replace([4], [1], [0]);
+        scene.Columns[1].AddCellFromStock(scene.Columns[0]);
+        scene.Step(frames);
+        Assert.True(scene.Manager.IsAnimating);
+
+        scene.Reload();
+        scene.Events.Clear();
+        scene.RunUntilRest();
+        scene.Step(120);
+
+        Assert.Equal(3, scene.Columns.Count);
+        Assert.Equal(3, scene.World.FindObjectsOfType<StockContainer>().Count);
+        Assert.All(scene.Stacks(), s => Assert.Equal(2, s.Length));
+        Assert.Empty(scene.Events.All);
+        Assert.Equal(0, scene.Manager.MovesMade);
+        BoardChecks.AssertAtRest(scene.Board);
+    }
+
+    [Fact]
+    public void Nothing_moves_into_a_column_that_is_being_removed()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 2));
+        scene.Replace([4], [1], [0]);
+        var emptied = scene.Columns[0];
+        scene.Columns[1].AddCellFromStock(emptied);
+        scene.StepUntil(() => scene.Events.All.Contains("ClearStock 0"));
+
+        Assert.False(emptied.AddCellFromStock(scene.Columns[2]));
+
+        Assert.Equal(["ClearStock 0", "CantMove", "EndTurn"], scene.Events.All);
+        scene.RunUntilRest();
+        Assert.Equal([0], scene.Stacks()[1]);
+        Assert.Equal(2, scene.Stacks()[2].Length);
+    }
+
+    [Fact]
+    public void The_board_switches_apply_to_every_current_column()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 2));
+        var label = scene.World.Create("Label").AddComponent<TextLabel>();
+        scene.Manager._textSliderNForMatch = label;
+
+        scene.Manager.NumberForMatch(4.7f);
+        scene.Manager.AllCanMatch(false);
+        scene.Manager.AllCanUseItself(false);
+        scene.Manager.SetCanSwitchBetweenUpStocks(false);
+
+        Assert.All(scene.Columns, c => Assert.Equal((4, false, false, false), (c.NumberToValidateAStock, c.CanMatch, c.CanUseItself, c.IsInventory)));
+        Assert.Equal("N for Match 4.7", label.Text);
+        Assert.True(scene.Board.ColumnTemplate.CanMatch);
+    }
+}
