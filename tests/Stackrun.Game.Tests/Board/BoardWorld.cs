@@ -75,11 +75,12 @@ internal sealed class BoardWorld
     }
 
     /// <summary>
-    /// Throws away the dealt cells and puts these stacks in their place, head first (no random
-    /// draw, no match), then waits for rest.
+    /// Lets the deal finish (its matches included), throws away the dealt cells and puts these
+    /// stacks in their place, head first (no random draw, no match), then waits for rest.
     /// </summary>
     public void Replace(params int[][] stacks)
     {
+        RunUntilRest();
         for (var i = 0; i < stacks.Length; i++)
         {
             foreach (var cell in Columns[i].Stock)
