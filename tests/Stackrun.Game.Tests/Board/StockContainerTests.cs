@@ -106,6 +106,26 @@ public sealed class StockContainerTests : StaticsFixture
     }
 
     [Fact]
+    public void Cells_settling_while_their_column_slides_along_the_row_land_in_its_slots()
+    {
+        var column = _scene.Column(0f, 10, 1, 2, 3);
+        foreach (var cell in column.Stock)
+        {
+            cell.Transform.Position += new Vector3(0f, 0f, 6f);
+        }
+
+        column.SetPositions(0f, 0f);
+        var slide = column.Transform.MoveTo(new Vector3(3f, 0f, 0f), 0.25f);
+        _scene.SecondsUntil(() => !slide.IsActive);
+        _scene.Settle(column);
+
+        for (var i = 0; i < column.Stock.Count; i++)
+        {
+            BoardChecks.AssertNear(new Vector3(3f, 0f, i), column.Stock[i].Transform.Position, $"cell {i}");
+        }
+    }
+
+    [Fact]
     public void Selecting_pulls_the_head_run_out_and_slides_the_rest_toward_the_head()
     {
         var column = _scene.Column(0f, 10, 0, 1, 1);

@@ -150,6 +150,45 @@ public sealed class TurnRuleTests : StaticsFixture
     }
 
     [Fact]
+    public void A_column_that_reports_its_empty_stack_twice_is_replaced_once()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 2));
+        scene.Replace([2, 1, 1, 1], [3], [4]);
+
+        // The source gives its head run away, then a match left over from an earlier move
+        // clears the rest while the run is still sliding: it empties once by the match and
+        // once more at the end of the slide.
+        scene.Columns[1].AddCellFromStock(scene.Columns[0]);
+        scene.Columns[0].Match();
+        scene.RunUntilRest();
+
+        Assert.Equal(2, scene.Events.Count("ClearStock 0"));
+        Assert.Equal(1, scene.Events.Count("ContainerIsClear"));
+        Assert.Equal(3, scene.Columns.Count);
+        Assert.Equal([2, 3], scene.Stacks()[0]);
+    }
+
+    [Fact]
+    public void A_cell_on_its_way_to_a_column_does_not_go_down_with_the_column_it_left()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 5, cells: 2));
+        scene.Replace([4], [2, 3], [0], [1], [0]);
+        var travelling = scene.Columns[0].Stock[0];
+
+        // The far move empties column 0; column 0 takes a cell and gives it away again in two
+        // short moves, so it is removed while the first cell is still on its long way.
+        scene.Columns[3].AddCellFromStock(scene.Columns[0]);
+        scene.Columns[0].AddCellFromStock(scene.Columns[1]);
+        scene.Columns[1].AddCellFromStock(scene.Columns[0]);
+        scene.StepUntil(() => scene.Events.All.Contains("ContainerIsClear"));
+        Assert.True(travelling.Transform.Position.X < scene.Columns[2].Transform.Position.X, "the far move has already arrived");
+        scene.RunUntilRest();
+
+        Assert.False(travelling.IsDestroyed);
+        Assert.Equal([[2, 3], [0], [4, 1], [0]], scene.Stacks().Take(4));
+    }
+
+    [Fact]
     public void Nothing_moves_into_a_column_that_is_being_removed()
     {
         var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 2));
