@@ -136,6 +136,11 @@ public sealed partial class StockContainer
         SetPositionMove(run, source.GameObject, 0f).OnCompleted(() => EndMoveFrom(source));
     }
 
+    /// <summary>
+    /// The end of the slide. The moved cells are children of this column already (they became so
+    /// when they joined its stack); the emptied source is reported, then both columns settle and
+    /// this one matches before the move is reported finished.
+    /// </summary>
     private void EndMoveFrom(StockContainer source)
     {
         if (source._stock.Count == 0)
