@@ -29,11 +29,13 @@ public static class BoardScene
 
     // Tube: as wide and high as a slot, a tenth of a slot longer than the stack at each end, its
     // axis at the height of the cells' centres; new cells enter half a slot beyond its far end.
+    // Under it lies the frame whose colour shows selection, wider than the tube so that its rims
+    // show from above, and above the ground.
     private static readonly Vector3 TubeOffset = new(0f, 0.45f, -0.5f);
     private static readonly Vector3 TubeBaseScale = new(1f, 1f, 0.2f);
     private static readonly Vector3 PipeOffset = new(0f, 0f, -0.1f);
     private static readonly Vector3 HitBoxSize = new(1.3f, 1.4f, 1f);
-    private static readonly Vector3 FramePosition = new(0f, -0.55f, 0f);
+    private static readonly Vector3 FramePosition = new(0f, -0.5f, 0f);
     private static readonly Vector3 FrameScale = new(1.25f, 0.1f, 1.02f);
 
     // Cells.
@@ -42,9 +44,9 @@ public static class BoardScene
     private const float PieceSize = 0.8f;
 
     // Ground, hand, camera.
-    private static readonly Vector3 GroundPosition = new(0f, -0.1f, 0f);
+    private static readonly Vector3 GroundPosition = new(0f, -0.25f, 0f);
     private static readonly Vector3 GroundScale = new(80f, 0.1f, 80f);
-    private static readonly Vector3 HandPosition = new(0f, 1.6f, -0.3f);
+    private static readonly Vector3 HandPosition = new(0f, 1.2f, -1f);
     private const float HandSize = 0.5f;
     private const float HandTimeToMove = 0.2f;
     private const float CameraFieldOfView = 50f;

@@ -31,7 +31,7 @@ public static class Palette
 
     public static readonly Color ColumnIdle = Color.FromHex("#3A4356");
 
-    public static readonly Color ColumnSelected = Color.FromHex("#F5F5F5");
+    public static readonly Color ColumnSelected = Color.FromHex("#C9D6EE");
 
     public static readonly Color Hand = Color.FromHex("#F5F5F5");
 
