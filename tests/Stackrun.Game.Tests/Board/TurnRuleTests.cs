@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Board;
+using Stackrun.Game.Core;
 using Stackrun.Game.Tests.Core;
 
 namespace Stackrun.Game.Tests.Board;
@@ -32,10 +33,13 @@ public sealed class TurnRuleTests : StaticsFixture
         var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 0, maxColor: 1, objective: 3));
         Assert.Equal(1, scene.Manager.MovesLeft);
         scene.Fill([0, 0], [0], [1]);
+        var states = new List<GameState>();
+        GameManager.GameStateChanged += states.Add;
 
         scene.Columns[0].AddCellFromStock(scene.Columns[1]);
         scene.RunUntilStill();
 
+        Assert.Equal([GameState.EndWin, GameState.EndLose], states);
         Assert.Equal(["ClearStock 1", "ClearStock 0", "ClearCell 3", "Win", "MoveCell", "GameOver"], scene.Events.All.Take(6));
         Assert.Equal(0, scene.Manager.MovesLeft);
     }
