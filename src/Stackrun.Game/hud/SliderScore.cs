@@ -34,8 +34,7 @@ public sealed class SliderScore : Component
         _objectif = levelData.Objective;
 
         // A fill still running from the last level would carry the old score onto the new bar.
-        _fill?.Kill();
-        _fill = null;
+        StopFill();
         _slider.Value = 0f;
         _slider.MaxValue = _objectif;
     }
@@ -43,6 +42,16 @@ public sealed class SliderScore : Component
     private void UpdateSlider(int value)
     {
         _score += value;
+
+        // The new fill starts from where the bar stands, so ending the old one changes nothing
+        // on screen; it keeps a single fill alive for a level load to stop.
+        StopFill();
         _fill = _slider.ValueTo(_score, _sliderAnimationDuration, snap: false);
+    }
+
+    private void StopFill()
+    {
+        _fill?.Kill();
+        _fill = null;
     }
 }

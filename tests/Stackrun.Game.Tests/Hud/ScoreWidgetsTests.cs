@@ -51,6 +51,24 @@ public sealed class ScoreWidgetsTests : IDisposable
     }
 
     [Fact]
+    public void A_new_level_empties_the_bar_for_good_even_while_fills_of_the_last_one_still_run()
+    {
+        var go = _fixture.Label().GameObject;
+        var slider = go.AddComponent<Slider>();
+        _fixture.Add(go, new SliderScore { _slider = slider });
+        HudFixture.Load(new LevelData { Objective = 40 });
+
+        HudFixture.Clear(3);
+        _fixture.Run(0.046875f);
+        HudFixture.Clear(4);
+        _fixture.Run(Frames.Step);
+        HudFixture.Load(new LevelData { Objective = 30 });
+        _fixture.Run(0.25f);
+
+        Assert.Equal((0f, 30f), (slider.Value, slider.MaxValue));
+    }
+
+    [Fact]
     public void The_points_pop_is_hidden_from_the_start_and_grows_and_shrinks_once_per_clear()
     {
         var text = _fixture.Label("Points");
