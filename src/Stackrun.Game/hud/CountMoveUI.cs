@@ -28,22 +28,6 @@ public sealed class CountMoveUI : Component
     private Tween? _imageWarningTween;
     private Tween? _textWarningTween;
 
-    /// <summary>
-    /// The moves budget of a level, in single precision as the board computes it, so the counter
-    /// and the board agree without talking to each other.
-    /// </summary>
-    internal static float MoveBudget(LevelData levelData)
-    {
-        var m = levelData.MaxColor / 3f;
-        if (levelData.HardLevel)
-        {
-            var k = (float)((float)(levelData.Objective * 1.5f) * 0.5f);
-            return (float)(k * m);
-        }
-
-        return (float)(m * levelData.Objective);
-    }
-
     protected override void OnEnable()
     {
         LevelManager.OnLoadLevelData += OnLoadLevelData;
@@ -58,7 +42,9 @@ public sealed class CountMoveUI : Component
 
     private void OnLoadLevelData(LevelData levelData)
     {
-        var budget = MoveBudget(levelData);
+        // The board's own arithmetic, read from the same level: the counter and the board agree
+        // without talking to each other, and cannot drift apart when the rule is tuned.
+        var budget = StockManager.MovesBudget(levelData);
         _isTuto = levelData.TutoLevel;
 
         // A warning fade still running from the last level would paint over the reset colours.
@@ -72,7 +58,7 @@ public sealed class CountMoveUI : Component
 
         _image.Color = _imageEnable;
         _text.Color = _imageEnable;
-        _count = (int)budget;
+        _count = budget;
         Draw();
     }
 
