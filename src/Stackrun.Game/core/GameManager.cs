@@ -16,13 +16,13 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         GameStateChanged = null;
     });
 
-    /// <summary>Raised once per actual change, after <see cref="CurrentState"/> holds the new value.</summary>
-    public static event GameStateDelegate? GameStateChanged;
-
     /// <summary>The state entered on the first frame; chosen with the scene.</summary>
     public GameState StartingGameState { get; init; }
 
     public static GameState CurrentState { get; private set; }
+
+    /// <summary>Raised once per actual change, after <see cref="CurrentState"/> holds the new value.</summary>
+    public static event GameStateDelegate? GameStateChanged;
 
     protected override void OnAwake()
     {

@@ -14,11 +14,11 @@ namespace Stackrun.Game.Core;
 /// </remarks>
 public sealed class StartPlayingButton : Component
 {
+    public ButtonClickMode buttonClickMode = ButtonClickMode.OnClick;
+
     static StartPlayingButton() => Statics.Register(() => OnClicked = null);
 
     public static event ButtonClickedDelegate? OnClicked;
-
-    public ButtonClickMode buttonClickMode = ButtonClickMode.OnClick;
 
     protected override void Awake()
     {

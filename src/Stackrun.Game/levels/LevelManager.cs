@@ -23,10 +23,8 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
 
     public List<LevelData> loopLevels = new();
 
-    static LevelManager() => Statics.Register(() => OnLoadLevelData = null);
-
-    /// <summary>Raised every time a level is loaded; the board and the HUD build themselves in it.</summary>
-    public static event LevelDataDelegate? OnLoadLevelData;
+    /// <summary>The level chosen last; null until the first choice.</summary>
+    public LevelData? CurrentLevelData { get; private set; }
 
     /// <summary>
     /// Position of the level to play in the tutorial-then-loop sequence. Never cached: every
@@ -43,8 +41,10 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
         }
     }
 
-    /// <summary>The level chosen last; null until the first choice.</summary>
-    public LevelData? CurrentLevelData { get; private set; }
+    static LevelManager() => Statics.Register(() => OnLoadLevelData = null);
+
+    /// <summary>Raised every time a level is loaded; the board and the HUD build themselves in it.</summary>
+    public static event LevelDataDelegate? OnLoadLevelData;
 
     /// <summary>Chooses the level for the current index again and loads it, reporting nothing.</summary>
     public void Restart()
