@@ -14,12 +14,12 @@ public sealed class LevelController : Component
         LevelCleared = null;
     });
 
-// Declared for listeners to come: no level step raises them yet, so their fields are only reset.
-#pragma warning disable CS0067, CS0414
+    // Declared for listeners to come: no level step raises them yet, so their fields are only reset.
+#pragma warning disable CS0414
     public static event LevelControllerDelegate? LevelSpawned;
 
     public static event LevelControllerDelegate? LevelCleared;
-#pragma warning restore CS0067, CS0414
+#pragma warning restore CS0414
 
     protected override void OnEnable() => LevelManager.OnLoadLevelData += OnLoadLevelData;
 
