@@ -1,5 +1,7 @@
 using Stackrun.Engine.Scene;
+using Stackrun.Game.Board;
 using Stackrun.Game.Core;
+using Stackrun.Game.Tests.Pages;
 
 namespace Stackrun.Game.Tests.Core;
 
@@ -7,6 +9,8 @@ public sealed class GameManagerTests : StaticsFixture
 {
     private static string AlreadyCurrent(GameState state) =>
         $"Cannot set GameState to '{state}', it is already the current state.";
+
+    private static void RaiseBoard(string eventName) => StaticEvents.Raise(typeof(StockManager), eventName);
 
     [Fact]
     public void First_frame_enters_the_starting_state_and_every_listener_sees_it_already_current()
@@ -80,16 +84,25 @@ public sealed class GameManagerTests : StaticsFixture
     }
 
     [Fact]
-    public void A_disabled_manager_ignores_the_buttons_until_enabled_again()
+    public void A_disabled_manager_ignores_the_buttons_and_the_board_until_enabled_again()
     {
         var scene = new FlowScene();
         scene.Manager.Enabled = false;
         scene.ClickStart();
+        scene.ClickContinue();
+        RaiseBoard(nameof(StockManager.OnHaveWin));
+        RaiseBoard(nameof(StockManager.OnGameOver));
         Assert.Equal(GameState.Home, GameManager.CurrentState);
 
         scene.Manager.Enabled = true;
         scene.ClickStart();
-        Assert.Equal([GameState.Home, GameState.InGame], scene.Recorder.Received);
+        RaiseBoard(nameof(StockManager.OnHaveWin));
+        scene.ClickContinue();
+        RaiseBoard(nameof(StockManager.OnGameOver));
+        Assert.Equal(
+            [GameState.Home, GameState.InGame, GameState.EndWin, GameState.InGame, GameState.EndLose],
+            scene.Recorder.Received);
+        Assert.Empty(Log.Entries);
     }
 
     [Fact]

@@ -122,6 +122,27 @@ public sealed class LevelManagerTests : StaticsFixture
     }
 
     [Fact]
+    public void A_disabled_manager_answers_neither_states_nor_selectors_and_once_again_when_re_enabled()
+    {
+        var scene = new LevelScene(tutorialCount: 3, loopCount: 4);
+        scene.Manager.Enabled = false;
+        scene.Flow.ClickStart();
+        scene.Skip.Click();
+
+        Assert.Empty(scene.Loaded);
+        Assert.Empty(scene.Reports);
+        Assert.Equal(0, LevelManager.LevelIndex);
+
+        scene.Manager.Enabled = true;
+        scene.Skip.Click();
+        scene.Win();
+
+        Assert.Equal(["t2"], scene.LoadedNames);
+        Assert.Equal(["finished won score 1 2 LEVEL_=t2"], scene.Reports);
+        Assert.Equal(3, LevelManager.LevelIndex);
+    }
+
+    [Fact]
     public void Restart_reloads_the_same_level_and_reports_nothing()
     {
         var scene = new LevelScene(tutorialCount: 3, loopCount: 4, storedIndex: 4);

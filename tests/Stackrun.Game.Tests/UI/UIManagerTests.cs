@@ -108,6 +108,24 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_disabled_manager_switches_no_page_until_enabled_again()
+    {
+        var pages = Build(GameState.Home, GameState.InGame, GameState.EndWin, GameState.EndLose);
+        var manager = UIManager.Instance!;
+        manager.Enabled = false;
+        Enter(GameState.Home);
+        Frames.Run(_world, 0.75f);
+        Assert.All(pages, page => Assert.False(IsDrawn(page)));
+
+        manager.Enabled = true;
+        Enter(GameState.InGame);
+        Frames.Run(_world, 0.75f);
+
+        Assert.Equal([false, true, false, false], pages.Select(IsDrawn));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
     public void Pages_under_inactive_objects_are_not_found()
     {
         var root = _world.Create("Interface");
