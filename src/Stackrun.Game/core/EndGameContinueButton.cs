@@ -11,7 +11,7 @@ public sealed class EndGameContinueButton : Component
 
     static EndGameContinueButton() => Statics.Register(() => OnClicked = null);
 
-    public static event ButtonClickedDelegate? OnClicked;
+    public static event Clicked? OnClicked;
 
     protected override void Awake()
     {

@@ -18,7 +18,7 @@ public sealed class StartPlayingButton : Component
 
     static StartPlayingButton() => Statics.Register(() => OnClicked = null);
 
-    public static event ButtonClickedDelegate? OnClicked;
+    public static event Clicked? OnClicked;
 
     protected override void Awake()
     {

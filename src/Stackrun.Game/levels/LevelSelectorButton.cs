@@ -13,7 +13,7 @@ public sealed class LevelSelectorButton : Component
 
     static LevelSelectorButton() => Statics.Register(() => OnClick = null);
 
-    public static event LevelSelectorDelegate? OnClick;
+    public static event Click? OnClick;
 
     protected override void Awake()
     {
