@@ -175,12 +175,19 @@ public sealed class World
         FlushDestroyed();
     }
 
-    /// <summary>Tells every active component that the application gained or lost the focus.</summary>
+    /// <summary>
+    /// Tells every created, enabled and active component that the application gained or lost the
+    /// focus, in hierarchy order. Rare enough to walk a snapshot of the scene: a handler may
+    /// destroy, disable or create objects, and whatever it switched off hears nothing more.
+    /// </summary>
     public void SetApplicationFocus(bool hasFocus)
     {
         foreach (var component in FindObjectsOfType<Component>())
         {
-            if (component.IsActiveAndEnabled)
+            // Whether it was told it is enabled, rather than its switches: before the scene has
+            // loaded nothing has been created, and a component hears nothing before its creation.
+            // Disabling and destroying both clear it.
+            if (component.EnableNotified)
             {
                 component.OnApplicationFocus(hasFocus);
             }

@@ -133,6 +133,45 @@ public class LifecycleTests
         Assert.Equal(5, _world.FindObjectsOfType<Recorder>(includeInactive: true).Count);
     }
 
+    [Fact]
+    public void Focus_reaches_created_enabled_components_in_order_and_not_what_a_handler_switched_off()
+    {
+        var first = _world.Create("first");
+        var doomed = _world.Create("doomed", first.Transform);
+        var muted = _world.Create("muted");
+        var hidden = _world.Create("hidden");
+        var last = _world.Create("last");
+        Add(doomed, "doomed");
+        var mutedRecorder = Add(muted, "muted");
+        Add(hidden, "hidden");
+        Add(last, "last");
+        Add(first, "first");
+        hidden.SetActive(false);
+        first.AddComponent(new FocusHandler(() =>
+        {
+            _world.Destroy(doomed);
+            mutedRecorder.Enabled = false;
+            Add(_world.Create("newcomer"), "newcomer");
+        }));
+
+        _world.SetApplicationFocus(false);
+        Assert.Empty(_journal);
+
+        _world.FinishLoading();
+        _journal.Clear();
+        _world.SetApplicationFocus(false);
+
+        // The handler sits after first's recorder; the destroyed, disabled and new components stay silent.
+        Assert.Equal(
+            ["first.focus False", "doomed.disable", "doomed.destroy", "muted.disable", "newcomer.awake", "newcomer.enable", "last.focus False"],
+            _journal);
+    }
+
+    private sealed class FocusHandler(Action onFocus) : Component
+    {
+        protected internal override void OnApplicationFocus(bool hasFocus) => onFocus();
+    }
+
     private sealed class SelfDestroyer : Component
     {
         public List<string> Journal { get; set; } = new();

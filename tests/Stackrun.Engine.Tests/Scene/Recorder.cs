@@ -23,5 +23,7 @@ internal class Recorder : Component, IUpdatable
 
     protected internal override void OnDestroy() => Journal.Add($"{Label}.destroy");
 
+    protected internal override void OnApplicationFocus(bool hasFocus) => Journal.Add($"{Label}.focus {hasFocus}");
+
     public void Update() => Journal.Add($"{Label}.update");
 }
