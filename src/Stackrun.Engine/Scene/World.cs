@@ -32,6 +32,7 @@ public sealed class World
     private readonly List<IUpdatable> _updatables = new();
     private readonly List<IUpdatable> _updateBuffer = new();
     private bool _destroyedSinceFlush;
+    private bool _enablingScene;
 
     public World()
     {
@@ -68,8 +69,12 @@ public sealed class World
     /// <summary>The enabled cameras and mesh renderers, for the window to draw.</summary>
     public RenderWorld Rendering { get; } = new();
 
-    /// <summary>The camera taps and screen points refer to: the first enabled camera in hierarchy order.</summary>
-    public Camera? MainCamera => Rendering.MainCamera;
+    /// <summary>
+    /// The camera taps and screen points refer to: the first enabled camera in hierarchy order.
+    /// Until every component of the scene has been created and enabled, the first camera that
+    /// will be, so a component created before the camera's object already finds it.
+    /// </summary>
+    public Camera? MainCamera => IsLoading || _enablingScene ? FirstCameraIn(_roots) : Rendering.MainCamera;
 
     /// <summary>The objects at the top of the hierarchy, in order.</summary>
     public IReadOnlyList<Transform> Roots => _roots;
@@ -151,9 +156,17 @@ public sealed class World
 
         // A component may destroy its own object while it is created (a second single
         // instance does), so walk a snapshot rather than the live list.
-        foreach (var root in _roots.ToArray())
+        _enablingScene = true;
+        try
         {
-            RefreshSubtree(root.GameObject);
+            foreach (var root in _roots.ToArray())
+            {
+                RefreshSubtree(root.GameObject);
+            }
+        }
+        finally
+        {
+            _enablingScene = false;
         }
     }
 
@@ -374,6 +387,34 @@ public sealed class World
         {
             MarkDestroyed(child.GameObject);
         }
+    }
+
+    private static Camera? FirstCameraIn(IReadOnlyList<Transform> level)
+    {
+        for (var i = 0; i < level.Count; i++)
+        {
+            var go = level[i].GameObject;
+            if (!go.ActiveSelf || go.IsDestroyed)
+            {
+                continue;
+            }
+
+            var components = go.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Camera { Enabled: true, IsDestroyed: false } camera)
+                {
+                    return camera;
+                }
+            }
+
+            if (FirstCameraIn(go.Transform.Children) is { } below)
+            {
+                return below;
+            }
+        }
+
+        return null;
     }
 
     private void RunPendingStarts()

@@ -149,6 +149,29 @@ public class CameraTests
     }
 
     [Fact]
+    public void While_a_scene_loads_the_main_camera_is_the_first_one_that_will_be_enabled()
+    {
+        var world = new World();
+        var seen = new List<Camera?>();
+        world.Create("manager").AddComponent(new CameraReader(seen));
+        var off = world.Create("off").AddComponent<Camera>();
+        off.Enabled = false;
+        var hidden = world.Create("hidden");
+        hidden.AddComponent<Camera>();
+        hidden.SetActive(false);
+        var camera = world.Create("rig").AddComponent<Camera>();
+        var later = world.Create("later").AddComponent<Camera>();
+
+        Assert.Same(camera, world.MainCamera);
+        world.FinishLoading();
+
+        Assert.Equal([camera], seen);
+        Assert.Same(camera, world.MainCamera);
+        camera.GameObject.SetActive(false);
+        Assert.Same(later, world.MainCamera);
+    }
+
+    [Fact]
     public void Main_camera_lookup_allocates_nothing()
     {
         AddCamera("a", Vector3.Zero, Vector3.Zero, _world.Create("rig").Transform);
@@ -162,6 +185,11 @@ public class CameraTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class CameraReader(List<Camera?> seen) : Component
+    {
+        protected internal override void Awake() => seen.Add(World.MainCamera);
     }
 
     private Camera AddCamera(string name, Vector3 position, Vector3 euler, Transform? parent = null)
