@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Collections.ObjectModel;
 using System.Reflection;
 
 namespace Stackrun.Engine.Scene;
@@ -7,13 +8,18 @@ namespace Stackrun.Engine.Scene;
 /// <summary>
 /// Makes independent copies of object trees. Every component is copied field by field; a field
 /// that refers to an object or component inside the copied tree is pointed at its counterpart
-/// in the copy; lists and arrays are copied (their elements remapped the same way) so the copy
-/// never shares a collection with the original; listeners bound to components of the tree are
-/// bound to the copy's components.
+/// in the copy, also inside struct fields; lists, arrays and read-only views of lists are copied
+/// (their elements remapped the same way) so the copy never shares a collection with the
+/// original, and collections shared inside the original stay shared inside the copy; listeners
+/// bound to components of the tree are bound to the copy's components. Anything else (authored
+/// data such as a level, or a template the tree refers to) is shared by reference.
 /// </summary>
 internal static class ObjectCopier
 {
+    private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
+    private static readonly ConcurrentDictionary<Type, bool> HoldsReferences = new();
 
     public static GameObject Copy(World world, GameObject original, Transform? parent)
     {
@@ -94,9 +100,27 @@ internal static class ObjectCopier
 
     private static object Remap(object value, Dictionary<object, object> map)
     {
+        // Also catches a collection met a second time, so two fields that shared one list in
+        // the original share its one copy.
         if (map.TryGetValue(value, out var mapped))
         {
             return mapped;
+        }
+
+        var type = value.GetType();
+        if (type.IsValueType)
+        {
+            // A boxed struct that holds references (a hit's collider, a pair of cells): its
+            // fields are remapped in the box, which the caller writes back.
+            foreach (var field in StructFieldsOf(type))
+            {
+                if (field.GetValue(value) is { } inner)
+                {
+                    field.SetValue(value, Remap(inner, map));
+                }
+            }
+
+            return value;
         }
 
         switch (value)
@@ -105,24 +129,34 @@ internal static class ObjectCopier
                 return RemapDelegate(handler, map) ?? handler;
             case Array array:
                 var arrayCopy = (Array)array.Clone();
-                for (var i = 0; i < arrayCopy.Length; i++)
+                map[array] = arrayCopy;
+                if (CanHoldReferences(type.GetElementType()!))
                 {
-                    if (arrayCopy.GetValue(i) is { } element)
+                    for (var i = 0; i < arrayCopy.Length; i++)
                     {
-                        arrayCopy.SetValue(Remap(element, map), i);
+                        if (arrayCopy.GetValue(i) is { } element)
+                        {
+                            arrayCopy.SetValue(Remap(element, map), i);
+                        }
                     }
                 }
 
                 return arrayCopy;
-            case IList list when value.GetType().IsGenericType
-                && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+            case IList list when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>):
+                var listCopy = (IList)Activator.CreateInstance(type, list.Count)!;
+                map[list] = listCopy;
                 foreach (var element in list)
                 {
                     listCopy.Add(element is null ? null : Remap(element, map));
                 }
 
                 return listCopy;
+            case IList when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(ReadOnlyCollection<>):
+                // A read-only view of a list the component owns: a view of that list's copy.
+                var items = type.GetProperty("Items", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(value)!;
+                var view = Activator.CreateInstance(type, Remap(items, map))!;
+                map[value] = view;
+                return view;
             default:
                 return value;
         }
@@ -153,10 +187,9 @@ internal static class ObjectCopier
         var fields = new List<FieldInfo>();
         for (var current = t; current is not null && current != typeof(Component); current = current.BaseType)
         {
-            foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public
-                         | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var f in current.GetFields(InstanceFields | BindingFlags.DeclaredOnly))
             {
-                if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+                if (CanHoldReferences(f.FieldType))
                 {
                     fields.Add(f);
                 }
@@ -164,5 +197,35 @@ internal static class ObjectCopier
         }
 
         return fields.ToArray();
+    });
+
+    private static FieldInfo[] StructFieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
+        Array.FindAll(t.GetFields(InstanceFields), static f => CanHoldReferences(f.FieldType)));
+
+    /// <summary>
+    /// Whether a value of this type can refer to an object of the tree: any class but a string,
+    /// and a struct with such a field somewhere inside it.
+    /// </summary>
+    private static bool CanHoldReferences(Type type) => HoldsReferences.GetOrAdd(type, static t =>
+    {
+        if (!t.IsValueType)
+        {
+            return t != typeof(string);
+        }
+
+        if (t.IsPrimitive || t.IsEnum || t.IsPointer)
+        {
+            return false;
+        }
+
+        foreach (var f in t.GetFields(InstanceFields))
+        {
+            if (CanHoldReferences(f.FieldType))
+            {
+                return true;
+            }
+        }
+
+        return false;
     });
 }

@@ -74,6 +74,84 @@ public class CopyTests
         Assert.Equal(1, copy.GetComponent<Counter>()!.Clicks);
     }
 
+    [Fact]
+    public void A_copy_keeps_names_and_the_other_templates_its_lists_name_and_renaming_it_leaves_the_template_alone()
+    {
+        var cellA = _world.CreateTemplate("cellA");
+        var cellB = _world.CreateTemplate("cellB");
+        var column = _world.CreateTemplate("column");
+        _world.Create("tube", column.Transform);
+        var holder = column.AddComponent<Holder>();
+        holder.Templates.Add(cellA);
+        holder.Templates.Add(cellB);
+        holder.Templates.Add(column);
+        _world.FinishLoading();
+
+        var copy = _world.Instantiate(column);
+        var copied = copy.GetComponent<Holder>()!;
+        copy.Name = "column 1";
+
+        Assert.Equal("column", column.Name);
+        Assert.Equal("tube", copy.Transform.GetChild(0).GameObject.Name);
+        Assert.NotSame(holder.Templates, copied.Templates);
+        Assert.Equal([cellA, cellB, copy], copied.Templates);
+        Assert.Equal([cellA, cellB, column], holder.Templates);
+        Assert.All(copied.Templates.Take(2), t => Assert.True(t.IsTemplate));
+    }
+
+    [Fact]
+    public void References_inside_structs_and_read_only_views_are_remapped_and_shared_lists_stay_shared()
+    {
+        var outsider = _world.Create("outsider").AddComponent<Recorder>();
+        var template = _world.CreateTemplate("template");
+        var inner = _world.Create("inner", template.Transform).AddComponent<Recorder>();
+        var holder = template.AddComponent<Holder>();
+        holder.Pair = (inner, outsider);
+        holder.Boxed = new Slot { Occupant = inner, Index = 4 };
+        holder.Members.Add(inner);
+        holder.SameMembers = holder.Members;
+        holder.View = holder.Members.AsReadOnly();
+        holder.Values = [1, 2, 3];
+        _world.FinishLoading();
+
+        var copy = _world.Instantiate(template);
+        var copied = copy.GetComponent<Holder>()!;
+        var copiedInner = copy.Transform.GetChild(0).GameObject.GetComponent<Recorder>()!;
+
+        Assert.Same(copiedInner, copied.Pair.Inner);
+        Assert.Same(outsider, copied.Pair.Outer);
+        Assert.Same(copiedInner, copied.Boxed!.Value.Occupant);
+        Assert.Equal(4, copied.Boxed.Value.Index);
+        Assert.Same(inner, holder.Pair.Inner);
+        Assert.Same(inner, holder.Boxed.Value.Occupant);
+
+        Assert.NotSame(holder.Members, copied.Members);
+        Assert.Same(copied.Members, copied.SameMembers);
+        copied.Members.Add(copiedInner);
+        Assert.Equal([copiedInner, copiedInner], copied.View);
+        Assert.Equal([inner], holder.View);
+
+        Assert.NotSame(holder.Values, copied.Values);
+        Assert.Equal([1, 2, 3], copied.Values);
+    }
+
+    private struct Slot
+    {
+        public Recorder? Occupant;
+        public int Index;
+    }
+
+    private sealed class Holder : Component
+    {
+        public readonly List<GameObject> Templates = new();
+        public readonly List<Recorder> Members = new();
+        public (Recorder? Inner, Recorder? Outer) Pair;
+        public Slot? Boxed;
+        public List<Recorder>? SameMembers;
+        public IReadOnlyList<Recorder> View = [];
+        public int[] Values = [];
+    }
+
     private sealed class Counter : Component
     {
         public int Clicks;
