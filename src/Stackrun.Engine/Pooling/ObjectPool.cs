@@ -12,6 +12,7 @@ public sealed class ObjectPool
     private readonly World _world;
     private readonly Dictionary<GameObject, Stack<GameObject>> _free = new();
     private readonly Dictionary<GameObject, GameObject> _templateOf = new();
+    private readonly Dictionary<GameObject, int> _spawns = new();
     private GameObject? _storage;
 
     internal ObjectPool(World world)
@@ -55,6 +56,7 @@ public sealed class ObjectPool
             instance.SetActive(template.ActiveSelf);
         }
 
+        _spawns[instance] = _spawns.GetValueOrDefault(instance) + 1;
         Notify(instance, spawn: true);
         return instance;
     }
@@ -66,13 +68,14 @@ public sealed class ObjectPool
     /// <summary>
     /// Returns a spawned copy to the pool: its despawn callbacks run, it is deactivated and kept
     /// for reuse. With a delay the copy goes back after that many seconds of game time. An object
-    /// that did not come from the pool is destroyed instead.
+    /// that did not come from the pool is destroyed instead. A delayed despawn is dropped when the
+    /// copy went back and was handed out again meanwhile: its new user keeps it.
     /// </summary>
     public void Despawn(GameObject instance, float delay = 0f)
     {
         if (delay > 0f)
         {
-            _world.Routines.Start(DespawnLater(instance, delay));
+            _world.Routines.Start(DespawnLater(instance, delay, _spawns.GetValueOrDefault(instance)));
             return;
         }
 
@@ -124,10 +127,13 @@ public sealed class ObjectPool
     private bool IsFree(GameObject template, GameObject instance) =>
         _free.TryGetValue(template, out var free) && free.Contains(instance);
 
-    private System.Collections.IEnumerator DespawnLater(GameObject instance, float delay)
+    private System.Collections.IEnumerator DespawnLater(GameObject instance, float delay, int spawns)
     {
         yield return new WaitSeconds(delay);
-        Despawn(instance);
+        if (_spawns.GetValueOrDefault(instance) == spawns)
+        {
+            Despawn(instance);
+        }
     }
 
     private void Notify(GameObject instance, bool spawn)

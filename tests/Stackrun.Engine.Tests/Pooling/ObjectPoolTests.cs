@@ -49,6 +49,26 @@ public class ObjectPoolTests
         Assert.False(copy.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void A_delayed_despawn_leaves_alone_a_copy_that_went_back_and_was_spawned_again_meanwhile()
+    {
+        var template = _world.CreateTemplate("piece");
+        template.AddComponent<Piece>();
+        _world.FinishLoading();
+        var copy = _world.Pool.Spawn(template);
+
+        _world.Pool.Despawn(copy, 0.25f);
+        _world.Pool.Despawn(copy);
+        Assert.Same(copy, _world.Pool.Spawn(template));
+        for (var i = 0; i < 32; i++)
+        {
+            _world.Step(1f / 64f);
+        }
+
+        Assert.True(_world.Pool.IsSpawned(copy));
+        Assert.Equal(["spawn", "despawn", "spawn"], copy.GetComponent<Piece>()!.Calls);
+    }
+
     private sealed class Piece : Component, IPoolable
     {
         public List<string> Calls = new();
