@@ -107,6 +107,21 @@ public sealed class ObjectPool
         free.Push(instance);
     }
 
+    /// <summary>Copies the pool keeps track of, handed out or free.</summary>
+    internal int TrackedCount => _templateOf.Count;
+
+    /// <summary>
+    /// A destroyed object is forgotten at once: the board destroys whole columns with the
+    /// pooled cells under them, and a pool holding on to each would keep every dead tree alive.
+    /// </summary>
+    internal void Forget(GameObject destroyed)
+    {
+        if (_templateOf.Remove(destroyed))
+        {
+            _spawns.Remove(destroyed);
+        }
+    }
+
     public bool IsSpawned(GameObject instance) =>
         _templateOf.TryGetValue(instance, out var template) && !instance.IsDestroyed && !IsFree(template, instance);
 

@@ -371,6 +371,7 @@ public sealed class World
     private void MarkDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
+        Pool.Forget(go);
         foreach (var c in go.Components)
         {
             if (!c.IsDestroyed)

@@ -69,6 +69,27 @@ public class ObjectPoolTests
         Assert.Equal(["spawn", "despawn", "spawn"], copy.GetComponent<Piece>()!.Calls);
     }
 
+    [Fact]
+    public void Copies_destroyed_with_their_parent_are_forgotten_and_never_handed_out()
+    {
+        var template = _world.CreateTemplate("piece");
+        template.AddComponent<Piece>();
+        _world.FinishLoading();
+        var column = _world.Create("column");
+        var inUse = _world.Pool.Spawn(template, column.Transform);
+        var free = _world.Pool.Spawn(template);
+        _world.Pool.Despawn(free);
+
+        _world.Destroy(column);
+        _world.Destroy(free);
+
+        Assert.Equal(0, _world.Pool.TrackedCount);
+        var next = _world.Pool.Spawn(template);
+        Assert.NotSame(inUse, next);
+        Assert.NotSame(free, next);
+        Assert.True(next.ActiveInHierarchy);
+    }
+
     private sealed class Piece : Component, IPoolable
     {
         public List<string> Calls = new();
