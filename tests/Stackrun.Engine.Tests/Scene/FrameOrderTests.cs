@@ -42,6 +42,24 @@ public sealed class FrameOrderTests
         }
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-0.5f)]
+    public void A_frame_time_that_is_not_a_finite_positive_number_counts_as_none(float frameTime)
+    {
+        var target = _world.Create("target").Transform;
+        var tween = target.MoveXTo(1f, 1f).SetEase(Ease.Linear);
+        _world.Step(0.25f);
+
+        _world.Step(frameTime);
+
+        Assert.Equal(0.25, _world.Time.Time);
+        Assert.Equal(2, _world.Time.FrameCount);
+        Assert.Equal(0.25f, target.Position.X, 4);
+        Assert.True(tween.IsPlaying);
+    }
+
     private sealed class Phases : Component, IUpdatable, IParticleStopListener
     {
         public List<string> Journal { get; init; } = new();
