@@ -77,7 +77,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
             file.Write(_buffer.WrittenSpan);
             _failing = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             if (!_failing)
             {

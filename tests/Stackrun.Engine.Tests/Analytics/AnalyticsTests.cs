@@ -43,12 +43,14 @@ public sealed class AnalyticsTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Reports_that_cannot_be_written_give_one_warning_and_never_reach_the_game()
+    [Theory]
+    [InlineData("not-a-folder")]
+    [InlineData("bad\0name")]
+    public void Reports_that_cannot_be_written_give_one_warning_and_never_reach_the_game(string folderName)
     {
         var blocker = _folder.File("not-a-folder");
         File.WriteAllText(blocker, "");
-        var sink = new JsonLinesAnalyticsSink(blocker, () => Time);
+        var sink = new JsonLinesAnalyticsSink(_folder.File(folderName), () => Time);
         using var capture = new LogCapture();
 
         sink.GameStarted("5", LevelProperties);
