@@ -112,7 +112,7 @@ public sealed class PreferenceStore
 
             File.Move(temp, FilePath, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsFileFailure(e))
         {
             TryDelete(temp);
             if (!_saveFailing)
@@ -162,7 +162,7 @@ public sealed class PreferenceStore
 
             bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsFileFailure(e))
         {
             SetAside(path, e.Message);
             return;
@@ -185,7 +185,7 @@ public sealed class PreferenceStore
             File.Move(path, aside);
             outcome = $"it was moved to {aside}";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsFileFailure(e))
         {
             outcome = $"it could not be moved aside ({e.Message})";
         }
@@ -205,6 +205,10 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>What the file system throws for a file it cannot read or write, a path it refuses included.</summary>
+    private static bool IsFileFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
+
     private static Stream CreateTempFile(string path) =>
         new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
@@ -214,7 +218,7 @@ public sealed class PreferenceStore
         {
             File.Delete(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsFileFailure(e))
         {
             // The next save truncates it anyway.
         }

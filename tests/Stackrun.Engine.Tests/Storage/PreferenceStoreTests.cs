@@ -128,6 +128,19 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains(_folder.File(PreferenceStore.FileName), warning, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_folder_the_file_system_refuses_keeps_values_in_memory_with_one_warning()
+    {
+        var store = PreferenceStore.Open(_folder.File("bad\0name"));
+
+        store.SetInt("LevelIndex", 3);
+        store.SetInt("LevelIndex", 4);
+
+        Assert.Equal(4, store.GetInt("LevelIndex"));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Single(_log.Warnings);
+    }
+
     /// <summary>A real temporary file that takes a few bytes and then fails like a full disk.</summary>
     private sealed class FailingStream(string path) : FileStream(path, FileMode.Create, FileAccess.Write)
     {
