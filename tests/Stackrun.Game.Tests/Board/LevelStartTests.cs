@@ -65,6 +65,30 @@ public sealed class LevelStartTests : StaticsFixture
     }
 
     [Theory]
+    [InlineData(2, 5)]
+    [InlineData(3, 11)]
+    public void The_deal_draws_once_per_cell_column_by_column_and_steps_a_third_equal_value_to_the_next(int maxColor, int seed)
+    {
+        var dealt = new BoardWorld(BoardWorld.Level(columns: 4, cells: 9, stockSize: 10, maxColor: maxColor, seed: seed)).Stacks();
+
+        Rng.InitState(seed);
+        var expected = new List<int[]>();
+        for (var c = 0; c < 4; c++)
+        {
+            var stack = new List<int>();
+            for (var n = 0; n < 9; n++)
+            {
+                var v = Rng.Range(0, maxColor);
+                stack.Add(stack.Count >= 2 && stack[^1] == v && stack[^2] == v ? (v + 1) % maxColor : v);
+            }
+
+            expected.Add(stack.ToArray());
+        }
+
+        Assert.Equal(expected, dealt);
+    }
+
+    [Theory]
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(5)]
