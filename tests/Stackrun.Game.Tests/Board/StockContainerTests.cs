@@ -106,6 +106,57 @@ public sealed class StockContainerTests : StaticsFixture
     }
 
     [Fact]
+    public void An_added_cell_takes_the_time_fixed_where_it_was_spawned_wherever_it_is_put_afterwards()
+    {
+        var column = _scene.Column(0f, 10, 1, 2, 3);
+
+        var added = column.AddCell(_scene.Templates[4], false)!;
+        added.Transform.Position = column.GetTopPosition() + new Vector3(0f, 0f, 2f);
+
+        // Spawned at the column's origin, three slots from its own: 3/8 s, though it now starts 9.1 units away.
+        Assert.InRange(_scene.Settle(column), 0.375f - 1e-4f, 0.375f + ColumnWorld.Frame + 1e-4f);
+        BoardChecks.AssertNear(column.Transform.Position + column._offsetPerCell * 3, added.Transform.Position, "the added cell");
+    }
+
+    [Theory]
+    [InlineData("layout")]
+    [InlineData("lift")]
+    [InlineData("slide")]
+    public void Cells_move_with_an_in_out_sine(string motion)
+    {
+        var column = _scene.Column(0f, 10, 1);
+        var cell = column.Stock[0];
+        Sequence sequence;
+        Func<float> along;
+        switch (motion)
+        {
+            case "layout":
+                cell.Transform.Position += new Vector3(0f, 0f, 8f);
+                sequence = column.SetPositions(0f, 0f);
+                along = () => cell.Transform.Position.Z;
+                break;
+            case "lift":
+                sequence = column.SetSelected(0f, Ease.Linear);
+                along = () => cell.Transform.Position.Z;
+                break;
+            default:
+                sequence = _scene.Column(8f, 10).SetPositionMove([cell], null, 0f);
+                along = () => cell.Transform.Position.X;
+                break;
+        }
+
+        // A third of the way in time, an in-out sine has covered a quarter of the way.
+        var from = along();
+        var frames = (int)MathF.Round(sequence.Duration / ColumnWorld.Frame / 3f);
+        _scene.Step(frames);
+        var moved = along() - from;
+        _scene.SecondsUntil(() => !sequence.IsActive);
+
+        var eased = (1f - MathF.Cos(MathF.PI * frames * ColumnWorld.Frame / sequence.Duration)) / 2f;
+        Assert.Equal(eased, moved / (along() - from), 3);
+    }
+
+    [Fact]
     public void Cells_settling_while_their_column_slides_along_the_row_land_in_its_slots()
     {
         var column = _scene.Column(0f, 10, 1, 2, 3);
