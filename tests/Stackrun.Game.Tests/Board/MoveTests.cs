@@ -58,6 +58,29 @@ public sealed class MoveTests : StaticsFixture
         AssertInSlots(s);
     }
 
+    [Theory]
+    [InlineData(new int[0], new[] { 3, 1 }, 0.6f, 0.625f)]
+    [InlineData(new[] { 2, 2, 1 }, new[] { 2, 0 }, 0.625f, 1.2f)]
+    public void A_cross_move_slides_for_its_distance_settles_then_matches_and_closes_the_gaps(int[] target, int[] source, float finished, float still)
+    {
+        // The slide covers 4 units (0.5 s); the target then settles for at least 0.1 s (its
+        // older cells one slot: 0.125 s). A match clears for 0.2 s, then the 1 left slides
+        // three slots down (0.375 s).
+        var t = _scene.Column(0f, 5, target);
+        var s = _scene.Column(4f, 5, source);
+        var start = _scene.World.Time.Time;
+        var times = new List<float>();
+        StockContainer.OnHaveClearCell += _ => times.Add((float)(_scene.World.Time.Time - start));
+        StockContainer.OnHaveMoveCell += () => times.Add((float)(_scene.World.Time.Time - start));
+
+        t.AddCellFromStock(s);
+        var seconds = _scene.Settle(t, s);
+
+        Assert.All(times, at => Assert.InRange(at, finished - 1e-4f, finished + ColumnWorld.Frame + 1e-4f));
+        Assert.Equal(target.Length == 0 ? 1 : 2, times.Count);
+        Assert.InRange(seconds, still - 1e-4f, still + 2 * ColumnWorld.Frame + 1e-4f);
+    }
+
     [Fact]
     public void A_match_made_by_a_move_is_reported_before_the_move()
     {
@@ -132,6 +155,7 @@ public sealed class MoveTests : StaticsFixture
         column.NumberToValidateAStock = matchSize;
         var run = column.Stock.TakeWhile(c => c.Value == stack[0]).ToList();
         var dipped = false;
+        var rolled = false;
 
         Assert.True(column.AddCellFromStock(column));
         Assert.Equal(after, ColumnWorld.Values(column));
@@ -139,9 +163,11 @@ public sealed class MoveTests : StaticsFixture
         {
             _scene.Step();
             dipped |= run.All(c => c.Transform.Position.Y < -0.5f);
+            rolled |= run.All(c => MathF.Abs(Quaternion.Dot(Quaternion.Identity, c.Transform.Rotation)) < 0.5f);
         }
 
         Assert.True(dipped);
+        Assert.True(rolled, "the cells turn over on their way under the column");
         Assert.Equal(["MoveCell"], _events.All);
         AssertInSlots(column);
         Assert.All(column.Stock, c => Assert.True(Quaternion.Dot(Quaternion.Identity, c.Transform.Rotation) > 0.9999f));
