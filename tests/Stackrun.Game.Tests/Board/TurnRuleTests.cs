@@ -76,6 +76,47 @@ public sealed class TurnRuleTests : StaticsFixture
     }
 
     [Fact]
+    public void A_replacement_squashes_pauses_closes_the_row_deals_beyond_its_end_and_slides_the_row_in()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 2, stockSize: 10));
+        scene.Replace([4], [1], [0, 1]);
+        var stayer = scene.Columns[1];
+        const double Late = BoardWorld.Frame + 1e-4;
+        double Now() => scene.World.Time.Time;
+
+        scene.Columns[1].AddCellFromStock(scene.Columns[0]);
+        scene.StepUntil(() => scene.Events.All.Contains("ClearStock 0"));
+        var emptied = Now();
+        scene.StepUntil(() => scene.Events.All.Contains("ContainerIsClear"));
+        var removed = Now();
+        Assert.InRange(removed - emptied, 0.2 - 1e-4, 0.2 + Late);
+
+        var x = stayer.Transform.Position.X;
+        scene.StepSeconds(0.2f);
+        Assert.Equal(x, stayer.Transform.Position.X, 3);
+        scene.StepUntil(() => scene.Columns.Count == 3);
+        var created = Now();
+        Assert.InRange(created - removed, 0.45 - 1e-4, 0.45 + Late);
+        BoardChecks.AssertNear(BoardChecks.SlotPosition(scene.Board, 0), stayer.Transform.Position, "the column that closed the gap");
+
+        // The new column's cells are shown just beyond its top, and travel from there to their slots.
+        var fresh = scene.Columns[2];
+        var travel = 0f;
+        for (var i = 0; i < fresh.Stock.Count; i++)
+        {
+            var cell = fresh.Stock[i];
+            BoardChecks.AssertNear(fresh.GetTopPosition() + new Vector3(0f, 0f, 2f), cell.Transform.Position, $"new cell {i}");
+            travel = MathF.Max(travel, Vector3.Distance(cell.Transform.Position, fresh.Transform.Position + fresh._offsetPerCell * i) / cell.speed);
+        }
+
+        // Then a pause of 0.2 s, and the row moves to its slots in 0.1 s.
+        var slot = BoardChecks.SlotPosition(scene.Board, 2);
+        scene.StepUntil(() => Vector3.Distance(slot, fresh.Transform.Position) < 1e-3f);
+        Assert.InRange(Now() - created, travel + 0.3 - 1e-4, travel + 0.3 + 2 * Late);
+        scene.RunUntilRest();
+    }
+
+    [Fact]
     public void With_a_seed_the_first_replacement_column_is_the_same_whichever_column_was_emptied()
     {
         int[] FirstReplacement(int emptied)
