@@ -1,3 +1,4 @@
+using System.Reflection;
 using Stackrun.Engine.Randomness;
 using Stackrun.Engine.Scene;
 using Stackrun.Game.Board;
@@ -37,6 +38,29 @@ public sealed class LevelStartTests : StaticsFixture
         Assert.All(scene.Stacks(), s => Assert.All(s, v => Assert.InRange(v, 0, 4)));
         Assert.Equal((166, 0, 0), (scene.Manager.MovesLeft, scene.Manager.MovesMade, scene.Manager.Score));
         Assert.Equal(["ClearCell 0", "ClearCell 0", "ClearCell 0", "ClearCell 0"], scene.Events.All);
+    }
+
+    [Fact]
+    public void The_level_container_goes_at_the_first_load_and_a_load_without_a_level_changes_nothing_else()
+    {
+        GameObject? container = null;
+        var scene = new BoardWorld(BoardWorld.Level(columns: 2, cells: 4), board =>
+        {
+            container = board.BoardRoot.World.Create("Level");
+            board.StockManager._levelContainer = container;
+        });
+        scene.RunUntilRest();
+        Assert.True(container!.IsDestroyed);
+        var stacks = scene.Stacks();
+        var columns = scene.Columns.ToList();
+        scene.Manager._nScore = 2;
+
+        typeof(StockManager).GetMethod("OnLoadLevelData", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .Invoke(scene.Manager, [null]);
+
+        Assert.Equal(columns, scene.Columns);
+        Assert.Equal(stacks, scene.Stacks());
+        Assert.Equal(2, scene.Manager.Score);
     }
 
     [Fact]
