@@ -18,15 +18,19 @@ public sealed class StockContainerTests : StaticsFixture
         Cell.OnPlayFxParticleMatch += (_, super) => _superMatches.Add(super);
     }
 
+    // A big match is one of more than three cells, whatever the match size.
     [Theory]
-    [InlineData(new[] { 2, 2, 2, 1 }, 3, false, new[] { 1 })]
-    [InlineData(new[] { 1, 2, 2, 2, 2, 1 }, 4, true, new[] { 1, 1 })]
-    [InlineData(new[] { 1, 1, 2, 2, 2, 1 }, 3, false, new[] { 1, 1, 1 })]
-    [InlineData(new[] { 0, 0, 0, 1, 2, 2, 2 }, 6, true, new[] { 1 })]
-    [InlineData(new[] { 1, 2, 1, 1 }, 0, false, new[] { 1, 2, 1, 1 })]
-    public void A_match_clears_every_long_enough_run_in_one_pass(int[] stack, int cleared, bool super, int[] left)
+    [InlineData(new[] { 2, 2, 2, 1 }, 3, 3, false, new[] { 1 })]
+    [InlineData(new[] { 1, 2, 2, 2, 2, 1 }, 3, 4, true, new[] { 1, 1 })]
+    [InlineData(new[] { 1, 1, 2, 2, 2, 1 }, 3, 3, false, new[] { 1, 1, 1 })]
+    [InlineData(new[] { 0, 0, 0, 1, 2, 2, 2 }, 3, 6, true, new[] { 1 })]
+    [InlineData(new[] { 1, 2, 1, 1 }, 3, 0, false, new[] { 1, 2, 1, 1 })]
+    [InlineData(new[] { 3, 1, 1 }, 2, 2, false, new[] { 3 })]
+    [InlineData(new[] { 5, 5, 5, 5, 5, 0 }, 5, 5, true, new[] { 0 })]
+    public void A_match_clears_every_long_enough_run_in_one_pass(int[] stack, int matchSize, int cleared, bool super, int[] left)
     {
         var column = _scene.Column(0f, 10, stack);
+        column.NumberToValidateAStock = matchSize;
         column.Match();
         _scene.Settle(column);
 
