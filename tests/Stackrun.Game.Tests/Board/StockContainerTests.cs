@@ -122,6 +122,23 @@ public sealed class StockContainerTests : StaticsFixture
         BoardChecks.AssertNear(column.Transform.Position + column._offsetPerCell * 3, added.Transform.Position, "the added cell");
     }
 
+    [Fact]
+    public void A_column_matches_a_quarter_second_after_a_cell_was_added_however_short_its_move()
+    {
+        var column = _scene.Column(0f, 10, 4);
+        column.NumberToValidateAStock = 2;
+        var start = _scene.World.Time.Time;
+        var matchedAt = -1.0;
+        StockContainer.OnHaveClearCell += _ => matchedAt = _scene.World.Time.Time - start;
+
+        column.AddCell(_scene.Templates[4], true);
+        _scene.Settle(column);
+
+        // The new cell's move to the next slot takes 1/8 s; the layout lasts at least 0.25 s.
+        Assert.InRange(matchedAt, 0.25 - 1e-4, 0.25 + ColumnWorld.Frame + 1e-4);
+        Assert.Empty(column.Stock);
+    }
+
     [Theory]
     [InlineData("layout")]
     [InlineData("lift")]
