@@ -148,6 +148,7 @@ public sealed class MoveTests : StaticsFixture
     [Theory]
     [InlineData(new[] { 1, 1, 2, 3 }, 3, 5, new[] { 2, 3, 1, 1 })]
     [InlineData(new[] { 5, 5, 5 }, 4, 5, new[] { 5, 5, 5 })]
+    [InlineData(new[] { 1, 2, 3 }, 3, 3, new[] { 2, 3, 1 })]
     [InlineData(new[] { 1, 2, 3 }, 3, 2, new[] { 1, 2, 3 })]
     public void A_move_within_a_column_cycles_its_head_run_to_the_top_end(int[] stack, int matchSize, int capacity, int[] after)
     {

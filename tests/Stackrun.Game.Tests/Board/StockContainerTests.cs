@@ -31,8 +31,13 @@ public sealed class StockContainerTests : StaticsFixture
     {
         var column = _scene.Column(0f, 10, stack);
         column.NumberToValidateAStock = matchSize;
+        var matched = column.CheckValidate();
         column.Match();
+        var shrunk = _scene.SecondsUntil(() => matched.All(c => c.renderer.Transform.LocalScale.X == 0f));
         _scene.Settle(column);
+
+        var shrinking = matched.Count == 0 ? 0f : 0.1f;
+        Assert.InRange(shrunk, shrinking - 1e-4f, shrinking + ColumnWorld.Frame + 1e-4f);
 
         Assert.Equal(left, ColumnWorld.Values(column));
         Assert.Equal(cleared == 0 ? [] : new[] { $"ClearCell {cleared}" }, _events.All);
