@@ -153,6 +153,21 @@ public sealed class TurnRuleTests : StaticsFixture
     }
 
     [Fact]
+    public void Reaching_the_objective_sweeps_every_column_away_in_a_second()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 0, objective: 3));
+        scene.Fill([0, 0, 4], [0], [5, 6, 1, 2]);
+        var cells = scene.Columns.SelectMany(c => c.Stock).Where(c => c.Value != 0).ToList();
+        scene.Columns[0].AddCellFromStock(scene.Columns[1]);
+        scene.StepUntil(() => scene.Events.All.Contains("Win"));
+        var won = scene.World.Time.Time;
+
+        scene.StepUntil(() => cells.All(c => c.renderer.Transform.LocalScale.X == 0f));
+
+        Assert.InRange(scene.World.Time.Time - won, 1 - 1e-4, 1 + BoardWorld.Frame + 1e-4);
+    }
+
+    [Fact]
     public void When_every_column_is_gone_the_replacement_enters_beside_the_first_slot()
     {
         var scene = new BoardWorld(BoardWorld.Level(columns: 1, cells: 2));
