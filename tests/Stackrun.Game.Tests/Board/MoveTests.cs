@@ -61,11 +61,12 @@ public sealed class MoveTests : StaticsFixture
     [Theory]
     [InlineData(new int[0], new[] { 3, 1 }, 0.6f, 0.625f)]
     [InlineData(new[] { 2, 2, 1 }, new[] { 2, 0 }, 0.625f, 1.2f)]
+    [InlineData(new[] { 2, 2 }, new[] { 2, 0 }, 0.625f, 1.025f)]
     public void A_cross_move_slides_for_its_distance_settles_then_matches_and_closes_the_gaps(int[] target, int[] source, float finished, float still)
     {
         // The slide covers 4 units (0.5 s); the target then settles for at least 0.1 s (its
-        // older cells one slot: 0.125 s). A match clears for 0.2 s, then the 1 left slides
-        // three slots down (0.375 s).
+        // older cells one slot: 0.125 s). A match clears for 0.2 s, then the cells left close
+        // the gaps in at least 0.2 s (a 1 three slots down: 0.375 s).
         var t = _scene.Column(0f, 5, target);
         var s = _scene.Column(4f, 5, source);
         var start = _scene.World.Time.Time;
