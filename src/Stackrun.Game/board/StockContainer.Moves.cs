@@ -6,10 +6,12 @@ namespace Stackrun.Game.Board;
 /// <summary>Moving head runs between and within columns, and sweeping a column away.</summary>
 public sealed partial class StockContainer
 {
+    /// <summary>How long a column takes to flatten, in the end-of-level sweep and when the board removes it.</summary>
+    internal const float CollapseDuration = 0.2f;
+
     private const float SettleDelay = 0.1f;
     private const float SelfMoveTimeScale = 2f;
     private const float DipDepth = 1f;
-    private const float CollapseDuration = 0.2f;
     private const float ShrinkDuration = 0.1f;
 
     /// <summary>

@@ -9,7 +9,6 @@ namespace Stackrun.Game.Board;
 public sealed partial class StockManager
 {
     private const float WinSweepDuration = 1f;
-    private const float CollapseDuration = 0.2f;
     private const float CloseUpDuration = 0.25f;
     private const float SlideInDuration = 0.1f;
     private const float RowPause = 0.2f;
@@ -113,7 +112,7 @@ public sealed partial class StockManager
         }
 
         sc.IsBeingRemoved = true;
-        Replacement(sc.SetAnimationClearStock(CollapseDuration, 0f)).OnCompleted(() => RemoveColumn(sc));
+        Replacement(sc.SetAnimationClearStock(StockContainer.CollapseDuration, 0f)).OnCompleted(() => RemoveColumn(sc));
     }
 
     private void Win()
