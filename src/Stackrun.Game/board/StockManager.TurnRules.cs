@@ -102,7 +102,8 @@ public sealed partial class StockManager
     /// <summary>
     /// Starts the replacement of an emptied column: collapse, removal, the row closing up, a
     /// freshly dealt column entering at the right end. A column is replaced once, however many
-    /// times it reports that it emptied while it is being removed.
+    /// times it reports that it emptied while it is being removed: a second chain would deal a
+    /// column the row has no gap for.
     /// </summary>
     private void HaveClearStock(StockContainer sc)
     {
