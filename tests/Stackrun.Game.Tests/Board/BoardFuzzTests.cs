@@ -83,7 +83,8 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
     {
         private const float Frame = 1f / 60;
         private const float Epsilon = 1e-3f;
-        private const int SettleFrames = 60 * 30;
+        // Columns overfilled with one colour grow long, and their far cells travel for half a minute.
+        private const int SettleFrames = 60 * 300;
 
         private readonly int _seed;
         private readonly Random _random;
