@@ -127,6 +127,8 @@ public sealed partial class StockManager
         var pos = sc.Transform.Position;
         _stockContainerList.Remove(sc);
         World.Destroy(sc.GameObject);
+        _removedColumns.RemoveAll(static c => !c.IsAnimating);
+        _removedColumns.Add(sc);
         OnContainerIsClear?.Invoke(pos);
         Replacement(SetStockContainerPos(CloseUpDuration, RowPause)).OnCompleted(AddReplacementColumn);
     }

@@ -66,6 +66,10 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
     // The steps of the column replacements under way, so a new board can end the old board's.
     private readonly List<Tween> _replacements = new();
 
+    // Columns taken off the row whose sequences may still play: a move's cells can be on their
+    // way to a column that matched away meanwhile, and that move still ends in its report.
+    private readonly List<StockContainer> _removedColumns = new();
+
     static StockManager() => Statics.Register(() =>
     {
         OnHaveWin = null;
@@ -112,7 +116,7 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
 
     public int Objective => _objective;
 
-    /// <summary>A column replacement or a sequence of one of the columns is still playing.</summary>
+    /// <summary>A column replacement, or a sequence of a column (also of one already taken off the row), is still playing.</summary>
     public bool IsAnimating
     {
         get
@@ -126,6 +130,14 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
             }
 
             foreach (var column in _stockContainerList)
+            {
+                if (column.IsAnimating)
+                {
+                    return true;
+                }
+            }
+
+            foreach (var column in _removedColumns)
             {
                 if (column.IsAnimating)
                 {
@@ -258,6 +270,12 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
         }
 
         _replacements.Clear();
+        foreach (var removed in _removedColumns)
+        {
+            removed.StopAnimations();
+        }
+
+        _removedColumns.Clear();
         for (var i = _stockContainerList.Count - 1; i >= 0; i--)
         {
             var old = _stockContainerList[i];

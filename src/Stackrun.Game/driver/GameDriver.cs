@@ -103,7 +103,9 @@ public sealed class GameDriver
 
     /// <summary>
     /// From the home screen or an end page, presses the page's button and steps until the
-    /// level is in play and the board has settled.
+    /// level is in play and the board has settled. False when that does not happen within
+    /// <paramref name="maxSeconds"/>, or when the level ends before its board settles (a level
+    /// won or lost while it is being dealt): then there is nothing left to play.
     /// </summary>
     public bool EnterPlay(double maxSeconds = 10)
     {
@@ -118,7 +120,20 @@ public sealed class GameDriver
             TapButton(button);
         }
 
-        return StepUntil(() => GameManager.CurrentState == GameState.InGame && IsAtRest, maxSeconds);
+        // Told by the event, so a level that enters play and ends within one frame still counts.
+        var entered = GameManager.CurrentState == GameState.InGame;
+        void OnStateChanged(GameState state) => entered |= state == GameState.InGame;
+        GameManager.GameStateChanged += OnStateChanged;
+        try
+        {
+            StepUntil(() => entered && (GameManager.CurrentState != GameState.InGame || IsAtRest), maxSeconds);
+        }
+        finally
+        {
+            GameManager.GameStateChanged -= OnStateChanged;
+        }
+
+        return GameManager.CurrentState == GameState.InGame && IsAtRest;
     }
 
     private Button? CurrentPageButton() => GameManager.CurrentState switch

@@ -51,7 +51,10 @@ internal sealed record SimulationPlan(
         var temporary = o.PrefsDir is null
             ? Path.Combine(Path.GetTempPath(), "stackrun-sim-" + Guid.NewGuid().ToString("N"))
             : null;
-        var store = OpenStore(o.PrefsDir ?? temporary!);
+
+        // Opening reads the store and creates nothing; its folder is made once the input holds,
+        // so a rejected run leaves no folder behind.
+        var store = PreferenceStore.Open(o.PrefsDir ?? temporary!);
 
         IReadOnlyList<LevelData> tutorial;
         IReadOnlyList<LevelData> loop;
@@ -89,6 +92,11 @@ internal sealed record SimulationPlan(
             }
         }
 
+        if (o.PrefsDir is not null)
+        {
+            CreatePrefsFolder(o.PrefsDir);
+        }
+
         return new SimulationPlan(tutorial, loop, o.Level, board, moves, store, temporary);
     }
 
@@ -122,8 +130,12 @@ internal sealed record SimulationPlan(
         return loop.Count > 0 ? loop[(index - tutorial.Count) % loop.Count] : null;
     }
 
-    /// <summary>Without --prefs-dir a run gets a fresh temporary folder, so it never touches the player's own progress.</summary>
-    private static PreferenceStore OpenStore(string folder)
+    /// <summary>
+    /// Makes sure the folder given with --prefs-dir can hold the store. Without it a run uses a
+    /// fresh temporary folder, made by the store's first save, so it never touches the
+    /// player's own progress.
+    /// </summary>
+    private static void CreatePrefsFolder(string folder)
     {
         try
         {
@@ -133,7 +145,5 @@ internal sealed record SimulationPlan(
         {
             throw new InputError($"--prefs-dir: cannot use '{folder}': {e.Message}");
         }
-
-        return PreferenceStore.Open(folder);
     }
 }

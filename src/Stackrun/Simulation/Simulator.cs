@@ -119,7 +119,8 @@ public sealed partial class Simulator
 
     private static void RemoveTemporaryFolder(string? folder)
     {
-        if (folder is null)
+        // A run that saved nothing never made its folder.
+        if (folder is null || !Directory.Exists(folder))
         {
             return;
         }
