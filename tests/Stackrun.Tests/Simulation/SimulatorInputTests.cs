@@ -16,7 +16,7 @@ public sealed class SimulatorInputTests : IDisposable
         Statics.ResetAll();
     }
 
-    /// <summary>"{small}" stands for a sound level file of three columns of five, "{missing}" for a file that does not exist, "{broken}" for one that is not JSON, "{empty}" for one whose columns hold nothing.</summary>
+    /// <summary>"{small}" stands for a sound level file of three columns of five, "{missing}" for a file that does not exist, "{broken}" for one that is not JSON, "{empty}" for one whose columns hold nothing, "{file}" for a file where a folder belongs.</summary>
     [Theory]
     [InlineData("--level-file", "{missing}")]
     [InlineData("--level-file", "{broken}")]
@@ -32,6 +32,7 @@ public sealed class SimulatorInputTests : IDisposable
     [InlineData("--moves", "0>3")]
     [InlineData("--moves", "3>3")]
     [InlineData("--level", "-1")]
+    [InlineData("--prefs-dir", "{file}")]
     public void Bad_input_exits_2_with_one_message_naming_the_bad_part_and_no_output(string option, string value)
     {
         var run = Command(Arguments(option, value));
@@ -80,6 +81,7 @@ public sealed class SimulatorInputTests : IDisposable
             "{broken}" => _folder.Write("broken.json", "{ \"MaxColor\": 3,"),
             "{empty}" => _folder.Write("empty.json", """{ "StockSize": 0 }"""),
             "{folder}" => _folder.Path,
+            "{file}" => _folder.Write("plain.txt", "a file, not a folder"),
             _ => null,
         };
         if (file is not null || option == "--level")
