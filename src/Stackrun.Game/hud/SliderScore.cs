@@ -43,6 +43,11 @@ public sealed class SliderScore : Component
     private void UpdateSlider(int value)
     {
         _score += value;
+
+        // A new fill starts from wherever the bar stands, so the one before it has nothing left
+        // to do; left running, it would also outlive the next level's reset (the board reports
+        // its clears of the old level before this component hears of the new one).
+        _fill?.Kill();
         _fill = _slider.ValueTo(_score, _sliderAnimationDuration, snap: false);
     }
 }

@@ -42,19 +42,30 @@ public static class BoardScene
     private const float PieceSize = 0.8f;
 
     // Ground, hand, camera.
-    private static readonly Vector3 GroundPosition = new(0f, -0.1f, 0f);
+    // Below the selection frames, which lie 0.05 to 0.15 under the columns.
+    private static readonly Vector3 GroundPosition = new(0f, -0.25f, 0f);
     private static readonly Vector3 GroundScale = new(80f, 0.1f, 80f);
-    private static readonly Vector3 HandPosition = new(0f, 1.6f, -0.3f);
-    private const float HandSize = 0.5f;
+    // The hand is a flat arrow on the ground pointing at the head of its column, between the
+    // tube and the lifted head run, so it hides no cell.
+    private static readonly Vector3 HandPosition = new(0f, -0.12f, -1.1f);
+    private static readonly Vector3 HandRotation = new(-90f, 0f, 0f);
+    private static readonly Vector3 HandScale = new(0.5f, 0.4f, 0.1f);
     private const float HandTimeToMove = 0.2f;
     private const float CameraFieldOfView = 50f;
-    private const float CameraPitch = 58f;
+    // Steep on a portrait screen, where the row's width sets the size and the depth has room;
+    // flatter on a landscape one, where the depth of the columns sets it.
+    private const float CameraPitch = 65f;
+    private const float CameraLandscapePitch = 45f;
     private const float CameraMargin = 1.1f;
 
-    // The markers frame the stack from the lifted head run (two units before the head) to the
-    // cells entering beyond the top.
-    private const float MarkerTopMargin = 1.5f;
-    private const float MarkerBottomMargin = -3.5f;
+    // The head-up display takes the top of the screen; the board stays below it.
+    private const float CameraTopInset = 0.2f;
+    private const float CameraSmoothing = 0.002f;
+
+    // The markers frame the stack from the lifted head run (two units before the head) to just
+    // beyond the far end of the tube.
+    private const float MarkerTopMargin = 0.8f;
+    private const float MarkerBottomMargin = -2.8f;
     private const float MarkerSideMargin = 1f;
 
     /// <summary>
@@ -90,7 +101,8 @@ public static class BoardScene
         var hand = world.Create("Hand");
         Shape(hand, MeshShape.Cone, Palette.Hand);
         hand.Transform.Position = HandPosition;
-        hand.Transform.LocalScale = new Vector3(HandSize);
+        hand.Transform.LocalEulerAngles = HandRotation;
+        hand.Transform.LocalScale = HandScale;
         var player = world.Create("Player").AddComponent(new PlayerController
         {
             _hand = hand,
@@ -212,7 +224,14 @@ public static class BoardScene
             tl = tl,
             tr = tr,
         });
-        var rig = go.AddComponent(new CameraRig { _pitch = CameraPitch, _margin = CameraMargin });
+        var rig = go.AddComponent(new CameraRig
+        {
+            _pitch = CameraPitch,
+            _landscapePitch = CameraLandscapePitch,
+            _margin = CameraMargin,
+            _topInset = CameraTopInset,
+            _smoothing = CameraSmoothing,
+        });
         return (camera, controller, rig);
     }
 

@@ -27,11 +27,11 @@ public static class Palette
     public static readonly Color Ground = Color.FromHex("#141922");
 
     /// <summary>The tube is see-through, so the cells inside it show.</summary>
-    public static readonly Color Tube = Color.FromHex("#8C9BB559");
+    public static readonly Color Tube = Color.FromHex("#A9B8D033");
 
     public static readonly Color ColumnIdle = Color.FromHex("#3A4356");
 
-    public static readonly Color ColumnSelected = Color.FromHex("#F5F5F5");
+    public static readonly Color ColumnSelected = Color.FromHex("#A7B4CC");
 
     public static readonly Color Hand = Color.FromHex("#F5F5F5");
 
