@@ -27,7 +27,7 @@ public static class Palette
     public static readonly Color Ground = Color.FromHex("#141922");
 
     /// <summary>The tube is see-through, so the cells inside it show.</summary>
-    public static readonly Color Tube = Color.FromHex("#A9B8D033");
+    public static readonly Color Tube = Color.FromHex("#A9B8D01F");
 
     public static readonly Color ColumnIdle = Color.FromHex("#3A4356");
 

@@ -23,18 +23,25 @@ internal static class SceneCatalog
     public static Func<World> For(PlaySettings settings) => () => Build(settings).World;
 
     /// <summary>
-    /// Builds the game. Call it with the run's preference store in place: a named level is
-    /// written into that store (the host keeps it in memory for such a run) before the scene
-    /// reads it.
+    /// Builds the game with its authored levels. Call it with the run's preference store in
+    /// place: a named level is written into that store (the host keeps it in memory for such a
+    /// run) before the scene reads it.
     /// </summary>
     public static BuiltGame Build(PlaySettings settings)
+    {
+        var levels = LevelLibrary.LoadForGame();
+        return Build(settings, levels.Tutorial, levels.Loop);
+    }
+
+    /// <summary>Builds the game with the given level lists.</summary>
+    public static BuiltGame Build(PlaySettings settings, IEnumerable<LevelData> tutorialLevels, IEnumerable<LevelData> loopLevels)
     {
         if (settings.Level is { } level)
         {
             Prefs.SetInt(LevelIndexKey, level - 1);
         }
 
-        var game = GameScene.Build(LevelLibrary.LoadForGame());
+        var game = GameScene.Build(tutorialLevels, loopLevels);
         if (settings.Autoplay)
         {
             var player = game.World.Create("AutoPlayer").AddComponent<AutoPlayer>();
