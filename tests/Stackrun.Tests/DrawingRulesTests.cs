@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
+using Stackrun.Hosting;
 using Stackrun.Rendering;
 using Rect = Stackrun.Engine.Widgets.Rect;
 
@@ -12,6 +13,18 @@ public sealed class DrawingRulesTests : IDisposable
     public DrawingRulesTests() => Statics.ResetAll();
 
     public void Dispose() => Statics.ResetAll();
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa DRI swrast", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData(null, false)]
+    public void Only_a_software_rasterizer_draws_without_multisampling(string? renderer, bool software)
+    {
+        Assert.Equal(software, GraphicsDriver.IsSoftware(renderer));
+    }
 
     [Theory]
     [InlineData(1f, -5f, 5)]

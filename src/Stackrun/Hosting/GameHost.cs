@@ -105,7 +105,7 @@ internal sealed class GameHost
         var input = new WindowInput();
         var focus = new FocusTracker();
         var clock = new FrameClock(_settings.FrameTime);
-        var stats = _settings.BenchFrames is { } benchFrames ? new FrameStats(benchFrames) : null;
+        var bench = _settings.BenchFrames is { } benchFrames ? new FrameBench(benchFrames) : null;
         var limit = _settings.FrameLimit;
 
         var world = CreateWorld(window);
@@ -117,7 +117,7 @@ internal sealed class GameHost
                 break;
             }
 
-            var started = Stopwatch.GetTimestamp();
+            bench?.Start();
             window.HandleWindowKeys();
             world.Screen.Width = window.Width;
             world.Screen.Height = window.Height;
@@ -128,6 +128,7 @@ internal sealed class GameHost
             }
 
             world.Step(clock.Tick());
+            bench?.Stepped();
 
             // The scene's components exist from the first step on; the start counts as a gain.
             if (frame == 1 && focus.Update(window.IsFocused) is { } initial)
@@ -143,16 +144,14 @@ internal sealed class GameHost
                 status = StartupFailure;
             }
 
+            bench?.Drawn();
             Raylib.EndDrawing();
-            if (stats is not null && frame > PlaySettings.BenchWarmupFrames)
-            {
-                stats.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-            }
+            bench?.Presented(frame > PlaySettings.BenchWarmupFrames);
         }
 
-        if (stats is not null)
+        if (bench is not null)
         {
-            _output.WriteLine(stats.Summary());
+            _output.WriteLine(bench.Summary(window.Renderer, window.Multisampled));
         }
 
         return status;

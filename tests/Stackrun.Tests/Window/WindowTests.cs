@@ -46,7 +46,11 @@ public sealed partial class WindowTests : IDisposable
         var run = Play("--width", "270", "--height", "480", "--autoplay", "--level", "21", "--bench-frames", "20");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-        Assert.Matches(BenchLine(), run.Output.Trim());
+        var lines = run.Output.Trim().Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.Matches(BenchLine(), lines[0].Trim());
+        Assert.Matches(PartsLine(), lines[1].Trim());
+        Assert.StartsWith("renderer: ", lines[2]);
     }
 
     [DisplayFact]
@@ -87,4 +91,7 @@ public sealed partial class WindowTests : IDisposable
 
     [GeneratedRegex(@"^frame ms: median \d+\.\d\d p99 \d+\.\d\d over 20 frames$")]
     private static partial Regex BenchLine();
+
+    [GeneratedRegex(@"^parts ms: step [\d.]+/[\d.]+, draw [\d.]+/[\d.]+, present [\d.]+/[\d.]+ \(median/p99\)$")]
+    private static partial Regex PartsLine();
 }
