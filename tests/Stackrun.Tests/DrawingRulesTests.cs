@@ -4,6 +4,7 @@ using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Hosting;
 using Stackrun.Rendering;
+using Stackrun.Tests.Window;
 using Rect = Stackrun.Engine.Widgets.Rect;
 
 namespace Stackrun.Tests;
@@ -24,6 +25,18 @@ public sealed class DrawingRulesTests : IDisposable
     public void Only_a_software_rasterizer_draws_without_multisampling(string? renderer, bool software)
     {
         Assert.Equal(software, GraphicsDriver.IsSoftware(renderer));
+    }
+
+    [LinuxTheory]
+    [InlineData("", "null tty0 dri", true)]
+    [InlineData("", "null dri card0 renderD128", false)]
+    [InlineData("", "null nvidiactl nvidia0", false)]
+    [InlineData("1", "null renderD128", true)]
+    public void Before_the_window_opens_a_machine_without_a_graphics_device_is_known_to_draw_in_software(string forced, string devices, bool software)
+    {
+        var environment = new Dictionary<string, string?> { ["LIBGL_ALWAYS_SOFTWARE"] = forced };
+
+        Assert.Equal(software, GraphicsDriver.OnlySoftwareAvailable(name => environment.GetValueOrDefault(name), devices.Split(' ')));
     }
 
     [Theory]

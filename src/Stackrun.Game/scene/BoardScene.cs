@@ -11,8 +11,8 @@ namespace Stackrun.Game.Scene;
 
 /// <summary>
 /// Builds the board part of the scene: the board manager on the board root, the column and cell
-/// templates, the player input with its hand pointer, the effects with their templates, the
-/// ground, and the camera with its markers and rig. Every authored value of the board lives
+/// templates, the player input with its hand pointer, the effects with their templates, and
+/// the camera with its markers and rig. Every authored value of the board lives
 /// here (its colours in <see cref="Palette"/>).
 /// </summary>
 /// <remarks>
@@ -41,10 +41,8 @@ public static class BoardScene
     private static readonly Vector3 PiecePosition = new(0f, 0.45f, 0f);
     private const float PieceSize = 0.8f;
 
-    // Ground, hand, camera.
-    // Below the selection frames, which lie 0.05 to 0.15 under the columns.
-    private static readonly Vector3 GroundPosition = new(0f, -0.25f, 0f);
-    private static readonly Vector3 GroundScale = new(80f, 0.1f, 80f);
+    // Hand and camera. There is no ground: the camera's background is the floor the columns
+    // stand on, which costs nothing to draw.
     // The hand is a flat arrow on the ground pointing at the head of its column, between the
     // tube and the lifted head run, so it hides no cell.
     private static readonly Vector3 HandPosition = new(0f, -0.12f, -1.1f);
@@ -82,10 +80,6 @@ public static class BoardScene
         }
 
         var column = ColumnTemplate(world);
-        var ground = world.Create("Ground");
-        Shape(ground, MeshShape.Cube, Palette.Ground);
-        ground.Transform.Position = GroundPosition;
-        ground.Transform.LocalScale = GroundScale;
 
         var root = world.Create("Board");
         var manager = root.AddComponent(new StockManager
@@ -111,8 +105,8 @@ public static class BoardScene
 
         var effects = world.Create("Effects").AddComponent(new EffectManager
         {
-            matchFXTemplate = Effect(world, "MatchFx", Palette.MatchFx, burst: 10, speed: 2.5f, size: 0.12f, radius: 0f),
-            matchSuperFXTemplate = Effect(world, "SuperMatchFx", Palette.SuperMatchFx, burst: 24, speed: 4f, size: 0.18f, radius: 0.2f),
+            matchFXTemplate = Effect(world, "MatchFx", Palette.MatchFx, burst: 14, speed: 3.5f, size: 0.18f, radius: 0.1f),
+            matchSuperFXTemplate = Effect(world, "SuperMatchFx", Palette.SuperMatchFx, burst: 28, speed: 4.5f, size: 0.24f, radius: 0.25f),
             containerFXTemplate = Effect(world, "ColumnClearFx", Palette.ColumnClearFx, burst: 40, speed: 3f, size: 0.2f, radius: 0.5f),
         });
 
@@ -168,7 +162,7 @@ public static class BoardScene
             Lifetime = 0.4f,
             StartSpeedMin = 1.5f,
             StartSpeedMax = 3f,
-            StartSize = 0.12f,
+            StartSize = 0.16f,
             Gravity = 4f,
             Seed = (uint)(value + 1),
         });

@@ -22,9 +22,8 @@ public static class Palette
         Color.FromHex("#FFFFFF"), // white
     ];
 
-    public static readonly Color Background = Color.FromHex("#1B2230");
-
-    public static readonly Color Ground = Color.FromHex("#141922");
+    /// <summary>The floor under the columns, as far as the camera sees.</summary>
+    public static readonly Color Background = Color.FromHex("#141922");
 
     /// <summary>The tube is see-through, so the cells inside it show.</summary>
     public static readonly Color Tube = Color.FromHex("#A9B8D01F");

@@ -41,7 +41,17 @@ internal sealed class GameWindow : IDisposable
             throw new HostStartupException($"stackrun: the graphics library could not be loaded ({e.Message}).");
         }
 
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        // Smooth edges cost a software rasterizer more than the rest of the frame together; a
+        // steady frame rate is worth more there. Where that is not known before the window
+        // opens, multisampling is switched off in it, which saves about half of its cost (the
+        // window cannot be opened a second time without it: that is not reliable).
+        var multisample = !GraphicsDriver.OnlySoftwareAvailable(Environment.GetEnvironmentVariable, GraphicsDriver.DeviceNames());
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (interactive)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -55,12 +65,8 @@ internal sealed class GameWindow : IDisposable
                 "stackrun: could not open the game window: the display refused it or there is no OpenGL 3.3 graphics driver.");
         }
 
-        // Smooth edges cost a software rasterizer more than the rest of the frame together; a
-        // steady frame rate is worth more there. (The window itself cannot be opened again
-        // without multisampling: opening a second one in the same run is not reliable.)
         var renderer = GraphicsDriver.RendererName();
-        var multisampled = !(GraphicsDriver.IsSoftware(renderer) && GraphicsDriver.DisableMultisampling());
-
+        var multisampled = multisample && !(GraphicsDriver.IsSoftware(renderer) && GraphicsDriver.DisableMultisampling());
         Raylib.SetExitKey(KeyboardKey.Null);
         if (interactive)
         {

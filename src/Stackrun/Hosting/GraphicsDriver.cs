@@ -32,6 +32,52 @@ internal static class GraphicsDriver
         return text == 0 ? null : Marshal.PtrToStringAnsi(text);
     }
 
+    /// <summary>
+    /// Whether, before any window is open, this machine can only rasterize in software: on
+    /// Linux, Mesa needs a render node (/dev/dri/renderD*) for a graphics card, and NVIDIA's own
+    /// driver its device files; LIBGL_ALWAYS_SOFTWARE=1 asks for software anywhere.
+    /// </summary>
+    /// <param name="devices">The names of the files in /dev and /dev/dri.</param>
+    public static bool OnlySoftwareAvailable(Func<string, string?> environment, IEnumerable<string> devices)
+    {
+        if (environment("LIBGL_ALWAYS_SOFTWARE") is "1" or "true")
+        {
+            return true;
+        }
+
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+
+        foreach (var device in devices)
+        {
+            if (device.StartsWith("renderD", StringComparison.Ordinal) || device == "nvidiactl")
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The names of the files in /dev and /dev/dri of this machine.</summary>
+    public static IEnumerable<string> DeviceNames()
+    {
+        foreach (var folder in new[] { "/dev", "/dev/dri" })
+        {
+            if (!Directory.Exists(folder))
+            {
+                continue;
+            }
+
+            foreach (var path in Directory.EnumerateFileSystemEntries(folder))
+            {
+                yield return Path.GetFileName(path);
+            }
+        }
+    }
+
     public static bool IsSoftware(string? renderer)
     {
         if (renderer is null)
