@@ -36,10 +36,10 @@ public class CommandLineTests
     [Fact]
     public void Scripted_play_options_reach_the_host()
     {
-        var (_, settings, _) = Parse("--frame-time", "0.016667", "--autoplay", "--level", "21", "--bench-frames", "600");
+        var (_, settings, _) = Parse("--frame-time", "0.016667", "--autoplay", "--level", "20", "--bench-frames", "600");
 
         Assert.NotNull(settings);
-        Assert.Equal((0.016667f, true, 21, 600), (settings.FrameTime, settings.Autoplay, settings.Level, settings.BenchFrames));
+        Assert.Equal((0.016667f, true, 20, 600), (settings.FrameTime, settings.Autoplay, settings.Level, settings.BenchFrames));
     }
 
     [Theory]
@@ -51,7 +51,7 @@ public class CommandLineTests
     [InlineData("--frame-time", "0")]
     [InlineData("--frame-time", "0.5")]
     [InlineData("--frame-time", "fast")]
-    [InlineData("--level", "0")]
+    [InlineData("--level", "-1")]
     [InlineData("--no-such-option", "1")]
     public void Bad_play_options_are_a_usage_error_naming_the_option(string option, string value)
     {

@@ -56,7 +56,18 @@ internal static class PlayCommand
         {
             Description = "Let a scripted player press the buttons and play the levels.",
         };
-        var level = PositiveInt("--level", "Start on this level number for this run only; the stored progress is left as it is.", null);
+        var level = new Option<int?>("--level")
+        {
+            Description = "Start at this level index (0 is Level 1) for this run only; the stored progress is left as it is.",
+            HelpName = "N",
+        };
+        level.Validators.Add(result =>
+        {
+            if (result.Tokens is [var token] && int.TryParse(token.Value, out var index) && index < 0)
+            {
+                result.AddError("--level must be at least 0.");
+            }
+        });
         var prefsDir = new Option<DirectoryInfo?>("--prefs-dir")
         {
             Description = $"Folder of the preference store, log and analytics (default: {DataFolder.Resolve()}).",

@@ -53,7 +53,8 @@ internal sealed record PlaySettings(
     public bool Autoplay { get; init; }
 
     /// <summary>
-    /// The level number (1 for the first) to start on; null plays the stored progress. A run that
+    /// The level to start on, as its index in the sequence of levels (0 for the first, which the
+    /// game shows as Level 1), as simulate takes it; null plays the stored progress. A run that
     /// names its level keeps its preferences in memory, so it never changes the stored progress.
     /// </summary>
     public int? Level { get; init; }

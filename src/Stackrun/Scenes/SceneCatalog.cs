@@ -38,7 +38,7 @@ internal static class SceneCatalog
     {
         if (settings.Level is { } level)
         {
-            Prefs.SetInt(LevelIndexKey, level - 1);
+            Prefs.SetInt(LevelIndexKey, level);
         }
 
         var game = GameScene.Build(tutorialLevels, loopLevels);

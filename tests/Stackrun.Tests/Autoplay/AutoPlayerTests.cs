@@ -31,7 +31,7 @@ public sealed class AutoPlayerTests : IDisposable
     [Fact]
     public void It_wins_the_first_level_and_continues_to_the_next_on_an_empty_score_bar()
     {
-        var game = SceneCatalog.Build(Settings(level: 1));
+        var game = SceneCatalog.Build(Settings(level: 0));
 
         Assert.True(StepUntil(game, () => GameManager.CurrentState == GameState.EndWin, 60), "the first level was not won");
         Assert.True(StepUntil(game, () => GameManager.CurrentState == GameState.InGame, 10), "continue was not pressed");
@@ -67,7 +67,7 @@ public sealed class AutoPlayerTests : IDisposable
         foreach (var frame in new[] { 1f / 30f, 1f / 60f })
         {
             Statics.ResetAll();
-            var game = SceneCatalog.Build(Settings(level: 4) with { FrameTime = frame });
+            var game = SceneCatalog.Build(Settings(level: 3) with { FrameTime = frame });
             for (var t = 0.0; t < 8.0; t += frame)
             {
                 game.World.Step(frame);

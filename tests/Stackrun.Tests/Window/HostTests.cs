@@ -119,10 +119,10 @@ public sealed class HostTests : IDisposable
         Assert.Equal(7, PreferenceStore.Open(_folder).GetInt(Probe.Key));
     }
 
-    /// <remarks>The first level has three colours and columns; level 24 has all eight colours in seven columns.</remarks>
+    /// <remarks>The first level has three colours and columns; the 24th has all eight colours in seven columns.</remarks>
     [DisplayTheory]
-    [InlineData(1, 540, 960)]
-    [InlineData(24, 1280, 720)]
+    [InlineData(0, 540, 960)]
+    [InlineData(23, 1280, 720)]
     public void Clicking_play_on_the_home_page_starts_the_level_and_draws_every_cell_in_its_colour(int level, int width, int height)
     {
         BuiltGame? game = null;
@@ -171,7 +171,7 @@ public sealed class HostTests : IDisposable
         stored.SetInt("LevelIndex", 5);
         stored.Save();
         BuiltGame? game = null;
-        var settings = new PlaySettings(540, 960, null, 30, null, _folder) { Level = 2, FrameTime = 1f / 60f };
+        var settings = new PlaySettings(540, 960, null, 30, null, _folder) { Level = 1, FrameTime = 1f / 60f };
 
         var status = new GameHost(settings, () => (game = SceneCatalog.Build(settings)).World, TextWriter.Null, TextWriter.Null).Run();
 

@@ -28,7 +28,7 @@ public sealed partial class WindowTests : IDisposable
     [DisplayFact]
     public void Scripted_play_with_a_fixed_frame_time_draws_the_same_frames_every_run()
     {
-        string[] args = ["--width", "270", "--height", "480", "--autoplay", "--level", "21", "--frame-time", "0.016667", "--frames", "200"];
+        string[] args = ["--width", "270", "--height", "480", "--autoplay", "--level", "20", "--frame-time", "0.016667", "--frames", "200"];
         var first = Path.Combine(_folder, "first.png");
         var second = Path.Combine(_folder, "second.png");
 
@@ -43,7 +43,7 @@ public sealed partial class WindowTests : IDisposable
     [DisplayFact]
     public void A_benchmark_of_scripted_play_prints_one_line_of_frame_times()
     {
-        var run = Play("--width", "270", "--height", "480", "--autoplay", "--level", "21", "--bench-frames", "20");
+        var run = Play("--width", "270", "--height", "480", "--autoplay", "--level", "20", "--bench-frames", "20");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var lines = run.Output.Trim().Split('\n');
