@@ -18,6 +18,7 @@ public class CommandLineTests
         Assert.True(settings.IsInteractive);
         Assert.Null(settings.ScreenshotPath);
         Assert.Null(settings.PrefsDir);
+        Assert.Equal((null, false, null), (settings.FrameTime, settings.Autoplay, settings.Level));
     }
 
     [Fact]
@@ -32,12 +33,25 @@ public class CommandLineTests
         Assert.False(settings.IsInteractive);
     }
 
+    [Fact]
+    public void Scripted_play_options_reach_the_host()
+    {
+        var (_, settings, _) = Parse("--frame-time", "0.016667", "--autoplay", "--level", "20", "--bench-frames", "600");
+
+        Assert.NotNull(settings);
+        Assert.Equal((0.016667f, true, 20, 600), (settings.FrameTime, settings.Autoplay, settings.Level, settings.BenchFrames));
+    }
+
     [Theory]
     [InlineData("--width", "0")]
     [InlineData("--height", "-3")]
     [InlineData("--frames", "0")]
     [InlineData("--bench-frames", "many")]
     [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--frame-time", "0")]
+    [InlineData("--frame-time", "0.5")]
+    [InlineData("--frame-time", "fast")]
+    [InlineData("--level", "-1")]
     [InlineData("--no-such-option", "1")]
     public void Bad_play_options_are_a_usage_error_naming_the_option(string option, string value)
     {

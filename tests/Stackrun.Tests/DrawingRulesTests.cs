@@ -2,7 +2,9 @@ using System.Numerics;
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
+using Stackrun.Hosting;
 using Stackrun.Rendering;
+using Stackrun.Tests.Window;
 using Rect = Stackrun.Engine.Widgets.Rect;
 
 namespace Stackrun.Tests;
@@ -12,6 +14,30 @@ public sealed class DrawingRulesTests : IDisposable
     public DrawingRulesTests() => Statics.ResetAll();
 
     public void Dispose() => Statics.ResetAll();
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa DRI swrast", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData(null, false)]
+    public void Only_a_software_rasterizer_draws_without_multisampling(string? renderer, bool software)
+    {
+        Assert.Equal(software, GraphicsDriver.IsSoftware(renderer));
+    }
+
+    [LinuxTheory]
+    [InlineData("", "null tty0 dri", true)]
+    [InlineData("", "null dri card0 renderD128", false)]
+    [InlineData("", "null nvidiactl nvidia0", false)]
+    [InlineData("1", "null renderD128", true)]
+    public void Before_the_window_opens_a_machine_without_a_graphics_device_is_known_to_draw_in_software(string forced, string devices, bool software)
+    {
+        var environment = new Dictionary<string, string?> { ["LIBGL_ALWAYS_SOFTWARE"] = forced };
+
+        Assert.Equal(software, GraphicsDriver.OnlySoftwareAvailable(name => environment.GetValueOrDefault(name), devices.Split(' ')));
+    }
 
     [Theory]
     [InlineData(1f, -5f, 5)]

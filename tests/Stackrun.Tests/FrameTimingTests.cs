@@ -55,6 +55,17 @@ public class FrameTimingTests
         Assert.Equal(expected, step, 4);
     }
 
+    [Fact]
+    public void A_fixed_step_ignores_the_wall_clock_from_the_first_frame_on()
+    {
+        var clock = new FrameClock(0.02f);
+        var start = Stopwatch.GetTimestamp();
+
+        Assert.Equal(0.02f, clock.Tick(start));
+        Assert.Equal(0.02f, clock.Tick(start + 5 * Stopwatch.Frequency));
+        Assert.Equal(0.02f, clock.Tick());
+    }
+
     private static FrameStats Filled(double[] samples)
     {
         var stats = new FrameStats(Math.Max(1, samples.Length));

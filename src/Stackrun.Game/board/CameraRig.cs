@@ -1,28 +1,52 @@
 using System.Numerics;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
+using Stackrun.Game.Util;
 
 namespace Stackrun.Game.Board;
 
 /// <summary>
-/// Keeps the four board markers of the <see cref="CameraController"/> on its object in view:
-/// the camera looks down at a fixed angle at the middle of the markers, from just far enough
-/// back that every marker lies inside the screen. It follows the markers and the screen's shape
-/// every frame.
+/// Keeps the four board markers of the <see cref="CameraController"/> on its object in view.
+/// The camera looks forward along the columns and down, steeper on a portrait screen than on a
+/// landscape one, from just far enough back that every marker lies inside the part of the
+/// screen the board may use (the band at the top is left to the head-up display), shifted so the
+/// markers sit in the middle of that part. It follows the markers and the screen's shape,
+/// easing towards each new framing at a rate that does not depend on the frame rate; the first
+/// board is framed at once.
 /// </summary>
 public sealed class CameraRig : Component, IUpdatable
 {
-    /// <summary>Degrees the view looks down from the horizon.</summary>
+    /// <summary>Degrees the view looks down from the horizon on a portrait screen (9:16 or narrower).</summary>
     internal float _pitch = 60f;
+
+    /// <summary>Degrees the view looks down on a landscape screen (16:9 or wider); between the two the angle blends.</summary>
+    internal float _landscapePitch = 60f;
 
     /// <summary>Screen room kept around the markers: 1.1 leaves a tenth of the half-screen free.</summary>
     internal float _margin = 1.1f;
 
+    /// <summary>Share of the screen's height at the top that the board keeps clear.</summary>
+    internal float _topInset;
+
+    /// <summary>Share of the remaining distance still to go after one second of easing.</summary>
+    internal float _smoothing = 0.002f;
+
     private const float DegToRad = MathF.PI / 180f;
     private const float MinDistance = 1f;
+    private const float PortraitAspect = 9f / 16f;
+    private const float LandscapeAspect = 16f / 9f;
 
+    // Closer than this to the framing counts as there: well under a pixel at any board size.
+    private const float SettledDistance = 0.005f;
+    private const float SettledAlignment = 0.999999f;
+
+    private readonly Vector3[] _offsets = new Vector3[4];
     private Camera? _camera;
     private CameraController? _markers;
+    private bool _framed;
+
+    /// <summary>The camera is where the current markers and screen want it (or there is nothing to frame yet).</summary>
+    public bool IsSettled { get; private set; } = true;
 
     protected override void Awake()
     {
@@ -30,40 +54,117 @@ public sealed class CameraRig : Component, IUpdatable
         _markers = GetComponent<CameraController>();
     }
 
-    public void Update() => Frame();
+    public void Update()
+    {
+        if (TryGetFraming(out var target))
+        {
+            var snap = !_framed;
+            _framed = true;
+            Transform.Rotation = Rotation;
+            Transform.Position = snap ? target : Maths.Damp(Transform.Position, target, _smoothing, World.Time.DeltaTime);
+            IsSettled = Vector3.Distance(Transform.Position, target) <= SettledDistance;
+            if (IsSettled)
+            {
+                Transform.Position = target;
+            }
+        }
+    }
 
-    /// <summary>Places the camera for the markers as they stand now.</summary>
+    /// <summary>Places the camera at once for the markers as they stand now.</summary>
     public void Frame()
     {
+        if (TryGetFraming(out var target))
+        {
+            _framed = true;
+            Transform.Rotation = Rotation;
+            Transform.Position = target;
+            IsSettled = true;
+        }
+    }
+
+    /// <summary>The view's angle for the screen's shape.</summary>
+    private Quaternion Rotation
+    {
+        get
+        {
+            var aspect = _camera?.Aspect ?? PortraitAspect;
+            var t = Math.Clamp((aspect - PortraitAspect) / (LandscapeAspect - PortraitAspect), 0f, 1f);
+            var pitch = _pitch + (_landscapePitch - _pitch) * t;
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * DegToRad);
+        }
+    }
+
+    /// <summary>
+    /// Where the camera frames the markers, or false before they enclose a board (they all sit
+    /// at one point until the first level places them).
+    /// </summary>
+    private bool TryGetFraming(out Vector3 position)
+    {
+        position = default;
         if (_camera is null || _markers is null)
         {
-            return;
+            return false;
         }
 
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _pitch * DegToRad);
+        var centre = (_markers.bl.Position + _markers.br.Position + _markers.tl.Position + _markers.tr.Position) * 0.25f;
+        _offsets[0] = _markers.bl.Position - centre;
+        _offsets[1] = _markers.br.Position - centre;
+        _offsets[2] = _markers.tl.Position - centre;
+        _offsets[3] = _markers.tr.Position - centre;
+        if (_offsets[0] == Vector3.Zero && _offsets[3] == Vector3.Zero)
+        {
+            return false;
+        }
+
+        var rotation = Rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var centre = (_markers.bl.Position + _markers.br.Position + _markers.tl.Position + _markers.tr.Position) * 0.25f;
         var tanY = MathF.Tan(_camera.FieldOfView * 0.5f * DegToRad);
         var tanX = tanY * _camera.Aspect;
 
-        // A marker at depth z0 from the centre fits when |x| ≤ (z0 + d) tanX and |y| ≤ (z0 + d) tanY.
-        var distance = MinDistance;
-        distance = MathF.Max(distance, Needed(_markers.bl.Position));
-        distance = MathF.Max(distance, Needed(_markers.br.Position));
-        distance = MathF.Max(distance, Needed(_markers.tl.Position));
-        distance = MathF.Max(distance, Needed(_markers.tr.Position));
-        Transform.Rotation = rotation;
-        Transform.Position = centre - forward * distance;
+        // The markers must land inside this part of the screen, in normalised device units.
+        var edge = 1f / _margin;
+        var top = 1f - 2f * _topInset - (1f - edge);
+        var distance = MathF.Max(MinDistance, MathF.Max(Needed(right, tanX, -edge, edge), Needed(up, tanY, -edge, top)));
+        var shiftX = Centred(right, tanX, -edge, edge, distance);
+        var shiftY = Centred(up, tanY, -edge, top, distance);
+        position = centre - forward * distance + right * shiftX + up * shiftY;
+        return true;
 
-        float Needed(Vector3 marker)
+        // Along one screen axis, a marker with offset o shows at (o·axis − s) / ((o·forward + d) tan)
+        // for a camera d back and shifted s along the axis. Every marker lies in [low, high] for
+        // some s exactly when, for every pair i, j,
+        //   o_i·axis − o_j·axis ≤ tan (high (o_i·forward + d) − low (o_j·forward + d)).
+        float Needed(Vector3 axis, float tan, float low, float high)
         {
-            var offset = marker - centre;
-            var depth = Vector3.Dot(offset, forward);
-            var alongX = MathF.Abs(Vector3.Dot(offset, right)) * _margin / tanX;
-            var alongY = MathF.Abs(Vector3.Dot(offset, up)) * _margin / tanY;
-            return MathF.Max(alongX, alongY) - depth;
+            var needed = float.MinValue;
+            foreach (var i in _offsets)
+            {
+                foreach (var j in _offsets)
+                {
+                    var spread = Vector3.Dot(i, axis) - Vector3.Dot(j, axis);
+                    var room = tan * (high * Vector3.Dot(i, forward) - low * Vector3.Dot(j, forward));
+                    needed = MathF.Max(needed, (spread - room) / (tan * (high - low)));
+                }
+            }
+
+            return needed;
+        }
+
+        // The middle of the shifts that keep every marker in [low, high] at distance d.
+        float Centred(Vector3 axis, float tan, float low, float high, float d)
+        {
+            var least = float.MinValue;
+            var most = float.MaxValue;
+            foreach (var o in _offsets)
+            {
+                var depth = (Vector3.Dot(o, forward) + d) * tan;
+                least = MathF.Max(least, Vector3.Dot(o, axis) - high * depth);
+                most = MathF.Min(most, Vector3.Dot(o, axis) - low * depth);
+            }
+
+            return (least + most) * 0.5f;
         }
     }
 }

@@ -11,8 +11,8 @@ namespace Stackrun.Game.Scene;
 
 /// <summary>
 /// Builds the board part of the scene: the board manager on the board root, the column and cell
-/// templates, the player input with its hand pointer, the effects with their templates, the
-/// ground, and the camera with its markers and rig. Every authored value of the board lives
+/// templates, the player input with its hand pointer, the effects with their templates, and
+/// the camera with its markers and rig. Every authored value of the board lives
 /// here (its colours in <see cref="Palette"/>).
 /// </summary>
 /// <remarks>
@@ -43,20 +43,29 @@ public static class BoardScene
     private static readonly Vector3 PiecePosition = new(0f, 0.45f, 0f);
     private const float PieceSize = 0.8f;
 
-    // Ground, hand, camera.
-    private static readonly Vector3 GroundPosition = new(0f, -0.25f, 0f);
-    private static readonly Vector3 GroundScale = new(80f, 0.1f, 80f);
-    private static readonly Vector3 HandPosition = new(0f, 1.2f, -1f);
-    private const float HandSize = 0.5f;
+    // Hand and camera. There is no ground: the camera's background is the floor the columns
+    // stand on, which costs nothing to draw.
+    // The hand is a flat arrow on the ground pointing at the head of its column, between the
+    // tube and the lifted head run, so it hides no cell.
+    private static readonly Vector3 HandPosition = new(0f, -0.12f, -1.1f);
+    private static readonly Vector3 HandRotation = new(-90f, 0f, 0f);
+    private static readonly Vector3 HandScale = new(0.5f, 0.4f, 0.1f);
     private const float HandTimeToMove = 0.2f;
     private const float CameraFieldOfView = 50f;
-    private const float CameraPitch = 58f;
+    // Steep on a portrait screen, where the row's width sets the size and the depth has room;
+    // flatter on a landscape one, where the depth of the columns sets it.
+    private const float CameraPitch = 65f;
+    private const float CameraLandscapePitch = 45f;
     private const float CameraMargin = 1.1f;
 
-    // The markers frame the stack from the lifted head run (two units before the head) to the
-    // cells entering beyond the top.
-    private const float MarkerTopMargin = 1.5f;
-    private const float MarkerBottomMargin = -3.5f;
+    // The head-up display takes the top of the screen; the board stays below it.
+    private const float CameraTopInset = 0.2f;
+    private const float CameraSmoothing = 0.002f;
+
+    // The markers frame the stack from the lifted head run (two units before the head) to just
+    // beyond the far end of the tube.
+    private const float MarkerTopMargin = 0.8f;
+    private const float MarkerBottomMargin = -2.8f;
     private const float MarkerSideMargin = 1f;
 
     /// <summary>
@@ -73,10 +82,6 @@ public static class BoardScene
         }
 
         var column = ColumnTemplate(world);
-        var ground = world.Create("Ground");
-        Shape(ground, MeshShape.Cube, Palette.Ground);
-        ground.Transform.Position = GroundPosition;
-        ground.Transform.LocalScale = GroundScale;
 
         var root = world.Create("Board");
         var manager = root.AddComponent(new StockManager
@@ -92,7 +97,8 @@ public static class BoardScene
         var hand = world.Create("Hand");
         Shape(hand, MeshShape.Cone, Palette.Hand);
         hand.Transform.Position = HandPosition;
-        hand.Transform.LocalScale = new Vector3(HandSize);
+        hand.Transform.LocalEulerAngles = HandRotation;
+        hand.Transform.LocalScale = HandScale;
         var player = world.Create("Player").AddComponent(new PlayerController
         {
             _hand = hand,
@@ -101,8 +107,8 @@ public static class BoardScene
 
         var effects = world.Create("Effects").AddComponent(new EffectManager
         {
-            matchFXTemplate = Effect(world, "MatchFx", Palette.MatchFx, burst: 10, speed: 2.5f, size: 0.12f, radius: 0f),
-            matchSuperFXTemplate = Effect(world, "SuperMatchFx", Palette.SuperMatchFx, burst: 24, speed: 4f, size: 0.18f, radius: 0.2f),
+            matchFXTemplate = Effect(world, "MatchFx", Palette.MatchFx, burst: 14, speed: 3.5f, size: 0.18f, radius: 0.1f),
+            matchSuperFXTemplate = Effect(world, "SuperMatchFx", Palette.SuperMatchFx, burst: 28, speed: 4.5f, size: 0.24f, radius: 0.25f),
             containerFXTemplate = Effect(world, "ColumnClearFx", Palette.ColumnClearFx, burst: 40, speed: 3f, size: 0.2f, radius: 0.5f),
         });
 
@@ -158,7 +164,7 @@ public static class BoardScene
             Lifetime = 0.4f,
             StartSpeedMin = 1.5f,
             StartSpeedMax = 3f,
-            StartSize = 0.12f,
+            StartSize = 0.16f,
             Gravity = 4f,
             Seed = (uint)(value + 1),
         });
@@ -214,7 +220,14 @@ public static class BoardScene
             tl = tl,
             tr = tr,
         });
-        var rig = go.AddComponent(new CameraRig { _pitch = CameraPitch, _margin = CameraMargin });
+        var rig = go.AddComponent(new CameraRig
+        {
+            _pitch = CameraPitch,
+            _landscapePitch = CameraLandscapePitch,
+            _margin = CameraMargin,
+            _topInset = CameraTopInset,
+            _smoothing = CameraSmoothing,
+        });
         return (camera, controller, rig);
     }
 

@@ -30,7 +30,8 @@ public sealed class InterfaceScene
     private static readonly Color Card = Color.FromHex("#1D2935");
     private static readonly Color Ink = Color.FromHex("#F3EFE6");
     private static readonly Color Muted = Color.FromHex("#9FB0C0");
-    private static readonly Color Faint = Color.FromHex("#9FB0C055");
+    // The level asset's name is for whoever tunes levels, not for the player: it is there, unseen.
+    private static readonly Color Faint = Color.FromHex("#9FB0C000");
     private static readonly Color Accent = Color.FromHex("#4FB8A8");
     private static readonly Color AccentSoft = Color.FromHex("#8FE3CF");
     private static readonly Color OnAccent = Color.FromHex("#0F2320");
@@ -77,6 +78,10 @@ public sealed class InterfaceScene
     // Layout, in canvas units (the reference screen is 1080 × 1920, y up).
     private const float Margin = 32f;
     private const float HudHeight = 300f;
+
+    // As wide as the reference screen less its margins, also on a wider one, so that the
+    // counters stay together above the board.
+    private const float HudWidth = 1080f - 2f * Margin;
     private const float HudRadius = 36f;
     private const float ButtonRadius = 80f;
     private static readonly Vector2 PlayButtonSize = new(560f, 170f);
@@ -179,7 +184,7 @@ public sealed class InterfaceScene
     private UIGameStatePage BuildInGame()
     {
         var page = Page("InGamePage", GameState.InGame, out var go);
-        var band = Box(go, "Hud", new Placement(TopLeft, Vector2.One, Top, new Vector2(0f, -Margin), new Vector2(-2f * Margin, HudHeight)));
+        var band = Box(go, "Hud", At(Top, new Vector2(0f, -Margin), new Vector2(HudWidth, HudHeight)));
         Fill(band, Panel, HudRadius);
 
         var debug = Box(band, "LevelAssetName", new Placement(TopLeft, TopLeft, TopLeft, new Vector2(24f, -18f), new Vector2(360f, 30f)));

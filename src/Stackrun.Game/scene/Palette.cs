@@ -22,16 +22,15 @@ public static class Palette
         Color.FromHex("#FFFFFF"), // white
     ];
 
-    public static readonly Color Background = Color.FromHex("#1B2230");
-
-    public static readonly Color Ground = Color.FromHex("#141922");
+    /// <summary>The floor under the columns, as far as the camera sees.</summary>
+    public static readonly Color Background = Color.FromHex("#141922");
 
     /// <summary>The tube is see-through, so the cells inside it show.</summary>
-    public static readonly Color Tube = Color.FromHex("#8C9BB559");
+    public static readonly Color Tube = Color.FromHex("#A9B8D01F");
 
     public static readonly Color ColumnIdle = Color.FromHex("#3A4356");
 
-    public static readonly Color ColumnSelected = Color.FromHex("#C9D6EE");
+    public static readonly Color ColumnSelected = Color.FromHex("#A7B4CC");
 
     public static readonly Color Hand = Color.FromHex("#F5F5F5");
 

@@ -17,7 +17,7 @@ internal static class PlayCommand
 
     /// <summary>Opens the window with the game's scene.</summary>
     public static int RunGame(PlaySettings settings, TextWriter output, TextWriter error) =>
-        new GameHost(settings, SceneCatalog.Default, output, error).Run();
+        new GameHost(settings, SceneCatalog.For(settings), output, error).Run();
 
     /// <summary>Adds the play options to <paramref name="command"/>, and <paramref name="run"/> as its action.</summary>
     public static void Configure(Command command, PlayRunner run)
@@ -38,6 +38,36 @@ internal static class PlayCommand
         });
         var frames = PositiveInt("--frames", "Run this many frames, then quit (with --screenshot: default 1).", null);
         var benchFrames = PositiveInt("--bench-frames", "Run this many frames, print the frame times, then quit.", null);
+        var frameTime = new Option<float?>("--frame-time")
+        {
+            Description = "Step the game this many seconds per drawn frame instead of the real elapsed time (e.g. 0.016667).",
+            HelpName = "SECONDS",
+        };
+        frameTime.Validators.Add(result =>
+        {
+            if (result.Tokens is [var token]
+                && float.TryParse(token.Value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
+                && !(seconds > 0f && seconds <= FrameClock.MaxStep))
+            {
+                result.AddError($"--frame-time must be more than 0 and at most {FrameClock.MaxStep.ToString(System.Globalization.CultureInfo.InvariantCulture)} seconds.");
+            }
+        });
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "Let a scripted player press the buttons and play the levels.",
+        };
+        var level = new Option<int?>("--level")
+        {
+            Description = "Start at this level index (0 is Level 1) for this run only; the stored progress is left as it is.",
+            HelpName = "N",
+        };
+        level.Validators.Add(result =>
+        {
+            if (result.Tokens is [var token] && int.TryParse(token.Value, out var index) && index < 0)
+            {
+                result.AddError("--level must be at least 0.");
+            }
+        });
         var prefsDir = new Option<DirectoryInfo?>("--prefs-dir")
         {
             Description = $"Folder of the preference store, log and analytics (default: {DataFolder.Resolve()}).",
@@ -49,6 +79,9 @@ internal static class PlayCommand
         command.Options.Add(screenshot);
         command.Options.Add(frames);
         command.Options.Add(benchFrames);
+        command.Options.Add(frameTime);
+        command.Options.Add(autoplay);
+        command.Options.Add(level);
         command.Options.Add(prefsDir);
 
         command.SetAction(parseResult =>
@@ -59,7 +92,12 @@ internal static class PlayCommand
                 parseResult.GetValue(screenshot)?.FullName,
                 parseResult.GetValue(frames),
                 parseResult.GetValue(benchFrames),
-                parseResult.GetValue(prefsDir)?.FullName);
+                parseResult.GetValue(prefsDir)?.FullName)
+            {
+                FrameTime = parseResult.GetValue(frameTime),
+                Autoplay = parseResult.GetValue(autoplay),
+                Level = parseResult.GetValue(level),
+            };
             var config = parseResult.InvocationConfiguration;
             return run(settings, config.Output, config.Error);
         });

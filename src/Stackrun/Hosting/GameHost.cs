@@ -15,10 +15,11 @@ namespace Stackrun.Hosting;
 /// Runs a world in the window. One frame, in order: window keys (full screen); the window size
 /// into <see cref="World.Screen"/>; pointer and keys into <see cref="World.Input"/>; a focus
 /// change into <see cref="World.SetApplicationFocus"/>; <see cref="World.Step"/> with the real
-/// elapsed time (capped by <see cref="FrameClock.MaxStep"/>); drawing. Closing the window saves
-/// the preference store, and so do Ctrl+C and a termination request, which close it in order.
-/// The data folder holds the preference store, the log file and the analytics reports; the log
-/// also goes to standard error.
+/// elapsed time (capped by <see cref="FrameClock.MaxStep"/>) or the fixed frame time of the
+/// settings; drawing. Closing the window saves the preference store, and so do Ctrl+C and a
+/// termination request, which close it in order. The data folder holds the preference store,
+/// the log file and the analytics reports; the log also goes to standard error. A run that names
+/// its level keeps its preferences in memory instead, so the stored progress stays as it was.
 /// </summary>
 internal sealed class GameHost
 {
@@ -28,15 +29,21 @@ internal sealed class GameHost
     private readonly Func<World> _createWorld;
     private readonly TextWriter _output;
     private readonly TextWriter _error;
+    private readonly Action<World, int>? _afterDraw;
     private volatile bool _stopRequested;
 
-    /// <param name="createWorld">Builds the scene; called once the window is open.</param>
-    public GameHost(PlaySettings settings, Func<World> createWorld, TextWriter output, TextWriter error)
+    /// <param name="createWorld">Builds the scene; called once the window is open and the preference store is in place.</param>
+    /// <param name="afterDraw">
+    /// Called with the world and the frame number (from 1) after each frame is drawn and before
+    /// it is shown, while the frame can still be read back.
+    /// </param>
+    public GameHost(PlaySettings settings, Func<World> createWorld, TextWriter output, TextWriter error, Action<World, int>? afterDraw = null)
     {
         _settings = settings;
         _createWorld = createWorld;
         _output = output;
         _error = error;
+        _afterDraw = afterDraw;
     }
 
     /// <returns>The process exit status: 0, or 1 when no window could be shown or the screenshot not saved.</returns>
@@ -71,7 +78,7 @@ internal sealed class GameHost
         Log.AddSink(file);
         var previousStore = Prefs.Store;
         var previousAnalytics = GameAnalytics.Sink;
-        Prefs.Use(PreferenceStore.Open(folder));
+        Prefs.Use(_settings.Level is null ? PreferenceStore.Open(folder) : new PreferenceStore());
         GameAnalytics.Use(new JsonLinesAnalyticsSink(folder));
         try
         {
@@ -97,8 +104,8 @@ internal sealed class GameHost
         var renderer = new WorldRenderer(new SceneRenderer(models), new UiRenderer(fonts, new PictureLibrary()));
         var input = new WindowInput();
         var focus = new FocusTracker();
-        var clock = new FrameClock();
-        var stats = _settings.BenchFrames is { } benchFrames ? new FrameStats(benchFrames) : null;
+        var clock = new FrameClock(_settings.FrameTime);
+        var bench = _settings.BenchFrames is { } benchFrames ? new FrameBench(benchFrames) : null;
         var limit = _settings.FrameLimit;
 
         var world = CreateWorld(window);
@@ -110,7 +117,7 @@ internal sealed class GameHost
                 break;
             }
 
-            var started = Stopwatch.GetTimestamp();
+            bench?.Start();
             window.HandleWindowKeys();
             world.Screen.Width = window.Width;
             world.Screen.Height = window.Height;
@@ -121,6 +128,7 @@ internal sealed class GameHost
             }
 
             world.Step(clock.Tick());
+            bench?.Stepped();
 
             // The scene's components exist from the first step on; the start counts as a gain.
             if (frame == 1 && focus.Update(window.IsFocused) is { } initial)
@@ -130,21 +138,20 @@ internal sealed class GameHost
 
             Raylib.BeginDrawing();
             renderer.Draw(world);
+            _afterDraw?.Invoke(world, frame);
             if (frame == limit && _settings.ScreenshotPath is { } path && !TrySaveScreenshot(path))
             {
                 status = StartupFailure;
             }
 
+            bench?.Drawn();
             Raylib.EndDrawing();
-            if (stats is not null && frame > PlaySettings.BenchWarmupFrames)
-            {
-                stats.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-            }
+            bench?.Presented(frame > PlaySettings.BenchWarmupFrames);
         }
 
-        if (stats is not null)
+        if (bench is not null)
         {
-            _output.WriteLine(stats.Summary());
+            _output.WriteLine(bench.Summary(window.Renderer, window.Multisampled));
         }
 
         return status;

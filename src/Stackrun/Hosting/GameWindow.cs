@@ -3,9 +3,9 @@ using Raylib_cs;
 namespace Stackrun.Hosting;
 
 /// <summary>
-/// The one window of the game: resizable, multisampled, paced by the display, titled
-/// "Stackrun". Escape never closes it (the game uses the key); F11 and Alt+Enter switch
-/// between a window and borderless full screen.
+/// The one window of the game: resizable, multisampled unless a software rasterizer draws it,
+/// paced by the display, titled "Stackrun". Escape never closes it (the game uses the key);
+/// F11 and Alt+Enter switch between a window and borderless full screen.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -41,7 +41,17 @@ internal sealed class GameWindow : IDisposable
             throw new HostStartupException($"stackrun: the graphics library could not be loaded ({e.Message}).");
         }
 
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        // Smooth edges cost a software rasterizer more than the rest of the frame together; a
+        // steady frame rate is worth more there. Where that is not known before the window
+        // opens, multisampling is switched off in it, which saves about half of its cost (the
+        // window cannot be opened a second time without it: that is not reliable).
+        var multisample = !GraphicsDriver.OnlySoftwareAvailable(Environment.GetEnvironmentVariable, GraphicsDriver.DeviceNames());
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (interactive)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -55,6 +65,8 @@ internal sealed class GameWindow : IDisposable
                 "stackrun: could not open the game window: the display refused it or there is no OpenGL 3.3 graphics driver.");
         }
 
+        var renderer = GraphicsDriver.RendererName();
+        var multisampled = multisample && !(GraphicsDriver.IsSoftware(renderer) && GraphicsDriver.DisableMultisampling());
         Raylib.SetExitKey(KeyboardKey.Null);
         if (interactive)
         {
@@ -64,8 +76,14 @@ internal sealed class GameWindow : IDisposable
             Raylib.SetTargetFPS(rate > 0 ? rate : FallbackRefreshRate);
         }
 
-        return new GameWindow();
+        return new GameWindow { Renderer = renderer ?? "unknown", Multisampled = multisampled };
     }
+
+    /// <summary>The OpenGL driver's name for itself.</summary>
+    public string Renderer { get; private init; } = "";
+
+    /// <summary>Edges are smoothed by 4× multisampling (where the driver gives it; not on a software rasterizer).</summary>
+    public bool Multisampled { get; private init; }
 
     /// <summary>Switches full screen when the player presses F11 or Alt+Enter.</summary>
     public void HandleWindowKeys()

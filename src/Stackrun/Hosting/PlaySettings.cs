@@ -42,4 +42,20 @@ internal sealed record PlaySettings(
 
     /// <summary>Scripted runs draw as fast as they can: no waiting for the display.</summary>
     public bool IsInteractive => FrameLimit is null;
+
+    /// <summary>
+    /// Seconds of game time each drawn frame steps, whatever the wall clock says; null steps the
+    /// real elapsed time. A fixed step makes every frame of a run the same on every machine.
+    /// </summary>
+    public float? FrameTime { get; init; }
+
+    /// <summary>A scripted player plays: it presses the pages' buttons and moves cells by itself.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>
+    /// The level to start on, as its index in the sequence of levels (0 for the first, which the
+    /// game shows as Level 1), as simulate takes it; null plays the stored progress. A run that
+    /// names its level keeps its preferences in memory, so it never changes the stored progress.
+    /// </summary>
+    public int? Level { get; init; }
 }

@@ -14,6 +14,8 @@ namespace Stackrun.Rendering;
 /// </remarks>
 internal static class MeshBuilder
 {
+    private const int MinRingSides = 8;
+
     /// <summary>A box of <paramref name="size"/> whose edges and corners are rounded with <paramref name="radius"/>.</summary>
     /// <param name="bevelSegments">Segments across each quarter-round edge.</param>
     public static MeshData RoundedBox(Vector3 size, float radius, int bevelSegments)
@@ -74,11 +76,14 @@ internal static class MeshBuilder
 
         // A column's tube is stretched along its axis by about its slot count; rings flattened
         // by the same factor come out round in the scene.
+        // A ring is a line a pixel or two wide: half the wall's sides and a four-sided section
+        // keep it round to the eye at a fraction of the triangles, which a board has hundreds of.
         var gaps = Math.Max(1, slots);
         var ringHalfWidth = ringRadius / gaps;
+        var ringSides = Math.Max(MinRingSides, sides / 2);
         for (var s = 0; s <= gaps; s++)
         {
-            AddRing(mesh, radius, ringRadius, ringHalfWidth, Lerp(-top, top, (float)s / gaps), sides);
+            AddRing(mesh, radius, ringRadius, ringHalfWidth, Lerp(-top, top, (float)s / gaps), ringSides);
         }
 
         return mesh;
@@ -98,7 +103,7 @@ internal static class MeshBuilder
     /// <summary>A ring around the y axis whose section is an ellipse: <paramref name="radialRadius"/> out, <paramref name="axialRadius"/> along y.</summary>
     private static void AddRing(MeshData mesh, float majorRadius, float radialRadius, float axialRadius, float y, int sides)
     {
-        var minorSides = Math.Max(6, sides / 3);
+        const int minorSides = 4;
 
         // (u = angle around the ring's own section, v = angle around the tube's axis). The
         // normal of an ellipse (a cos ψ, b sin ψ) runs along (b cos ψ, a sin ψ).

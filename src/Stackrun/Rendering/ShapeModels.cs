@@ -14,7 +14,7 @@ internal sealed class ShapeModels : IDisposable
 {
     // Proportions of the procedural shapes, in units of the unit-sized model.
     private const float CellCornerRadius = 0.18f;
-    private const int CellBevelSegments = 4;
+    private const int CellBevelSegments = 2;
     private const int RoundSides = 32;
     private const int SphereRings = 24;
     private const int ParticleSides = 8;

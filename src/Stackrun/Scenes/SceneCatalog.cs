@@ -1,6 +1,9 @@
+using Stackrun.Autoplay;
 using Stackrun.Engine.Scene;
+using Stackrun.Engine.Storage;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Scene;
+using Stackrun.Hosting;
 
 namespace Stackrun.Scenes;
 
@@ -10,5 +13,41 @@ namespace Stackrun.Scenes;
 /// </summary>
 internal static class SceneCatalog
 {
-    public static Func<World> Default { get; } = () => GameScene.Build(LevelLibrary.LoadForGame()).World;
+    /// <summary>The stored preference the level manager plays from: the zero-based level index.</summary>
+    private const string LevelIndexKey = "LevelIndex";
+
+    // What a scripted player takes as its frame time when the host steps real time.
+    private const float NominalFrameSeconds = 1f / 60f;
+
+    /// <summary>The game scene for a run: on the level it names, with the scripted player if it asks for one.</summary>
+    public static Func<World> For(PlaySettings settings) => () => Build(settings).World;
+
+    /// <summary>
+    /// Builds the game with its authored levels. Call it with the run's preference store in
+    /// place: a named level is written into that store (the host keeps it in memory for such a
+    /// run) before the scene reads it.
+    /// </summary>
+    public static BuiltGame Build(PlaySettings settings)
+    {
+        var levels = LevelLibrary.LoadForGame();
+        return Build(settings, levels.Tutorial, levels.Loop);
+    }
+
+    /// <summary>Builds the game with the given level lists.</summary>
+    public static BuiltGame Build(PlaySettings settings, IEnumerable<LevelData> tutorialLevels, IEnumerable<LevelData> loopLevels)
+    {
+        if (settings.Level is { } level)
+        {
+            Prefs.SetInt(LevelIndexKey, level);
+        }
+
+        var game = GameScene.Build(tutorialLevels, loopLevels);
+        if (settings.Autoplay)
+        {
+            var player = game.World.Create("AutoPlayer").AddComponent<AutoPlayer>();
+            player.Play(game, settings.FrameTime ?? NominalFrameSeconds);
+        }
+
+        return game;
+    }
 }

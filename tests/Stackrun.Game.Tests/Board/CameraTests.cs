@@ -37,16 +37,17 @@ public sealed class CameraTests : StaticsFixture
         var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 2, stockSize: 10));
         var markers = scene.Board.CameraController;
 
-        // The last column stands at x 3; its top lies 0.1 beyond the stack of 10 slots.
-        BoardChecks.AssertNear(new Vector3(-1f, 0f, -3.5f), markers.bl.Position, "bl");
-        BoardChecks.AssertNear(new Vector3(4f, 0f, -3.5f), markers.br.Position, "br");
-        BoardChecks.AssertNear(new Vector3(-1f, 0f, 11.6f), markers.tl.Position, "tl");
-        BoardChecks.AssertNear(new Vector3(4f, 0f, 11.6f), markers.tr.Position, "tr");
+        // The last column stands at x 3; its top lies 0.1 beyond the stack of 10 slots. The
+        // scene's margins keep the lifted head run (2.8 before the head) and the far end in view.
+        BoardChecks.AssertNear(new Vector3(-1f, 0f, -2.8f), markers.bl.Position, "bl");
+        BoardChecks.AssertNear(new Vector3(4f, 0f, -2.8f), markers.br.Position, "br");
+        BoardChecks.AssertNear(new Vector3(-1f, 0f, 10.9f), markers.tl.Position, "tl");
+        BoardChecks.AssertNear(new Vector3(4f, 0f, 10.9f), markers.tr.Position, "tr");
 
         scene.Replace([4], [1], [0]);
         scene.Columns[1].AddCellFromStock(scene.Columns[0]);
         scene.RunUntilRest();
-        BoardChecks.AssertNear(new Vector3(4f, 0f, 11.6f), markers.tr.Position, "tr after a replacement");
+        BoardChecks.AssertNear(new Vector3(4f, 0f, 10.9f), markers.tr.Position, "tr after a replacement");
     }
 
     [Theory]
@@ -58,7 +59,14 @@ public sealed class CameraTests : StaticsFixture
         var scene = new BoardWorld(BoardWorld.Level(columns: columns, cells: 0, stockSize: stockSize));
         scene.World.Screen.Width = width;
         scene.World.Screen.Height = height;
-        scene.Step();
+
+        // The rig eases to a new screen shape rather than jumping.
+        for (var i = 0; i < 240 && !scene.Board.CameraRig.IsSettled; i++)
+        {
+            scene.Step();
+        }
+
+        Assert.True(scene.Board.CameraRig.IsSettled, "the camera did not settle within 4 seconds");
         var markers = scene.Board.CameraController;
         var camera = scene.Board.Camera;
 
@@ -72,6 +80,7 @@ public sealed class CameraTests : StaticsFixture
             widest = MathF.Max(widest, MathF.Max(MathF.Abs(point.X / width * 2f - 1f), MathF.Abs(point.Y / height * 2f - 1f)));
         }
 
-        Assert.Equal(1f / 1.1f, widest, 2);
+        // Framed tightly: along one axis the board reaches most of the way to the screen's edge.
+        Assert.InRange(widest, 0.75f, 1f);
     }
 }

@@ -7,11 +7,14 @@ namespace Stackrun.Tests.Window;
 /// </summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
+    public const string SkipReason =
+        "No display: DISPLAY is not set. Run under a display (xvfb-run -a dotnet test), or set STACKRUN_REQUIRE_DISPLAY=1 to make this a failure.";
+
     public DisplayFactAttribute()
     {
         if (!Display.IsAvailable && !Display.IsRequired)
         {
-            Skip = "No display: DISPLAY is not set. Run under a display (xvfb-run -a dotnet test), or set STACKRUN_REQUIRE_DISPLAY=1 to make this a failure.";
+            Skip = SkipReason;
         }
     }
 }

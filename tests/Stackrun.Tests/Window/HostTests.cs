@@ -4,7 +4,11 @@ using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Core;
+using Stackrun.Game.Driver;
+using Stackrun.Game.Scene;
 using Stackrun.Hosting;
+using Stackrun.Scenes;
 using Color = Stackrun.Engine.Rendering.Color;
 
 namespace Stackrun.Tests.Window;
@@ -99,7 +103,7 @@ public sealed class HostTests : IDisposable
     }
 
     [DisplayFact]
-    public void The_scene_gets_the_window_size_and_a_focus_gain_after_its_start_and_closing_saves_the_preferences()
+    public void The_scene_gets_the_window_size_a_focus_gain_after_its_start_and_the_fixed_frame_time_and_closing_saves_the_preferences()
     {
         Probe? probe = null;
         Run(() =>
@@ -107,20 +111,82 @@ public sealed class HostTests : IDisposable
             var world = new World();
             probe = world.Create("Probe").AddComponent<Probe>();
             return world;
-        }, frames: 3, width: 300, height: 500);
+        }, frames: 3, width: 300, height: 500, frameTime: 0.02f);
 
         Assert.Equal(["start", "focus True"], probe!.Events.Take(2));
         Assert.Equal((300, 500), probe.LastScreen);
+        Assert.Equal(0.06, probe.World.Time.Time, 5);
         Assert.Equal(7, PreferenceStore.Open(_folder).GetInt(Probe.Key));
     }
 
-    private PngImage Run(Func<World> scene, int frames, int width = 540, int height = 960)
+    /// <remarks>The first level has three colours and columns; the 24th has all eight colours in seven columns.</remarks>
+    [DisplayTheory]
+    [InlineData(0, 540, 960)]
+    [InlineData(23, 1280, 720)]
+    public void Clicking_play_on_the_home_page_starts_the_level_and_draws_every_cell_in_its_colour(int level, int width, int height)
+    {
+        BuiltGame? game = null;
+        var home = Path.Combine(_folder, "home.png");
+        var clickedAt = 0;
+        var settings = new PlaySettings(width, height, null, null, null, null) { Level = level };
+        var shot = Run(() => (game = SceneCatalog.Build(settings)).World, frames: 240, width, height, frameTime: 1f / 60f, afterDraw: (world, frame) =>
+        {
+            var play = game!.Interface.PlayButton;
+            if (clickedAt == 0 && play.IsInteractableInHierarchy && play.IsDrawn)
+            {
+                ScreenCapture.SavePng(home);
+                world.Input.InjectTap(play.RectTransform!.GetScreenRect().Center);
+                clickedAt = frame;
+            }
+        });
+
+        Assert.True(clickedAt > 0, "the play button never took input");
+        Assert.True(PngImage.Load(home).DistinctColors > 50, "the home page is one colour");
+        Assert.Equal(GameState.InGame, GameManager.CurrentState);
+        var driver = new GameDriver(game!, 1f / 60f);
+        Assert.True(driver.IsAtRest && game!.Board.CameraRig.IsSettled, "the board is still moving");
+
+        var camera = game!.World.MainCamera!;
+        var cells = 0;
+        foreach (var column in driver.Columns)
+        {
+            foreach (var cell in column.Stock)
+            {
+                // The middle of the piece's top face, which faces the camera.
+                var bounds = cell.renderer.Bounds;
+                var top = camera.WorldToScreenPoint(bounds.Center + new Vector3(0f, bounds.Size.Y * 0.45f, 0f));
+                var seen = NearestCellColour(shot.At(top));
+                Assert.True(seen == cell.Value, $"cell {cells} of value {cell.Value} at {top} looks like value {seen}: {shot.At(top)}");
+                cells++;
+            }
+        }
+
+        Assert.Equal(driver.Columns.Count * game.LevelManager.CurrentLevelData!.NumberCellToSpawn, cells);
+    }
+
+    [DisplayFact]
+    public void A_run_that_names_its_level_leaves_the_stored_progress_alone()
+    {
+        var stored = PreferenceStore.Open(_folder);
+        stored.SetInt("LevelIndex", 5);
+        stored.Save();
+        BuiltGame? game = null;
+        var settings = new PlaySettings(540, 960, null, 30, null, _folder) { Level = 1, FrameTime = 1f / 60f };
+
+        var status = new GameHost(settings, () => (game = SceneCatalog.Build(settings)).World, TextWriter.Null, TextWriter.Null).Run();
+
+        Assert.Equal(0, status);
+        Assert.Equal("Level 2", game!.Interface.HomeLevelLabel.Text);
+        Assert.Equal(5, PreferenceStore.Open(_folder).GetInt("LevelIndex"));
+    }
+
+    private PngImage Run(Func<World> scene, int frames, int width = 540, int height = 960, float? frameTime = null, Action<World, int>? afterDraw = null)
     {
         var path = Path.Combine(_folder, "shot.png");
-        var settings = new PlaySettings(width, height, path, frames, null, _folder);
+        var settings = new PlaySettings(width, height, path, frames, null, _folder) { FrameTime = frameTime };
         var error = new StringWriter();
 
-        var status = new GameHost(settings, scene, TextWriter.Null, error).Run();
+        var status = new GameHost(settings, scene, TextWriter.Null, error, afterDraw).Run();
 
         Assert.True(status == 0, $"exit {status}: {error}");
         return PngImage.Load(path);
@@ -191,6 +257,30 @@ public sealed class HostTests : IDisposable
         var e = Stackrun.Rendering.RenderColors.ToRaylib(expected);
         var close = Math.Abs(e.R - actual.R) <= 3 && Math.Abs(e.G - actual.G) <= 3 && Math.Abs(e.B - actual.B) <= 3;
         Assert.True(close, $"{what}: expected ({e.R}, {e.G}, {e.B}), got ({actual.R}, {actual.G}, {actual.B})");
+    }
+
+    /// <summary>
+    /// The cell value whose colour is nearest in chromaticity (the share of each channel), which
+    /// shading and the see-through tube over the cell leave nearly as it is.
+    /// </summary>
+    private static int NearestCellColour(Raylib_cs.Color c)
+    {
+        var seen = Chroma(c.R / 255f, c.G / 255f, c.B / 255f);
+        var best = -1;
+        var bestDistance = float.MaxValue;
+        for (var v = 0; v < Palette.Cells.Count; v++)
+        {
+            var p = Palette.Cells[v];
+            var distance = Vector3.Distance(seen, Chroma(p.R, p.G, p.B));
+            if (distance < bestDistance)
+            {
+                (best, bestDistance) = (v, distance);
+            }
+        }
+
+        return best;
+
+        static Vector3 Chroma(float r, float g, float b) => new Vector3(r, g, b) / MathF.Max(r + g + b, 1e-3f);
     }
 
     /// <summary>Shading changes brightness, not which channel leads.</summary>

@@ -9,12 +9,15 @@ public sealed partial class WindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    // A second of the game at 60 frames a second: the home page has faded in.
+    private static readonly string[] HomePageShown = ["--frame-time", "0.016667", "--frames", "60"];
+
     [DisplayFact]
     public void A_screenshot_holds_exactly_the_drawn_window()
     {
         var shot = Path.Combine(_folder, "shots", "start.png");
 
-        var run = Play("--screenshot", shot, "--frames", "3");
+        var run = Play(["--screenshot", shot, .. HomePageShown]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var image = PngImage.Load(shot);
@@ -23,12 +26,31 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void A_benchmark_prints_one_line_of_frame_times()
+    public void Scripted_play_with_a_fixed_frame_time_draws_the_same_frames_every_run()
     {
-        var run = Play("--width", "270", "--height", "480", "--bench-frames", "20");
+        string[] args = ["--width", "270", "--height", "480", "--autoplay", "--level", "20", "--frame-time", "0.016667", "--frames", "200"];
+        var first = Path.Combine(_folder, "first.png");
+        var second = Path.Combine(_folder, "second.png");
+
+        var runs = new[] { Play([.. args, "--screenshot", first]), Play([.. args, "--screenshot", second]) };
+
+        Assert.All(runs, run => Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}"));
+        var image = PngImage.Load(first);
+        Assert.Equal(image.Pixels, PngImage.Load(second).Pixels);
+        Assert.True(image.DistinctColors > 100, $"only {image.DistinctColors} colours: no board in play");
+    }
+
+    [DisplayFact]
+    public void A_benchmark_of_scripted_play_prints_one_line_of_frame_times()
+    {
+        var run = Play("--width", "270", "--height", "480", "--autoplay", "--level", "20", "--bench-frames", "20");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-        Assert.Matches(BenchLine(), run.Output.Trim());
+        var lines = run.Output.Trim().Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.Matches(BenchLine(), lines[0].Trim());
+        Assert.Matches(PartsLine(), lines[1].Trim());
+        Assert.StartsWith("renderer: ", lines[2]);
     }
 
     [DisplayFact]
@@ -38,11 +60,13 @@ public sealed partial class WindowTests : IDisposable
         File.WriteAllText(font, "not a font");
         var shot = Path.Combine(_folder, "fallback.png");
 
-        var run = Play(new Dictionary<string, string?> { ["STACKRUN_FONT"] = font }, "--screenshot", shot);
+        var run = Play(new Dictionary<string, string?> { ["STACKRUN_FONT"] = font }, ["--screenshot", shot, .. HomePageShown]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         Assert.Contains($"warning: Could not read the font file {font}; using the built-in font.", run.Error);
-        Assert.True(PngImage.Load(shot).DistinctColors > 50);
+        // The built-in face has no smoothing, so its text shows as many pixels of the title's light ink.
+        var light = PngImage.Load(shot).Pixels.Count(c => c.R > 200 && c.G > 200 && c.B > 200);
+        Assert.True(light > 2000, $"only {light} light pixels: the title was not drawn");
     }
 
     [LinuxFact]
@@ -67,4 +91,7 @@ public sealed partial class WindowTests : IDisposable
 
     [GeneratedRegex(@"^frame ms: median \d+\.\d\d p99 \d+\.\d\d over 20 frames$")]
     private static partial Regex BenchLine();
+
+    [GeneratedRegex(@"^parts ms: step [\d.]+/[\d.]+, draw [\d.]+/[\d.]+, present [\d.]+/[\d.]+ \(median/p99\)$")]
+    private static partial Regex PartsLine();
 }

@@ -1,0 +1,164 @@
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
+using Stackrun.Game.Board;
+using Stackrun.Game.Core;
+using Stackrun.Game.Driver;
+using Stackrun.Game.Scene;
+
+namespace Stackrun.Autoplay;
+
+/// <summary>
+/// A scripted player for benchmarks and screenshots: it presses the page's button once the page
+/// takes input (play on the home page, continue on an end page), and whenever the board is at
+/// rest and the camera has settled it taps two columns, chosen by <see cref="MoveChooser"/>,
+/// through the same input path as the mouse. It waits a little before each tap, as a person
+/// would, so every step of a move can be seen.
+/// </summary>
+internal sealed class AutoPlayer : Component, IUpdatable
+{
+    /// <summary>Seconds of rest before the player acts on a page or a settled board.</summary>
+    public float ThinkSeconds { get; set; } = 0.3f;
+
+    /// <summary>Seconds the lifted head run is shown before the second tap.</summary>
+    public float SelectionSeconds { get; set; } = 0.35f;
+
+    private readonly List<ColumnModel> _models = new();
+    private GameDriver _driver = null!;
+    private BuiltGame _game = null!;
+    private double _readySince = -1;
+    private MoveChoice? _pending;
+    private int _turn;
+
+    /// <summary>Moves the player has started since the scene began.</summary>
+    public int MovesStarted { get; private set; }
+
+    /// <summary>Buttons the player has pressed since the scene began.</summary>
+    public int ButtonsPressed { get; private set; }
+
+    /// <summary>Binds the player to the game it plays.</summary>
+    public void Play(BuiltGame game, float frameSeconds)
+    {
+        _game = game;
+        _driver = new GameDriver(game, frameSeconds);
+    }
+
+    public void Update()
+    {
+        if (World.Input.HasPendingTaps)
+        {
+            return;
+        }
+
+        switch (GameManager.CurrentState)
+        {
+            case GameState.InGame:
+                PlayBoard();
+                break;
+            case GameState.Home or GameState.EndWin or GameState.EndLose:
+                _pending = null;
+                PressPageButton();
+                break;
+        }
+    }
+
+    private void PressPageButton()
+    {
+        var button = PageButton();
+        if (button is null || !button.IsInteractableInHierarchy || !button.IsDrawn || !Waited())
+        {
+            return;
+        }
+
+        _driver.TapButton(button);
+        ButtonsPressed++;
+        _readySince = -1;
+    }
+
+    private void PlayBoard()
+    {
+        if (_pending is { } move)
+        {
+            // The first tap has been delivered: the second follows once the lift has been seen,
+            // unless the first selected nothing, in which case the move starts over.
+            if (_game.Board.PlayerController.SelectedContainer != _driver.Columns[move.From])
+            {
+                _pending = null;
+                _readySince = -1;
+            }
+            else if (World.Time.Time - _readySince >= SelectionSeconds)
+            {
+                _driver.TapColumn(move.To);
+                _pending = null;
+                _readySince = -1;
+            }
+
+            return;
+        }
+
+        if (!_driver.IsAtRest || !_game.Board.CameraRig.IsSettled || !Waited())
+        {
+            return;
+        }
+
+        if (MoveChooser.Choose(Models(), _turn++) is { } choice)
+        {
+            _driver.TapColumn(choice.From);
+            _pending = choice;
+            MovesStarted++;
+            _readySince = World.Time.Time;
+        }
+    }
+
+    /// <summary>True once the scene has been ready for <see cref="ThinkSeconds"/>; starts the wait on the first call.</summary>
+    private bool Waited()
+    {
+        var now = World.Time.Time;
+        if (_readySince < 0)
+        {
+            _readySince = now;
+        }
+
+        return now - _readySince >= ThinkSeconds;
+    }
+
+    private Button? PageButton() => GameManager.CurrentState switch
+    {
+        GameState.Home => _game.Interface.PlayButton,
+        GameState.EndWin => _game.Interface.NextLevelButton,
+        GameState.EndLose => _game.Interface.TryAgainButton,
+        _ => null,
+    };
+
+    private List<ColumnModel> Models()
+    {
+        var columns = _driver.Columns;
+        while (_models.Count < columns.Count)
+        {
+            _models.Add(new ColumnModel());
+        }
+
+        _models.RemoveRange(columns.Count, _models.Count - columns.Count);
+        for (var i = 0; i < columns.Count; i++)
+        {
+            Fill(_models[i], columns[i]);
+        }
+
+        return _models;
+    }
+
+    private static void Fill(ColumnModel model, StockContainer column)
+    {
+        model.Values.Clear();
+        foreach (var cell in column.Stock)
+        {
+            model.Values.Add(cell.Value);
+        }
+
+        model.Capacity = column.MaxStockSize;
+        model.MatchSize = column.NumberToValidateAStock;
+        model.IsInventory = column.IsInventory;
+        model.CanUseItself = column.CanUseItself;
+        model.CanMatch = column.CanMatch;
+        model.IsClosed = column.IsBeingRemoved;
+    }
+}

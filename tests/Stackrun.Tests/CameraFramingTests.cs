@@ -1,0 +1,137 @@
+using System.Numerics;
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
+using Stackrun.Game.Core;
+using Stackrun.Game.Driver;
+using Stackrun.Game.Levels;
+using Stackrun.Game.Scene;
+
+namespace Stackrun.Tests;
+
+/// <summary>The game's camera rig on real level set-ups, without a window.</summary>
+public sealed class CameraFramingTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    public CameraFramingTests() => Statics.ResetAll();
+
+    public void Dispose() => Statics.ResetAll();
+
+    [Theory]
+    [InlineData(3, 10, 540, 960)]
+    [InlineData(7, 15, 540, 960)]
+    [InlineData(7, 15, 1280, 720)]
+    [InlineData(3, 10, 1280, 720)]
+    [InlineData(1, 3, 1080, 1920)]
+    [InlineData(12, 4, 720, 1280)]
+    [InlineData(2, 40, 1920, 1080)]
+    [InlineData(5, 12, 1000, 1000)]
+    public void The_markers_are_in_view_below_the_hud_and_fill_it(int columns, int capacity, int width, int height)
+    {
+        var driver = Enter(Level(columns, capacity), width, height);
+        var camera = driver.World.MainCamera!;
+        var hudBottom = Hud(driver).YMax;
+
+        var points = Markers(driver).Select(m => camera.WorldToScreenPoint(m, out var depth) is var p && depth > 0 ? p : new Vector2(float.NaN)).ToArray();
+
+        foreach (var p in points)
+        {
+            Assert.InRange(p.X, 0f, width);
+            Assert.InRange(p.Y, hudBottom, height);
+        }
+
+        // Framed tightly along one of the two axes: the board is as big as the screen allows.
+        var spanX = points.Max(p => p.X) - points.Min(p => p.X);
+        var spanY = points.Max(p => p.Y) - points.Min(p => p.Y);
+        Assert.True(spanX > 0.8f * width || spanY > 0.8f * (height - hudBottom), $"the board spans only {spanX} × {spanY} pixels");
+    }
+
+    [Fact]
+    public void The_camera_looks_from_above_the_head_end_so_the_head_run_is_nearest()
+    {
+        var driver = Enter(Level(4, 10), 540, 960);
+        var camera = driver.World.MainCamera!;
+        var column = driver.Columns[0];
+
+        var head = camera.WorldToScreenPoint(column.Stock[0].Transform.Position, out var headDepth);
+        var last = camera.WorldToScreenPoint(column.Stock[^1].Transform.Position, out var lastDepth);
+
+        Assert.True(camera.Transform.Position.Y > 0f && camera.Transform.Position.Z < column.Transform.Position.Z);
+        Assert.True(headDepth < lastDepth && head.Y > last.Y, "the head cell is nearer and lower on the screen than the far cell");
+    }
+
+    [Fact]
+    public void A_new_screen_shape_is_eased_to_at_the_same_pace_at_any_frame_rate()
+    {
+        var paths = new List<Vector3[]>();
+        foreach (var frame in new[] { 1f / 24f, 1f / 144f })
+        {
+            Statics.ResetAll();
+            var driver = Enter(Level(5, 12), 540, 960);
+            var rig = driver.Game.Board.CameraRig;
+            var portrait = rig.Transform.Position;
+
+            driver.World.Screen.Width = 1280;
+            driver.World.Screen.Height = 720;
+            var path = new List<Vector3>();
+            var stepsPerSample = (int)MathF.Round(0.25f / frame);
+            for (var step = 1; step <= 8 * stepsPerSample; step++)
+            {
+                driver.World.Step(frame);
+                if (step % stepsPerSample == 0)
+                {
+                    path.Add(rig.Transform.Position);
+                }
+            }
+
+            Assert.NotEqual(portrait, path[0]);
+            Assert.True(rig.IsSettled, "settled within two seconds");
+            paths.Add([.. path]);
+        }
+
+        Assert.Equal(paths[0].Length, paths[1].Length);
+        for (var i = 0; i < paths[0].Length; i++)
+        {
+            Assert.True(Vector3.Distance(paths[0][i], paths[1][i]) < 0.02f, $"at {0.25 * (i + 1)} s: {paths[0][i]} and {paths[1][i]}");
+        }
+
+        // Eased, not jumped: a quarter of a second in, the camera is on its way but not there.
+        var start = Enter(Level(5, 12), 540, 960).Game.Board.CameraRig.Transform.Position;
+        Assert.True(Vector3.Distance(paths[0][0], paths[0][^1]) > 0.01f && Vector3.Distance(paths[0][0], start) > 0.01f);
+    }
+
+    private static LevelData Level(int columns, int capacity) => new()
+    {
+        Name = $"{columns}x{capacity}",
+        MaxColor = 4,
+        NumberCellToSpawn = Math.Min(capacity, 6),
+        StockSize = capacity,
+        Seed = 7,
+        Objective = 500,
+        NumberCollumn = columns,
+    };
+
+    private static GameDriver Enter(LevelData level, int width, int height)
+    {
+        Statics.ResetAll();
+        var driver = new GameDriver(GameScene.Build([], [level]), Frame);
+        driver.World.Screen.Width = width;
+        driver.World.Screen.Height = height;
+        driver.World.FinishLoading();
+        var play = driver.Game.Interface.PlayButton;
+        Assert.True(driver.StepUntil(() => play.IsInteractableInHierarchy && play.IsDrawn, 5));
+        driver.TapButton(play);
+        Assert.True(driver.StepUntil(() => GameManager.CurrentState == GameState.InGame, 1));
+        Assert.True(driver.Game.Board.CameraRig.IsSettled, "the first board is framed at once");
+        Assert.True(driver.StepUntilAtRest(10), "the board did not come to rest");
+        return driver;
+    }
+
+    private static Rect Hud(GameDriver driver) => driver.World.Find("Hud")!.GetComponent<RectTransform>()!.GetScreenRect();
+
+    private static Vector3[] Markers(GameDriver driver)
+    {
+        var c = driver.Game.Board.CameraController;
+        return [c.bl.Position, c.br.Position, c.tl.Position, c.tr.Position];
+    }
+}
