@@ -208,7 +208,8 @@ public sealed class InterfaceScene
     private void BuildMoves(GameObject band)
     {
         var group = Box(band, "Moves", At(BottomLeft, new Vector2(40f, 36f), new Vector2(300f, 190f)));
-        Text(Box(group, "Caption", At(Top, Vector2.Zero, new Vector2(300f, 44f))), MovesCaption, CaptionFont, Muted);
+        var caption = Box(group, "Caption", At(Top, Vector2.Zero, new Vector2(300f, 44f)));
+        caption.AddComponent(new MovesCaptionUI { _text = Text(caption, MovesCaption, CaptionFont, Muted) });
         MovesLabel = Text(Box(group, "Count", At(Centre, new Vector2(0f, -8f), new Vector2(300f, 100f))), "", MovesFont, Ink, bold: true);
 
         // An underline rather than a plate: the number takes the same colour as its image.

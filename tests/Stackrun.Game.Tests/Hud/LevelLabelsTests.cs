@@ -12,6 +12,7 @@ public sealed class LevelLabelsTests : IDisposable
     private readonly TextLabel _name;
     private readonly TextLabel _debug;
     private readonly TextLabel _hard;
+    private readonly TextLabel _movesCaption;
 
     public LevelLabelsTests()
     {
@@ -23,6 +24,8 @@ public sealed class LevelLabelsTests : IDisposable
         _fixture.Add(_debug.GameObject, new DebugLevelName());
         _hard = _fixture.Label("Hard");
         _fixture.Add(_hard.GameObject, new HardLevelUI { _text = _hard });
+        _movesCaption = _fixture.Label("MovesCaption");
+        _fixture.Add(_movesCaption.GameObject, new MovesCaptionUI { _text = _movesCaption });
     }
 
     public void Dispose() => _fixture.Dispose();
@@ -52,6 +55,16 @@ public sealed class LevelLabelsTests : IDisposable
 
         HudFixture.Load(new LevelData { HardLevel = true });
         Assert.True(_hard.Enabled);
+    }
+
+    [Fact]
+    public void The_moves_caption_is_hidden_on_a_tutorial_level_whose_counter_shows_nothing()
+    {
+        HudFixture.Load(new LevelData { TutoLevel = true });
+        Assert.False(_movesCaption.Enabled);
+
+        HudFixture.Load(new LevelData());
+        Assert.True(_movesCaption.Enabled);
     }
 
     [Fact]
