@@ -15,7 +15,8 @@ namespace Stackrun.Game.Levels;
 /// </summary>
 public sealed class LevelManager : SingletonBehaviour<LevelManager>
 {
-    private const string LevelIndexKey = "LevelIndex";
+    /// <summary>The preference key of <see cref="LevelIndex"/>; tools that start a run on a chosen level write it.</summary>
+    public const string LevelIndexKey = "LevelIndex";
     private const string LevelPropertyKey = "LEVEL_";
     private const float FinishedScore = 1f;
 
@@ -123,23 +124,36 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     private LevelData? UpdateCurrentLevelData()
     {
         var index = LevelIndex;
-        var tutorialCount = tutorialLevels.Count;
-        var loopCount = loopLevels.Count;
-        if (index >= 0 && index < tutorialCount)
+        if (LevelAt(tutorialLevels, loopLevels, index) is { } level)
         {
-            CurrentLevelData = tutorialLevels[index];
-        }
-        else if (index >= tutorialCount && loopCount >= 1)
-        {
-            CurrentLevelData = loopLevels[(index - tutorialCount) % loopCount];
+            CurrentLevelData = level;
         }
         else if (CurrentLevelData is null || index < 0)
         {
-            Log.Error(NoLevelMessage(index, tutorialCount));
+            Log.Error(NoLevelMessage(index, tutorialLevels.Count));
             return null;
         }
 
         return CurrentLevelData;
+    }
+
+    /// <summary>
+    /// The level at <paramref name="index"/> of the sequence made of the tutorial list followed
+    /// by the loop list repeated without end; null when the lists have none there.
+    /// </summary>
+    public static LevelData? LevelAt(IReadOnlyList<LevelData> tutorial, IReadOnlyList<LevelData> loop, int index)
+    {
+        if (index < 0)
+        {
+            return null;
+        }
+
+        if (index < tutorial.Count)
+        {
+            return tutorial[index];
+        }
+
+        return loop.Count > 0 ? loop[(index - tutorial.Count) % loop.Count] : null;
     }
 
     private static string NoLevelMessage(int index, int tutorialCount)

@@ -13,9 +13,6 @@ namespace Stackrun.Scenes;
 /// </summary>
 internal static class SceneCatalog
 {
-    /// <summary>The stored preference the level manager plays from: the zero-based level index.</summary>
-    private const string LevelIndexKey = "LevelIndex";
-
     // What a scripted player takes as its frame time when the host steps real time.
     private const float NominalFrameSeconds = 1f / 60f;
 
@@ -38,7 +35,7 @@ internal static class SceneCatalog
     {
         if (settings.Level is { } level)
         {
-            Prefs.SetInt(LevelIndexKey, level);
+            Prefs.SetInt(LevelManager.LevelIndexKey, level);
         }
 
         var game = GameScene.Build(tutorialLevels, loopLevels);

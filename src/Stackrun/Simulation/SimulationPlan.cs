@@ -17,8 +17,6 @@ internal sealed record SimulationPlan(
     PreferenceStore Store,
     string? TemporaryFolder)
 {
-    private const string LevelIndexKey = "LevelIndex";
-
     public static SimulationPlan Prepare(SimulationOptions o)
     {
         if (o.Fps <= 0)
@@ -73,8 +71,8 @@ internal sealed record SimulationPlan(
             var library = LevelLibrary.Load(o.LevelsFolder ?? LevelLibrary.DefaultFolder);
             tutorial = library.Tutorial;
             loop = library.Loop;
-            var index = o.Level ?? store.GetInt(LevelIndexKey, 0);
-            level = Choose(tutorial, loop, index)
+            var index = o.Level ?? store.GetInt(LevelManager.LevelIndexKey, 0);
+            level = LevelManager.LevelAt(tutorial, loop, index)
                 ?? throw new InputError($"--level: no level can be played at index {index} ({tutorial.Count} tutorial, {loop.Count} loop levels).");
         }
 
@@ -119,16 +117,6 @@ internal sealed record SimulationPlan(
         }
     }
 
-    /// <summary>The level the game would choose at <paramref name="index"/>: the tutorial list, then the loop list repeated.</summary>
-    private static LevelData? Choose(IReadOnlyList<LevelData> tutorial, IReadOnlyList<LevelData> loop, int index)
-    {
-        if (index < tutorial.Count)
-        {
-            return tutorial[index];
-        }
-
-        return loop.Count > 0 ? loop[(index - tutorial.Count) % loop.Count] : null;
-    }
 
     /// <summary>
     /// Makes sure the folder given with --prefs-dir can hold the store. Without it a run uses a

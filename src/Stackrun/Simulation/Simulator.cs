@@ -17,7 +17,6 @@ namespace Stackrun.Simulation;
 public sealed partial class Simulator
 {
     public const int BadInput = 2;
-    private const string LevelIndexKey = "LevelIndex";
 
     private readonly SimulationOptions _options;
     private readonly TextWriter _out;
@@ -68,7 +67,7 @@ public sealed partial class Simulator
         var game = GameScene.Build(plan.Tutorial, plan.Loop);
         if (plan.LevelIndex is { } index)
         {
-            Prefs.SetInt(LevelIndexKey, index);
+            Prefs.SetInt(LevelManager.LevelIndexKey, index);
         }
 
         ApplySwitches(game.Board.ColumnTemplate);
