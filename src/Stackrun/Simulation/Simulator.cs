@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
@@ -79,7 +78,6 @@ public sealed partial class Simulator
         _driver.World.FinishLoading();
         var deadline = _options.MaxSeconds;
         var started = _driver.EnterPlay(Math.Min(deadline, 30));
-        var movesMade = 0;
         if (started)
         {
             WriteBoard();
@@ -102,7 +100,6 @@ public sealed partial class Simulator
                     json.WriteNumber("to", move.To);
                 });
                 _driver.Move(move.From, move.To);
-                movesMade++;
                 var rested = _driver.StepUntil(
                     () => _driver.IsAtRest || GameManager.CurrentState != GameState.InGame,
                     TimeLeft(deadline));
