@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Stackrun.Engine.Scene;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Driver;
 using Stackrun.Game.Levels;
-using Stackrun.Game.Scene;
 
 namespace Stackrun.Benchmarks;
 
@@ -33,7 +33,7 @@ public class BoardFrameBenchmarks
             NumberCollumn = Board.Length,
             TutoLevel = true,
         };
-        var game = GameScene.Build([], [level]);
+        var game = GameBuilder.Build([], [level]);
         game.Board.StockManager.StartingBoard = Board;
         _driver = new GameDriver(game, 1f / 60f);
         _driver.World.FinishLoading();

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
 using Stackrun.Game.Driver;
 using Stackrun.Game.Levels;
-using Stackrun.Game.Scene;
 
 namespace Stackrun.Tests;
 
@@ -114,7 +114,7 @@ public sealed class CameraFramingTests : IDisposable
     private static GameDriver Enter(LevelData level, int width, int height)
     {
         Statics.ResetAll();
-        var driver = new GameDriver(GameScene.Build([], [level]), Frame);
+        var driver = new GameDriver(GameBuilder.Build([], [level]), Frame);
         driver.World.Screen.Width = width;
         driver.World.Screen.Height = height;
         driver.World.FinishLoading();

@@ -1,9 +1,9 @@
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Driver;
-using Stackrun.Game.Scene;
 
 namespace Stackrun.Autoplay;
 

@@ -1,8 +1,8 @@
 using Stackrun.Autoplay;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Levels;
-using Stackrun.Game.Scene;
 using Stackrun.Hosting;
 
 namespace Stackrun.Scenes;
@@ -38,7 +38,7 @@ internal static class SceneCatalog
             Prefs.SetInt(LevelManager.LevelIndexKey, level);
         }
 
-        var game = GameScene.Build(tutorialLevels, loopLevels);
+        var game = GameBuilder.Build(tutorialLevels, loopLevels);
         if (settings.Autoplay)
         {
             var player = game.World.Create("AutoPlayer").AddComponent<AutoPlayer>();

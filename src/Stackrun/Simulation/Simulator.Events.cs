@@ -1,8 +1,8 @@
 using Stackrun.Engine.Diagnostics;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
-using Stackrun.Game.Scene;
 
 namespace Stackrun.Simulation;
 

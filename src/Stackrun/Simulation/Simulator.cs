@@ -1,11 +1,11 @@
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Driver;
 using Stackrun.Game.Levels;
-using Stackrun.Game.Scene;
 
 namespace Stackrun.Simulation;
 
@@ -63,7 +63,7 @@ public sealed partial class Simulator
     {
         Statics.ResetAll();
         Prefs.Use(plan.Store);
-        var game = GameScene.Build(plan.Tutorial, plan.Loop);
+        var game = GameBuilder.Build(plan.Tutorial, plan.Loop);
         if (plan.LevelIndex is { } index)
         {
             Prefs.SetInt(LevelManager.LevelIndexKey, index);

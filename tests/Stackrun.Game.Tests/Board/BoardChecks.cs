@@ -1,6 +1,6 @@
 using System.Numerics;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
-using Stackrun.Game.Scene;
 
 namespace Stackrun.Game.Tests.Board;
 

@@ -5,10 +5,10 @@ using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Input;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
-using Stackrun.Game.Scene;
 using Xunit.Abstractions;
 
 namespace Stackrun.Game.Tests.Board;
@@ -180,7 +180,7 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
             _world.Create("GameManager").AddComponent(new GameManager { StartingGameState = GameState.InGame });
             _levels = _world.Create("LevelManager").AddComponent<LevelManager>();
             _levels.loopLevels.Add(_level);
-            _board = BoardScene.Build(_world);
+            _board = BoardBuilder.Build(_world);
             var template = _board.ColumnTemplate;
             template.NumberToValidateAStock = _matchSize;
             template.IsInventory = _inventory;

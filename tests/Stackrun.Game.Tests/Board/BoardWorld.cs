@@ -1,9 +1,9 @@
 using System.Numerics;
 using Stackrun.Engine.Scene;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
-using Stackrun.Game.Scene;
 
 namespace Stackrun.Game.Tests.Board;
 
@@ -21,7 +21,7 @@ internal sealed class BoardWorld
         World.Create("GameManager").AddComponent(new GameManager { StartingGameState = GameState.InGame });
         Levels = World.Create("LevelManager").AddComponent<LevelManager>();
         Levels.loopLevels.Add(level);
-        Board = BoardScene.Build(World);
+        Board = BoardBuilder.Build(World);
         author?.Invoke(Board);
         Events = new BoardEvents(SlotOf);
         World.FinishLoading();
@@ -43,17 +43,17 @@ internal sealed class BoardWorld
     public static LevelData Level(
         int columns = 3, int cells = 0, int stockSize = 10, int maxColor = 5, int objective = 100, int seed = 1,
         bool hard = false, bool tuto = false) => new()
-    {
-        Name = "test",
-        NumberCollumn = columns,
-        NumberCellToSpawn = cells,
-        StockSize = stockSize,
-        MaxColor = maxColor,
-        Objective = objective,
-        Seed = seed,
-        HardLevel = hard,
-        TutoLevel = tuto,
-    };
+        {
+            Name = "test",
+            NumberCollumn = columns,
+            NumberCellToSpawn = cells,
+            StockSize = stockSize,
+            MaxColor = maxColor,
+            Objective = objective,
+            Seed = seed,
+            HardLevel = hard,
+            TutoLevel = tuto,
+        };
 
     public int SlotOf(StockContainer column) => Manager.Columns.ToList().IndexOf(column);
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackrun.Engine.Tweening;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
-using Stackrun.Game.Scene;
 using Stackrun.Game.Tests.Core;
 
 namespace Stackrun.Game.Tests.Board;

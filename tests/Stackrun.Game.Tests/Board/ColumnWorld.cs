@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackrun.Engine.Scene;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
-using Stackrun.Game.Scene;
 
 namespace Stackrun.Game.Tests.Board;
 
@@ -17,10 +17,10 @@ internal sealed class ColumnWorld
     {
         for (var v = 0; v < 8; v++)
         {
-            Templates.Add(BoardScene.CellTemplate(World, v));
+            Templates.Add(BoardBuilder.CellTemplate(World, v));
         }
 
-        Template = BoardScene.ColumnTemplate(World);
+        Template = BoardBuilder.ColumnTemplate(World);
         World.FinishLoading();
     }
 

@@ -1,6 +1,6 @@
 using Stackrun.Engine.Rendering;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Levels;
-using Stackrun.Game.Scene;
 
 namespace Stackrun.Game.Tests.Board;
 

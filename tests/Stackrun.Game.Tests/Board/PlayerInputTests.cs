@@ -25,13 +25,13 @@ public sealed class PlayerInputTests : StaticsFixture
         _scene.Tap(0);
         Assert.Same(_scene.Columns[0], Input.SelectedContainer);
         Assert.True(_scene.Columns[0].IsSelected);
-        Assert.Equal(Scene.Palette.ColumnSelected, Frame(0));
+        Assert.Equal(Authoring.Palette.ColumnSelected, Frame(0));
 
         _scene.Tap(1);
         Assert.Equal([[0], [1, 1, 2, 0], [3]], _scene.Stacks());
         Assert.False(Input.CanMoveNow);
         Assert.Null(Input.SelectedContainer);
-        Assert.Equal(Scene.Palette.ColumnIdle, Frame(0));
+        Assert.Equal(Authoring.Palette.ColumnIdle, Frame(0));
 
         _scene.Tap(2);
         Assert.Null(Input.SelectedContainer);

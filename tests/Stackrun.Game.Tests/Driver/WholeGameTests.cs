@@ -1,9 +1,9 @@
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
 using Stackrun.Game.Driver;
 using Stackrun.Game.Levels;
-using Stackrun.Game.Scene;
 
 namespace Stackrun.Game.Tests.Driver;
 
@@ -26,7 +26,7 @@ public sealed class WholeGameTests : IDisposable
     [Fact]
     public void The_play_button_starts_the_first_level_and_a_tapped_move_is_counted()
     {
-        var driver = new GameDriver(GameScene.Build(LevelLibrary.LoadForGame()), 1f / 60f);
+        var driver = new GameDriver(GameBuilder.Build(LevelLibrary.LoadForGame()), 1f / 60f);
         driver.World.FinishLoading();
 
         Assert.True(driver.EnterPlay(), "the level did not start");

@@ -1,8 +1,8 @@
-using Stackrun.Game.Tests.Pages;
 using System.Numerics;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Hud;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Tests.Pages;
 
 namespace Stackrun.Game.Tests.Hud;
 

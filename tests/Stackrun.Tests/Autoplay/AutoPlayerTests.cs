@@ -1,9 +1,9 @@
 using Stackrun.Autoplay;
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
-using Stackrun.Game.Scene;
 using Stackrun.Hosting;
 using Stackrun.Scenes;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
-using Stackrun.Game.Scene;
 
 namespace Stackrun.Game.Driver;
 

@@ -7,7 +7,7 @@ using Stackrun.Engine.Widgets;
 using Stackrun.Game.Board;
 using Stackrun.Game.Levels;
 
-namespace Stackrun.Game.Scene;
+namespace Stackrun.Game.Authoring;
 
 /// <summary>
 /// Builds the board part of the scene: the board manager on the board root, the column and cell
@@ -20,7 +20,7 @@ namespace Stackrun.Game.Scene;
 /// along +z, the head nearest the player, in a see-through tube lying on the ground. The camera
 /// looks down the columns from behind their heads.
 /// </remarks>
-public static class BoardScene
+public static class BoardBuilder
 {
     // Row and columns.
     private static readonly Vector3 ColumnStep = new(1.5f, 0f, 0f);

@@ -2,14 +2,14 @@ using Stackrun.Engine.Scene;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
 
-namespace Stackrun.Game.Scene;
+namespace Stackrun.Game.Authoring;
 
 /// <summary>
 /// The whole game scene: the game flow and level managers, the board and the interface, built
 /// into a fresh world in that order. The order is the enabling order, so it is also the order in
 /// which the managers, the board and the interface receive every class-level event they share.
 /// </summary>
-public static class GameScene
+public static class GameBuilder
 {
     /// <summary>The state the game enters on its first frame: the home screen.</summary>
     public const GameState StartingState = GameState.Home;
@@ -38,8 +38,8 @@ public static class GameScene
         levelManager.loopLevels.AddRange(loopLevels);
         flow.AddComponent(new LevelController());
 
-        var board = BoardScene.Build(world);
-        var ui = InterfaceScene.Build(world);
+        var board = BoardBuilder.Build(world);
+        var ui = InterfaceBuilder.Build(world);
         return new BuiltGame(world, gameManager, levelManager, board, ui);
     }
 }

@@ -1,6 +1,6 @@
 using Stackrun.Engine.Rendering;
 
-namespace Stackrun.Game.Scene;
+namespace Stackrun.Game.Authoring;
 
 /// <summary>
 /// The board's colours. The cell colours are the Okabe-Ito set with white in place of its

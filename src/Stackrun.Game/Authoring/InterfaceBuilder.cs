@@ -9,7 +9,7 @@ using Stackrun.Game.Hud;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Pages;
 
-namespace Stackrun.Game.Scene;
+namespace Stackrun.Game.Authoring;
 
 /// <summary>
 /// Builds the interface: one canvas carrying the <see cref="UIManager"/> and a page per game
@@ -21,7 +21,7 @@ namespace Stackrun.Game.Scene;
 /// is created, so it finds them all. The playing page has no panel over the board: only its HUD
 /// band at the top catches the pointer, taps anywhere else reach the board.
 /// </remarks>
-public sealed class InterfaceScene
+public sealed class InterfaceBuilder
 {
     // Palette: a deep slate that sits calmly over the board, warm off-white text, one teal accent.
     private static readonly Color Backdrop = Color.FromHex("#141D27F5");
@@ -101,7 +101,7 @@ public sealed class InterfaceScene
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
 
-    private InterfaceScene(GameObject root)
+    private InterfaceBuilder(GameObject root)
     {
         Root = root;
     }
@@ -145,12 +145,12 @@ public sealed class InterfaceScene
     public TextLabel HardLevelLabel { get; private set; } = null!;
 
     /// <summary>Builds the interface under <paramref name="parent"/> (the top of the hierarchy if null).</summary>
-    public static InterfaceScene Build(World world, Transform? parent = null)
+    public static InterfaceBuilder Build(World world, Transform? parent = null)
     {
         var root = world.Create("Interface", parent);
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<Canvas>();
-        var scene = new InterfaceScene(root);
+        var scene = new InterfaceBuilder(root);
         scene.HomePage = scene.BuildHome();
         scene.InGamePage = scene.BuildInGame();
         scene.EndWinPage = scene.BuildEnd(GameState.EndWin, WinHeadline, WinButtonText, out var next);

@@ -2,27 +2,27 @@ using System.Numerics;
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
 using Stackrun.Game.Hud;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Pages;
-using Stackrun.Game.Scene;
 using Stackrun.Game.Tests.Hud;
 
 namespace Stackrun.Game.Tests.Pages;
 
-public sealed class InterfaceSceneTests : IDisposable
+public sealed class InterfaceBuilderTests : IDisposable
 {
     private readonly World _world = new();
     private readonly LogCapture _log;
-    private readonly InterfaceScene _ui;
+    private readonly InterfaceBuilder _ui;
 
-    public InterfaceSceneTests()
+    public InterfaceBuilderTests()
     {
         Statics.ResetAll();
         _log = new LogCapture();
         _world.Create("Game").AddComponent(new GameManager { StartingGameState = GameState.Home });
-        _ui = InterfaceScene.Build(_world);
+        _ui = InterfaceBuilder.Build(_world);
         _world.FinishLoading();
     }
 

@@ -2,7 +2,7 @@ using Stackrun.Engine.Scene;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
 
-namespace Stackrun.Game.Scene;
+namespace Stackrun.Game.Authoring;
 
 /// <summary>The built game scene and the parts the host, the simulator and tests reach.</summary>
 public sealed record BuiltGame(
@@ -10,4 +10,4 @@ public sealed record BuiltGame(
     GameManager GameManager,
     LevelManager LevelManager,
     BuiltBoard Board,
-    InterfaceScene Interface);
+    InterfaceBuilder Interface);
