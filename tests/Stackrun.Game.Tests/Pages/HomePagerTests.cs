@@ -74,6 +74,20 @@ public sealed class HomePagerTests : IDisposable
     }
 
     [Fact]
+    public void A_slide_travels_the_canvas_width_of_the_moment()
+    {
+        _world.Screen.Width = 1920;
+        _world.Screen.Height = 1080;
+
+        Pager.LeaderboardTab.Button!.Click();
+
+        Assert.Equal(1920f / 1080f * 1920f, Width, 0.5f);
+        Assert.Equal(Width, Position(Pager.LeaderboardPage).X, 0.5f);
+        Frames.Run(_world, 0.25f);
+        Assert.Equal(-Width, Position(Pager.PlayPage).X, 0.5f);
+    }
+
+    [Fact]
     public void A_click_during_a_switch_is_ignored_and_one_after_it_is_honoured()
     {
         Tap(Pager.LeaderboardTab);
