@@ -37,5 +37,4 @@ public class SolverReplayTests
 
         Assert.Equal(expected, deals);
     }
-
 }
