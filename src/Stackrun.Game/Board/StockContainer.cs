@@ -22,7 +22,7 @@ public sealed partial class StockContainer : Component
     private const float LayoutDelay = 0.25f;
     private const float MatchDelay = 0.2f;
     private const float ClearDuration = 0.1f;
-    private const int SuperMatchAbove = 3;
+    internal const int SuperMatchAbove = 3;
 
     internal List<Cell> _stock = new();
 
