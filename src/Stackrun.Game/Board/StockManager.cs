@@ -245,9 +245,16 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
 
         _nMovedCell = 0;
         _nScore = 0;
+        // A negative seed asks for a different layout at every load. The generator's state
+        // alone would not give one: it starts from a fixed seed and a seeded level before
+        // leaves it where its own draws put it.
         if (levelData.Seed >= 0)
         {
             Rng.InitState(levelData.Seed);
+        }
+        else
+        {
+            Rng.Randomize();
         }
 
         _maxColors = levelData.MaxColor;
