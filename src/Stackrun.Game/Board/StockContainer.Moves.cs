@@ -121,8 +121,8 @@ public sealed partial class StockContainer
     /// </summary>
     private void MoveFrom(StockContainer source, List<Cell> run)
     {
-        Span<int> buffer = _stock.Count <= StackValuesLimit ? stackalloc int[_stock.Count] : new int[_stock.Count];
-        var joining = ColumnRules.CrossJoining(run.Count, run[0].Value, ValuesInto(buffer), _maxStockSize);
+        int? headValue = _stock.Count > 0 ? _stock[0].Value : null;
+        var joining = ColumnRules.CrossJoining(run.Count, run[0].Value, _stock.Count, headValue, _maxStockSize);
         for (var j = run.Count - 1; j >= run.Count - joining; j--)
         {
             var cell = run[j];

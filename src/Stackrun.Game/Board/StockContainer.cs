@@ -353,7 +353,8 @@ public sealed partial class StockContainer : Component
     }
 
     /// <summary>The switches the column rules read, as this column has them now.</summary>
-    internal ColumnSettings Settings => new(_maxStockSize, _numberToValidateAStock, _isInventory, _canMatch, _canUseItself);
+    internal ColumnSettings Settings =>
+        new(_maxStockSize, _numberToValidateAStock, IsInventory: _isInventory, CanUseItself: _canUseItself, CanMatch: _canMatch);
 
     /// <summary>Makes <paramref name="model"/> this column as the rules see it: its values, switches and whether it is being removed.</summary>
     internal void CopyTo(Column model)

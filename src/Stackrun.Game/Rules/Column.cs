@@ -77,21 +77,7 @@ public sealed class Column
     /// <summary>Removes every run at least the match size long, in one pass, and returns how many cells went.</summary>
     public int Match()
     {
-        var kept = 0;
-        foreach (var run in ColumnRules.Runs(Values))
-        {
-            if (run.Length >= Settings.MatchSize)
-            {
-                continue;
-            }
-
-            // Kept runs only move toward the head, to indices the walk has already passed.
-            for (var i = 0; i < run.Length; i++)
-            {
-                _values[kept++] = run.Value;
-            }
-        }
-
+        var kept = ColumnRules.Match(Values, Settings.MatchSize, _values);
         var cleared = _count - kept;
         _count = kept;
         return cleared;

@@ -8,8 +8,12 @@ namespace Stackrun.Game.Rules;
 /// </summary>
 public static class ColumnRules
 {
+    /// <summary>A freshly dealt column never holds three equal values in a row, so from this match size on it never matches by itself.</summary>
+    public const int SmallestDealSafeMatch = 3;
+
     /// <summary>The length of the leading run of equal values; 0 for an empty column.</summary>
-    public static int HeadRunLength(ReadOnlySpan<int> values)
+    public static int HeadRunLength<T>(ReadOnlySpan<T> values)
+        where T : IEquatable<T>
     {
         if (values.IsEmpty)
         {
@@ -17,7 +21,7 @@ public static class ColumnRules
         }
 
         var n = 1;
-        while (n < values.Length && values[n] == values[0])
+        while (n < values.Length && values[n].Equals(values[0]))
         {
             n++;
         }
@@ -32,15 +36,52 @@ public static class ColumnRules
     public static RunEnumerator MatchingRuns(ReadOnlySpan<int> values, int matchSize) => new(values, Math.Max(1, matchSize));
 
     /// <summary>How many cells one match of these values clears.</summary>
-    public static int MatchedCount(ReadOnlySpan<int> values, int matchSize)
+    public static int MatchedCount<T>(ReadOnlySpan<T> values, int matchSize)
+        where T : IEquatable<T>
     {
         var cleared = 0;
-        foreach (var run in MatchingRuns(values, matchSize))
+        var start = 0;
+        for (var i = 1; i <= values.Length; i++)
         {
-            cleared += run.Length;
+            if (i == values.Length || !values[i].Equals(values[start]))
+            {
+                cleared += i - start >= matchSize ? i - start : 0;
+                start = i;
+            }
         }
 
         return cleared;
+    }
+
+    /// <summary>
+    /// One match: writes the values that stay, in their order, into <paramref name="kept"/> and
+    /// returns how many there are. Every run at least <paramref name="matchSize"/> long leaves, in
+    /// one pass; runs that meet once it is gone stay until the next match. <paramref name="kept"/>
+    /// may be the memory of <paramref name="values"/> itself: values only move toward the head.
+    /// </summary>
+    public static int Match<T>(ReadOnlySpan<T> values, int matchSize, Span<T> kept)
+        where T : IEquatable<T>
+    {
+        var n = 0;
+        var start = 0;
+        for (var i = 1; i <= values.Length; i++)
+        {
+            if (i == values.Length || !values[i].Equals(values[start]))
+            {
+                if (i - start < matchSize)
+                {
+                    var value = values[start];
+                    for (var j = start; j < i; j++)
+                    {
+                        kept[n++] = value;
+                    }
+                }
+
+                start = i;
+            }
+        }
+
+        return n;
     }
 
     /// <summary>
@@ -70,19 +111,20 @@ public static class ColumnRules
 
     /// <summary>
     /// How many cells of a head run of <paramref name="runLength"/> cells of <paramref name="runValue"/>
-    /// join the target in a cross move. They join one by one, the cell farthest from the source's
-    /// head first, while the target has room; beyond its capacity only cells equal to the target's
-    /// former head value join, so either the whole run joins an equal head or what fits joins.
-    /// An empty target takes what fits.
+    /// join a target of <paramref name="targetCount"/> cells headed by <paramref name="targetHead"/>
+    /// (none for an empty target) in a cross move. They join one by one, the cell farthest from
+    /// the source's head first, while the target has room; beyond its capacity only cells equal to
+    /// the target's former head value join, so either the whole run joins an equal head or what
+    /// fits joins. An empty target takes what fits.
     /// </summary>
-    public static int CrossJoining(int runLength, int runValue, ReadOnlySpan<int> target, int capacity)
+    public static int CrossJoining(int runLength, int runValue, int targetCount, int? targetHead, int capacity)
     {
-        if (!target.IsEmpty && target[0] == runValue)
+        if (targetCount > 0 && targetHead == runValue)
         {
             return runLength;
         }
 
-        return Math.Clamp(capacity - target.Length, 0, runLength);
+        return Math.Clamp(capacity - targetCount, 0, runLength);
     }
 
     /// <summary>
@@ -92,15 +134,13 @@ public static class ColumnRules
     public static bool CycleReorders(int count, int capacity) => count <= capacity;
 
     /// <summary>
-    /// The value a deal adds on top of <paramref name="column"/> for a draw of
-    /// <paramref name="draw"/> from [0, <paramref name="colors"/>): the next value instead when
-    /// the draw would make three equal values in a row.
+    /// The value a deal adds on top of a column whose last two values are <paramref name="top"/>
+    /// and <paramref name="second"/> (−1 where there is none) for a draw of <paramref name="draw"/>
+    /// from [0, <paramref name="colors"/>): the next value instead when the draw would make three
+    /// equal values in a row (it is not drawn again).
     /// </summary>
-    public static int DealtValue(int draw, ReadOnlySpan<int> column, int colors)
-    {
-        var n = column.Length;
-        return n >= 2 && draw == column[n - 1] && draw == column[n - 2] ? (draw + 1) % colors : draw;
-    }
+    public static int DealtValue(int draw, int top, int second, int colors) =>
+        draw == top && draw == second ? (draw + 1) % colors : draw;
 
     /// <summary>
     /// Deals <paramref name="cells"/> draws onto the top end of <paramref name="column"/>, each
@@ -113,7 +153,10 @@ public static class ColumnRules
         var kept = 0;
         for (var n = 0; n < cells; n++)
         {
-            if (column.TryAdd(DealtValue(range(0, colors), column.Values, colors)))
+            var values = column.Values;
+            var top = values.Length >= 1 ? values[^1] : -1;
+            var second = values.Length >= 2 ? values[^2] : -1;
+            if (column.TryAdd(DealtValue(range(0, colors), top, second, colors)))
             {
                 kept++;
             }
@@ -145,7 +188,7 @@ public static class ColumnRules
         }
         else
         {
-            moved = CrossJoining(run, source[0], target.Values, target.Settings.Capacity);
+            moved = CrossJoining(run, source[0], target.Count, target.Count > 0 ? target[0] : null, target.Settings.Capacity);
             target.InsertAtHead(source[0], moved);
             source.RemoveFromHead(moved);
         }

@@ -4,7 +4,7 @@ namespace Stackrun.Game.Tests.Rules;
 
 public sealed class ColumnRulesTests
 {
-    private static readonly ColumnSettings Open = new(Capacity: 5, MatchSize: 3, IsInventory: true, CanMatch: true, CanUseItself: true);
+    private static readonly ColumnSettings Open = new(Capacity: 5);
 
     [Theory]
     // same column, source inventory, target inventory, target may use itself, source cells, target closed
@@ -39,7 +39,7 @@ public sealed class ColumnRulesTests
     [InlineData(2, 2, new int[0], 0, 0)]
     public void A_cross_move_lets_join_what_fits_or_all_of_a_run_equal_to_the_former_head(int runLength, int runValue, int[] target, int capacity, int expected)
     {
-        Assert.Equal(expected, ColumnRules.CrossJoining(runLength, runValue, target, capacity));
+        Assert.Equal(expected, ColumnRules.CrossJoining(runLength, runValue, target.Length, target.Length > 0 ? target[0] : null, capacity));
     }
 
     public static TheoryData<int[], int, int[], int> Matches => new()
@@ -71,6 +71,7 @@ public sealed class ColumnRulesTests
     public void Runs_are_listed_head_first_and_matching_runs_leave_out_the_short_ones()
     {
         int[] values = [2, 2, 0, 1, 1, 1];
+        byte[] bytes = [2, 2, 0, 1, 1, 1];
         var runs = new List<Run>();
         foreach (var run in ColumnRules.Runs(values))
         {
@@ -86,7 +87,9 @@ public sealed class ColumnRulesTests
         Assert.Equal([new Run(0, 2, 2), new Run(2, 1, 0), new Run(3, 3, 1)], runs);
         Assert.Equal([new Run(3, 3, 1)], matching);
         Assert.Equal(2, ColumnRules.HeadRunLength(values));
-        Assert.Equal(0, ColumnRules.HeadRunLength([]));
+        Assert.Equal(2, ColumnRules.HeadRunLength<byte>(bytes));
+        Assert.Equal(3, ColumnRules.MatchedCount<byte>(bytes, 3));
+        Assert.Equal(0, ColumnRules.HeadRunLength<int>([]));
     }
 
     public static TheoryData<string, int[], int[], int, bool, int[], int[], MoveOutcome> Moves => new()
@@ -148,15 +151,15 @@ public sealed class ColumnRulesTests
     }
 
     [Theory]
-    // draw, column, colours, dealt value
-    [InlineData(1, new[] { 1, 1 }, 3, 2)]
-    [InlineData(2, new[] { 2, 2 }, 3, 0)]
-    [InlineData(1, new[] { 1, 0, 1 }, 3, 1)]
-    [InlineData(1, new[] { 1 }, 3, 1)]
-    [InlineData(0, new int[0], 3, 0)]
-    public void A_draw_that_would_make_three_in_a_row_deals_the_next_value(int draw, int[] column, int colors, int expected)
+    // draw, top, second (-1: none), colours, dealt value
+    [InlineData(1, 1, 1, 3, 2)]
+    [InlineData(2, 2, 2, 3, 0)]
+    [InlineData(1, 1, 0, 3, 1)]
+    [InlineData(1, 1, -1, 3, 1)]
+    [InlineData(0, -1, -1, 3, 0)]
+    public void A_draw_that_would_make_three_in_a_row_deals_the_next_value(int draw, int top, int second, int colors, int expected)
     {
-        Assert.Equal(expected, ColumnRules.DealtValue(draw, column, colors));
+        Assert.Equal(expected, ColumnRules.DealtValue(draw, top, second, colors));
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public class MoveChooserTests
 
     private static List<Column> Board(string board, int capacity)
     {
-        var settings = new ColumnSettings(capacity, MatchSize: 3, IsInventory: true, CanMatch: true, CanUseItself: true);
+        var settings = new ColumnSettings(capacity);
         var columns = new List<Column>();
         foreach (var word in board.Split(' '))
         {
