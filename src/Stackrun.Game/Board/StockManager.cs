@@ -5,6 +5,7 @@ using Stackrun.Engine.Tweening;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Solving;
 
 namespace Stackrun.Game.Board;
 
@@ -334,12 +335,7 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
                 second = stock[^2].Value;
             }
 
-            if (v == top && v == second)
-            {
-                v = (v + 1) % _maxColors;
-            }
-
-            AddDealtCell(column, v);
+            AddDealtCell(column, ColumnDeal.Value(v, top, second, _maxColors));
         }
 
         ColumnDealt?.Invoke(column);
