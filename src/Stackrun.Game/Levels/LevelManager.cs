@@ -5,6 +5,7 @@ using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Core;
+using Stackrun.Game.Solving;
 
 namespace Stackrun.Game.Levels;
 
@@ -230,7 +231,7 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     private string LevelText() =>
         _dailyLevel?.Name ?? LevelIndex.ToString(CultureInfo.InvariantCulture);
 
-    private static IWinnableCheck DefaultDailyCheck() => new MovesBudgetCheck();
+    private static IWinnableCheck DefaultDailyCheck() => new SolverWinnableCheck();
 
     private Dictionary<string, object> Properties() =>
         new() { [LevelPropertyKey] = CurrentLevelData?.Name ?? "" };
