@@ -66,6 +66,8 @@ public sealed class InterfaceBuilder
     // counters stay together above the board.
     private const float HudWidth = 1080f - 2f * Margin;
     private const float HudRadius = 36f;
+    private static readonly Vector2 HomeTogglesFromTopRight = new(-Margin, -Margin);
+    private static readonly Vector2 HudTogglesFromTopRight = new(-Margin, -(Margin + HudHeight + 20f));
     private static readonly Vector2 CardSize = new(860f, 600f);
     private const float CardRadius = 48f;
     private static readonly Vector2 CardButtonSize = new(520f, 160f);
@@ -94,6 +96,12 @@ public sealed class InterfaceBuilder
     public DailyPageBuilder Daily { get; private set; } = null!;
 
     public LeaderboardPageBuilder Leaderboard { get; private set; } = null!;
+
+    /// <summary>The play page's sound, haptics and hand cursor toggles.</summary>
+    public FeedbackTogglesBuilder HomeToggles { get; private set; } = null!;
+
+    /// <summary>The HUD's sound and haptics toggles, under the counters' band at the right.</summary>
+    public FeedbackTogglesBuilder HudToggles { get; private set; } = null!;
 
     /// <summary>The home page's play button; it carries the <see cref="StartPlayingButton"/>.</summary>
     public Button PlayButton { get; private set; } = null!;
@@ -149,6 +157,7 @@ public sealed class InterfaceBuilder
         PlayButton = play.PlayButton;
         HomeLevelLabel = play.LevelLabel;
         Leaderboard = LeaderboardPageBuilder.Build(Home.LeaderboardPage, Home.LeaderboardTab);
+        HomeToggles = FeedbackTogglesBuilder.Build(Home.PlayPage.GameObject, HomeTogglesFromTopRight, withHandCursor: true);
         return page;
     }
 
@@ -168,6 +177,7 @@ public sealed class InterfaceBuilder
 
         BuildMoves(band);
         BuildScore(band);
+        HudToggles = FeedbackTogglesBuilder.Build(go, HudTogglesFromTopRight, withHandCursor: false);
 
         var hard = Box(go, "HardLevel", At(Top, new Vector2(0f, -(Margin + HudHeight + 16f)), new Vector2(400f, 50f)));
         HardLevelLabel = Text(hard, HardText, HardFont, Hard, bold: true);
