@@ -113,6 +113,9 @@ public sealed class InterfaceBuilder
 
     public UIGameStatePage HomePage { get; private set; } = null!;
 
+    /// <summary>The leaderboard page on the home page, with its button.</summary>
+    public LeaderboardPageBuilder Leaderboard { get; private set; } = null!;
+
     public UIGameStatePage InGamePage { get; private set; } = null!;
 
     public UIGameStatePage EndWinPage { get; private set; } = null!;
@@ -152,6 +155,7 @@ public sealed class InterfaceBuilder
         root.AddComponent<Canvas>();
         var scene = new InterfaceBuilder(root);
         scene.HomePage = scene.BuildHome();
+        scene.Leaderboard = LeaderboardPageBuilder.Build(scene.HomePage.GameObject);
         scene.InGamePage = scene.BuildInGame();
         scene.EndWinPage = scene.BuildEnd(GameState.EndWin, WinHeadline, WinButtonText, out var next);
         scene.EndLosePage = scene.BuildEnd(GameState.EndLose, LoseHeadline, LoseButtonText, out var again);
