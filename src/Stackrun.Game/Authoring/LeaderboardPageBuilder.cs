@@ -4,19 +4,23 @@ using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Leaderboard;
 using Stackrun.Game.Pages;
+using static Stackrun.Game.Authoring.UiKit;
 using LeaderboardComponent = Stackrun.Game.Leaderboard.Leaderboard;
 
 namespace Stackrun.Game.Authoring;
 
 /// <summary>
-/// Builds the leaderboard: its sliding page with the page manager, the one-time onboarding
-/// popup, the <see cref="Leaderboard"/> with its settings and templates (the list popup and the
-/// input dispatcher's stand-in), and the button that opens the page, with its notification
-/// bubble. Every authored value of the leaderboard lives at the top of this file.
+/// Builds the content of the home screen's right page, the leaderboard: the page manager, the
+/// one-time onboarding popup, the <see cref="LeaderboardComponent"/> with its settings and
+/// templates (the list popup and the input dispatcher's stand-in); and the notification bubble
+/// on its tab. The page and the tab come from <see cref="HomePagerBuilder"/>. Every authored
+/// value of the leaderboard lives at the top of this file.
 /// </summary>
 /// <remarks>
 /// The board is a practice league: every other player on it is made up, and both the
-/// onboarding and the list's footer say so in plain words.
+/// onboarding and the list's footer say so in plain words. The page holds, in this order, the
+/// popup parent (the list is created as its first child on the first show), the onboarding
+/// popup drawn over it, and the leaderboard's own object.
 /// </remarks>
 public sealed class LeaderboardPageBuilder
 {
@@ -27,19 +31,12 @@ public sealed class LeaderboardPageBuilder
     private const int LargestRankStep = 25;
     private const int RowCount = 7;
 
-    // Colours: the interface's slate and teal, a warm bubble, the rank arrow's green for a climb.
-    private static readonly Color Backdrop = Color.FromHex("#141D27");
-    private static readonly Color Dim = Color.FromHex("#0B1118B3");
-    private static readonly Color Card = Color.FromHex("#1D2935");
+    // Colours: the interface's slate and teal, and a bright green for the climbing rank, next to
+    // the rank arrow's own green.
     private static readonly Color RowPlate = Color.FromHex("#26344280");
     private static readonly Color PlayerPlate = Color.FromHex("#2F7D72");
-    private static readonly Color Ink = Color.FromHex("#F3EFE6");
-    private static readonly Color Muted = Color.FromHex("#9FB0C0");
-    private static readonly Color OnAccent = Color.FromHex("#0F2320");
     private static readonly Color Climb = Color.FromHex("#8CF5A6");
-    private static readonly Color Accent = Color.FromHex("#4FB8A8");
-    private static readonly Color RoundButton = Color.FromHex("#1D2935E0");
-    private static readonly Color Bubble = Color.FromHex("#FF7A66");
+    private static readonly Color BubbleColor = Warning;
 
     // Texts.
     private const string ListTitle = "Practice league";
@@ -53,8 +50,6 @@ public sealed class LeaderboardPageBuilder
     // Pictures the window draws.
     private const string PlayerPicture = "star";
     private const string RankUpPicture = "rank-up";
-    private const string OpenPicture = "leaderboard";
-    private const string BackPicture = "arrow-left";
 
     // Font sizes, in canvas units.
     private const float TitleFont = 72f;
@@ -63,50 +58,48 @@ public sealed class LeaderboardPageBuilder
     private const float FooterFont = 34f;
     private const float OnboardingTitleFont = 66f;
     private const float OnboardingBodyFont = 40f;
-    private const float ButtonFont = 60f;
+    private const float OnboardingButtonFont = 60f;
 
     // Timings, in seconds.
-    private const float PageTransition = 0.3f;
-    private const float PageClickableAfter = 0.1f;
-    private const float PopupTransition = 0.25f;
+    private const float OnboardingTransition = 0.25f;
     private const float ListShow = 0.25f;
     private const float ListHide = 0.2f;
     private const float ListHiddenScale = 0.8f;
 
-    // Layout, in canvas units (the reference screen is 1080 × 1920, y up).
+    // Layout, in canvas units from the page's edges (the page ends at the tab bar).
     private static readonly Vector2 ListSize = new(920f, 1320f);
-    private const float ListOffsetY = -40f;
     private const float ListRadius = 48f;
     private const float TitleFromTop = 40f;
+    private const float TitleHeight = 100f;
     private const float RowsFromTop = 170f;
     private static readonly Vector2 RowSize = new(840f, 124f);
     private const float RowStep = 142f;
     private const float RowRadius = 28f;
-    private const float FlagSide = 96f;
-    private const float MarkerSide = 76f;
+    private static readonly Vector2 RankPlace = new(36f, 0f);
+    private static readonly Vector2 RankSize = new(190f, 90f);
+    private static readonly Vector2 FlagPlace = new(230f, 0f);
+    private static readonly Vector2 FlagSize = new(96f, 96f);
+    private static readonly Vector2 NamePlace = new(350f, 0f);
+    private static readonly Vector2 NameSize = new(380f, 90f);
+    private static readonly Vector2 MarkerPlace = new(-24f, 0f);
+    private static readonly Vector2 MarkerSize = new(76f, 76f);
     private const float FooterFromBottom = 34f;
+    private const float FooterHeight = 100f;
     private static readonly Vector2 OnboardingSize = new(900f, 860f);
+    private const float OnboardingTitleFromTop = 60f;
+    private static readonly Vector2 OnboardingTextSize = new(820f, 100f);
+    private static readonly Vector2 OnboardingBodySize = new(820f, 400f);
+    private const float OnboardingBodyRaise = 40f;
     private static readonly Vector2 OnboardingButtonSize = new(460f, 150f);
-    private const float ButtonRadius = 75f;
-    private const float RoundButtonSide = 150f;
-    private const float RoundButtonMargin = 40f;
-    private const float BubbleSide = 46f;
+    private const float OnboardingButtonFromBottom = 60f;
+    private static readonly Vector2 BubbleSize = new(40f, 40f);
+    private static readonly Vector2 BubbleInset = new(-78f, -18f);
 
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
-
-    private readonly World _world;
-
-    private LeaderboardPageBuilder(World world)
+    private LeaderboardPageBuilder()
     {
-        _world = world;
     }
 
+    /// <summary>The settings the leaderboard, its list and the page manager share.</summary>
     public LeaderboardSettings Settings { get; } = new()
     {
         lowestInitialRank = LowestInitialRank,
@@ -127,70 +120,37 @@ public sealed class LeaderboardPageBuilder
 
     public LeaderboardComponent Leaderboard { get; private set; } = null!;
 
-    /// <summary>The button that opens the page; it carries the notification bubble.</summary>
-    public Button OpenButton { get; private set; } = null!;
-
-    public Button BackButton { get; private set; } = null!;
-
+    /// <summary>The notification bubble on the leaderboard tab.</summary>
     public GameObject NotificationBubble { get; private set; } = null!;
 
-    public LeaderboardPageButton PageButton { get; private set; } = null!;
-
-    /// <summary>
-    /// Builds the page and its open button under <paramref name="host"/> (the home page), so the
-    /// page leaves the screen with it.
-    /// </summary>
-    public static LeaderboardPageBuilder Build(GameObject host)
+    public static LeaderboardPageBuilder Build(UIPageSlide page, UIPageSelector tab)
     {
-        var scene = new LeaderboardPageBuilder(host.World);
-        scene.BuildOpenButton(host);
-        scene.BuildPage(host);
-        return scene;
-    }
-
-    private void BuildOpenButton(GameObject host)
-    {
-        var go = Box(host, "LeaderboardButton", new Placement(TopRight, TopRight, TopRight, new Vector2(-RoundButtonMargin, -RoundButtonMargin), new Vector2(RoundButtonSide, RoundButtonSide)));
-        go.AddComponent(new Image { Color = RoundButton, CornerRadius = RoundButtonSide / 2f, Picture = OpenPicture });
-        OpenButton = go.AddComponent<Button>();
-
-        NotificationBubble = Box(go, "NotificationBubble", new Placement(TopRight, TopRight, Centre, new Vector2(-BubbleSide / 3f, -BubbleSide / 3f), new Vector2(BubbleSide, BubbleSide)));
-        NotificationBubble.AddComponent(new Image { Color = Bubble, CornerRadius = BubbleSide / 2f, RaycastTarget = false });
-        NotificationBubble.SetActive(false);
-    }
-
-    private void BuildPage(GameObject host)
-    {
-        var go = Box(host, "LeaderboardPage", Stretched());
-        go.AddComponent<Canvas>();
-        go.AddComponent<FadeGroup>();
-        Page = go.AddComponent(new UIPageSlide { TransitionTime = PageTransition, clickableAfter = PageClickableAfter });
-        go.AddComponent(new Image { Color = Backdrop });
-
-        var back = Box(go, "BackButton", new Placement(TopLeft, TopLeft, TopLeft, new Vector2(RoundButtonMargin, -RoundButtonMargin), new Vector2(RoundButtonSide, RoundButtonSide)));
-        back.AddComponent(new Image { Color = RoundButton, CornerRadius = RoundButtonSide / 2f, Picture = BackPicture });
-        BackButton = back.AddComponent<Button>();
-
+        var scene = new LeaderboardPageBuilder { Page = page };
+        var go = page.GameObject;
         var content = Box(go, "Content", Stretched());
-        Onboarding = BuildOnboarding(go);
+        scene.Onboarding = scene.BuildOnboarding(go);
 
-        var leaderboard = _world.Create("Leaderboard", go.Transform);
-        Leaderboard = leaderboard.AddComponent(new LeaderboardComponent
+        scene.NotificationBubble = Box(tab.GameObject, "NotificationBubble", At(TopRight, BubbleInset, BubbleSize));
+        Fill(scene.NotificationBubble, BubbleColor, BubbleSize.X * 0.5f).RaycastTarget = false;
+        scene.NotificationBubble.SetActive(false);
+
+        var world = go.World;
+        scene.Leaderboard = world.Create("Leaderboard", go.Transform).AddComponent(new LeaderboardComponent
         {
             popupParent = content.Transform,
-            data = Settings,
-            leaderBoardPopup = BuildListTemplate(),
-            dispatcherTemplate = BuildDispatcherTemplate(),
+            data = scene.Settings,
+            leaderBoardPopup = scene.BuildListTemplate(world),
+            dispatcherTemplate = BuildDispatcherTemplate(world),
         });
 
-        Manager = go.AddComponent(new LeaderboardPageManager
+        scene.Manager = go.AddComponent(new LeaderboardPageManager
         {
-            page = Page,
-            onboardingPopup = Onboarding,
-            leaderboardButtonNotificationBubble = NotificationBubble,
-            data = Settings,
+            page = page,
+            onboardingPopup = scene.Onboarding,
+            leaderboardButtonNotificationBubble = scene.NotificationBubble,
+            data = scene.Settings,
         });
-        PageButton = go.AddComponent(new LeaderboardPageButton { page = Page, openButton = OpenButton, backButton = BackButton });
+        return scene;
     }
 
     private UIPagePopup BuildOnboarding(GameObject page)
@@ -198,32 +158,32 @@ public sealed class LeaderboardPageBuilder
         var go = Box(page, "Onboarding", Stretched());
         go.AddComponent<Canvas>();
         go.AddComponent<FadeGroup>();
-        go.AddComponent(new Image { Color = Dim });
+        Fill(go, Dim, 0f);
 
         var card = Box(go, "Card", At(Centre, Vector2.Zero, OnboardingSize));
-        card.AddComponent(new Image { Color = Card, CornerRadius = ListRadius });
-        Text(Box(card, "Title", At(Top, new Vector2(0f, -60f), new Vector2(820f, 100f))), OnboardingTitle, OnboardingTitleFont, Ink, bold: true);
-        Text(Box(card, "Body", At(Centre, new Vector2(0f, 40f), new Vector2(820f, 400f))), OnboardingBody, OnboardingBodyFont, Muted);
+        Fill(card, Card, ListRadius);
+        Text(Box(card, "Title", At(Top, new Vector2(0f, -OnboardingTitleFromTop), OnboardingTextSize)), OnboardingTitle, OnboardingTitleFont, Ink, bold: true);
+        Text(Box(card, "Body", At(Centre, new Vector2(0f, OnboardingBodyRaise), OnboardingBodySize)), OnboardingBody, OnboardingBodyFont, Muted);
 
-        var button = Box(card, "CloseButton", At(Bottom, new Vector2(0f, 60f), OnboardingButtonSize));
-        button.AddComponent(new Image { Color = Accent, CornerRadius = ButtonRadius });
-        OnboardingCloseButton = button.AddComponent<Button>();
-        Text(Box(button, "Caption", Stretched()), OnboardingButton, ButtonFont, OnAccent, bold: true);
+        var close = Box(card, "CloseButton", At(Bottom, new Vector2(0f, OnboardingButtonFromBottom), OnboardingButtonSize));
+        OnboardingCloseButton = ButtonOn(close, OnboardingButton);
+        close.GetComponentInChildren<TextLabel>()!.FontSize = OnboardingButtonFont;
 
-        return go.AddComponent(new UIPagePopup { popup = card.Transform, closeButton = OnboardingCloseButton, TransitionTime = PopupTransition });
+        return go.AddComponent(new UIPagePopup { popup = card.Transform, closeButton = OnboardingCloseButton, TransitionTime = OnboardingTransition });
     }
 
-    private GameObject BuildListTemplate()
+    private GameObject BuildListTemplate(World world)
     {
-        var root = _world.CreateTemplate("LeaderboardPopup");
-        Place(root.AddComponent<RectTransform>(), At(Centre, new Vector2(0f, ListOffsetY), ListSize));
+        var root = world.CreateTemplate("LeaderboardPopup");
+        var rect = root.AddComponent<RectTransform>();
+        rect.SizeDelta = ListSize;
         var canvas = root.AddComponent(new Canvas { Enabled = false });
         var group = root.AddComponent<FadeGroup>();
 
         var panel = Box(root, "Panel", Stretched());
-        panel.AddComponent(new Image { Color = Card, CornerRadius = ListRadius });
-        Text(Box(panel, "Title", At(Top, new Vector2(0f, -TitleFromTop), new Vector2(ListSize.X, 100f))), ListTitle, TitleFont, Ink, bold: true);
-        Text(Box(panel, "Footer", At(Bottom, new Vector2(0f, FooterFromBottom), new Vector2(ListSize.X, 100f))), ListFooter, FooterFont, Muted);
+        Fill(panel, Card, ListRadius);
+        Text(Box(panel, "Title", At(Top, new Vector2(0f, -TitleFromTop), new Vector2(ListSize.X, TitleHeight))), ListTitle, TitleFont, Ink, bold: true);
+        Text(Box(panel, "Footer", At(Bottom, new Vector2(0f, FooterFromBottom), new Vector2(ListSize.X, FooterHeight))), ListFooter, FooterFont, Muted);
 
         var rows = new List<LeaderboardRow>();
         for (var i = 0; i < RowCount; i++)
@@ -250,13 +210,12 @@ public sealed class LeaderboardPageBuilder
     private static LeaderboardRow BuildRow(GameObject panel, int index)
     {
         var go = Box(panel, "Row" + index, At(Top, new Vector2(0f, -(RowsFromTop + index * RowStep)), RowSize));
-        var plate = go.AddComponent(new Image { Color = RowPlate, CornerRadius = RowRadius });
-        var rank = Text(Box(go, "Rank", new Placement(Left, Left, Left, new Vector2(36f, 0f), new Vector2(190f, 90f))), "", RankFont, Ink, bold: true, TextAlignment.MiddleLeft);
-        var flag = Box(go, "Flag", new Placement(Left, Left, Left, new Vector2(230f, 0f), new Vector2(FlagSide, FlagSide)))
-            .AddComponent(new Image { Color = Color.Clear, RaycastTarget = false });
-        var name = Text(Box(go, "Name", new Placement(Left, Left, Left, new Vector2(350f, 0f), new Vector2(380f, 90f))), "", NameFont, Ink, alignment: TextAlignment.MiddleLeft);
-        var marker = Box(go, "RankUp", new Placement(Right, Right, Right, new Vector2(-24f, 0f), new Vector2(MarkerSide, MarkerSide)))
-            .AddComponent(new Image { Color = Color.Clear, Picture = RankUpPicture, RaycastTarget = false, Enabled = false });
+        var plate = Fill(go, RowPlate, RowRadius);
+        var rank = Text(Box(go, "Rank", new Placement(Left, Left, Left, RankPlace, RankSize)), "", RankFont, Ink, bold: true, TextAlignment.MiddleLeft);
+        var flag = Picture(Box(go, "Flag", new Placement(Left, Left, Left, FlagPlace, FlagSize)), "");
+        var name = Text(Box(go, "Name", new Placement(Left, Left, Left, NamePlace, NameSize)), "", NameFont, Ink, alignment: TextAlignment.MiddleLeft);
+        var marker = Picture(Box(go, "RankUp", new Placement(Right, Right, Right, MarkerPlace, MarkerSize)), RankUpPicture);
+        marker.Enabled = false;
         return go.AddComponent(new LeaderboardRow
         {
             plate = plate,
@@ -272,41 +231,10 @@ public sealed class LeaderboardPageBuilder
         });
     }
 
-    private GameObject BuildDispatcherTemplate()
+    private static GameObject BuildDispatcherTemplate(World world)
     {
-        var template = _world.CreateTemplate("UiInputDispatcher");
+        var template = world.CreateTemplate("UiInputDispatcher");
         template.AddComponent<UiInputDispatcher>();
         return template;
     }
-
-    private static GameObject Box(GameObject parent, string name, Placement placement)
-    {
-        var go = parent.World.Create(name, parent.Transform);
-        Place(go.AddComponent<RectTransform>(), placement);
-        return go;
-    }
-
-    private static void Place(RectTransform rect, Placement placement)
-    {
-        rect.AnchorMin = placement.AnchorMin;
-        rect.AnchorMax = placement.AnchorMax;
-        rect.Pivot = placement.Pivot;
-        rect.AnchoredPosition = placement.Position;
-        rect.SizeDelta = placement.SizeDelta;
-    }
-
-    private static TextLabel Text(
-        GameObject go,
-        string text,
-        float fontSize,
-        Color color,
-        bool bold = false,
-        TextAlignment alignment = TextAlignment.Middle) =>
-        go.AddComponent(new TextLabel { Text = text, FontSize = fontSize, Color = color, Bold = bold, Alignment = alignment });
-
-    private static Placement At(Vector2 anchor, Vector2 position, Vector2 size) => new(anchor, anchor, anchor, position, size);
-
-    private static Placement Stretched() => new(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
-
-    private readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 SizeDelta);
 }

@@ -29,7 +29,7 @@ internal sealed class LeaderboardScene
         Game.World.Screen.Width = 1080;
         Game.World.Screen.Height = 1920;
         Game.World.FinishLoading();
-        if (!Driver.StepUntil(() => GameManager.CurrentState == GameState.Home && Parts.OpenButton.IsInteractableInHierarchy && Parts.OpenButton.IsDrawn, 5))
+        if (!Driver.StepUntil(() => GameManager.CurrentState == GameState.Home && LeaderboardTab.IsInteractableInHierarchy && LeaderboardTab.IsDrawn, 5))
         {
             throw new InvalidOperationException("the home page never took input");
         }
@@ -43,6 +43,10 @@ internal sealed class LeaderboardScene
 
     public LeaderboardPageBuilder Parts => Game.Interface.Leaderboard;
 
+    public Button LeaderboardTab => Game.Interface.Home.LeaderboardTab.GetComponent<Button>()!;
+
+    public Button PlayTab => Game.Interface.Home.PlayTab.GetComponent<Button>()!;
+
     public LeaderboardComponent Leaderboard => Parts.Leaderboard;
 
     public LeaderboardSettings Settings => Parts.Settings;
@@ -54,10 +58,10 @@ internal sealed class LeaderboardScene
 
     public bool OnboardingDrawn => Parts.Onboarding.GetComponent<Canvas>()!.Enabled;
 
-    /// <summary>Taps the leaderboard button and steps until the slide has started (the popup is about to show).</summary>
+    /// <summary>Taps the leaderboard tab and steps until the slide has started (the popup is about to show).</summary>
     public void TapOpen()
     {
-        Driver.TapButton(Parts.OpenButton);
+        Driver.TapButton(LeaderboardTab);
         Driver.StepUntil(() => !World.Input.HasPendingTaps, 1.0);
     }
 
@@ -67,7 +71,7 @@ internal sealed class LeaderboardScene
         Driver.StepFor(VisitSeconds);
     }
 
-    /// <summary>Closes the onboarding if it is up, then the page, and waits until both are gone.</summary>
+    /// <summary>Closes the onboarding if it is up, then goes to the play page, and waits until the switch is over.</summary>
     public void Leave()
     {
         if (Parts.Onboarding.IsVisible)
@@ -76,7 +80,7 @@ internal sealed class LeaderboardScene
             Driver.StepFor(0.5);
         }
 
-        Driver.TapButton(Parts.BackButton);
+        Driver.TapButton(PlayTab);
         Driver.StepFor(1.0);
     }
 

@@ -73,7 +73,7 @@ public sealed class LeaderboardClimbTests : IDisposable
 
     private static void VisitLeaderboard(GameDriver driver)
     {
-        var open = driver.Game.Interface.Leaderboard.OpenButton;
+        var open = driver.Game.Interface.Home.LeaderboardTab.GetComponent<Engine.Widgets.Button>()!;
         Assert.True(driver.StepUntil(() => open.IsInteractableInHierarchy && open.IsDrawn, 5), "the home page never took input");
         driver.TapButton(open);
         driver.StepFor(2.5);

@@ -12,7 +12,7 @@ using Color = Stackrun.Engine.Rendering.Color;
 namespace Stackrun.Tests.Window;
 
 /// <summary>
-/// The leaderboard page in the real window: the button on the home page is clicked through the
+/// The leaderboard page in the real window: the leaderboard tab is clicked through the
 /// input path, and screenshots taken at chosen moments are checked against the scene.
 /// </summary>
 public sealed class LeaderboardWindowTests : IDisposable
@@ -81,7 +81,7 @@ public sealed class LeaderboardWindowTests : IDisposable
         var status = new GameHost(settings, () => (game = SceneCatalog.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
         {
             frames = frame;
-            var open = game!.Interface.Leaderboard.OpenButton;
+            var open = game!.Interface.Home.LeaderboardTab.GetComponent<Button>()!;
             if (clickedAt < 0 && open.IsInteractableInHierarchy && open.IsDrawn)
             {
                 world.Input.InjectTap(open.RectTransform!.GetScreenRect().Center);
@@ -102,7 +102,7 @@ public sealed class LeaderboardWindowTests : IDisposable
         }).Run();
 
         Assert.Equal(0, status);
-        Assert.True(clickedAt > 0, "the leaderboard button never took input");
+        Assert.True(clickedAt > 0, "the leaderboard tab never took input");
         Assert.Equal(moments.Length, shots.Images.Count);
         shots.Game = game!;
         return shots;
