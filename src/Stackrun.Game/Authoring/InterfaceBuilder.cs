@@ -95,6 +95,16 @@ public sealed class InterfaceBuilder
 
     public LeaderboardPageBuilder Leaderboard { get; private set; } = null!;
 
+    /// <summary>The HUD's panel along the top of the playing page.</summary>
+    public GameObject HudBand { get; private set; } = null!;
+
+    /// <summary>The "How to play" overlay, drawn over every page.</summary>
+    public UIMultiPageInformationMenu InformationMenu { get; private set; } = null!;
+
+    public Button HomeInfoButton { get; private set; } = null!;
+
+    public Button HudInfoButton { get; private set; } = null!;
+
     /// <summary>The home page's play button; it carries the <see cref="StartPlayingButton"/>.</summary>
     public Button PlayButton { get; private set; } = null!;
 
@@ -133,6 +143,7 @@ public sealed class InterfaceBuilder
         scene.EndLosePage = scene.BuildEnd(GameState.EndLose, LoseHeadline, LoseButtonText, out var again);
         scene.NextLevelButton = next;
         scene.TryAgainButton = again;
+        scene.BuildOverlays();
 
         // Last, so that outside scene loading the pages already exist when it looks for them.
         scene.Manager = root.AddComponent<UIManager>();
@@ -152,10 +163,19 @@ public sealed class InterfaceBuilder
         return page;
     }
 
+    // Overlays come after the state pages, so they are drawn over every one of them.
+    private void BuildOverlays()
+    {
+        InformationMenu = InformationMenuBuilder.Build(Root).Menu;
+        HomeInfoButton = InfoButtonBuilder.BuildOnHome(Home.PlayPage.GameObject, InformationMenu);
+        HudInfoButton = InfoButtonBuilder.BuildOnHud(HudBand, InformationMenu);
+    }
+
     private UIGameStatePage BuildInGame()
     {
         var page = Page("InGamePage", GameState.InGame, out var go);
         var band = Box(go, "Hud", At(Top, new Vector2(0f, -Margin), new Vector2(HudWidth, HudHeight)));
+        HudBand = band;
         Fill(band, Panel, HudRadius);
 
         var debug = Box(band, "LevelAssetName", new Placement(TopLeft, TopLeft, TopLeft, new Vector2(24f, -18f), new Vector2(360f, 30f)));

@@ -51,6 +51,9 @@ internal sealed class AutoPlayer : Component, IUpdatable
 
         switch (GameManager.CurrentState)
         {
+            case GameState.InGame when _pending is null && _driver.OverlayButton() is { } overlay:
+                PressButton(overlay);
+                break;
             case GameState.InGame:
                 PlayBoard();
                 break;
@@ -61,9 +64,10 @@ internal sealed class AutoPlayer : Component, IUpdatable
         }
     }
 
-    private void PressPageButton()
+    private void PressPageButton() => PressButton(PageButton());
+
+    private void PressButton(Button? button)
     {
-        var button = PageButton();
         if (button is null || !button.IsInteractableInHierarchy || !button.IsDrawn || !Waited())
         {
             return;
