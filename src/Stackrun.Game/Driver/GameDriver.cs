@@ -142,14 +142,24 @@ public sealed class GameDriver
     }
 
     /// <summary>
-    /// The button that closes what covers the board now (a page of the "How to play" menu), or
-    /// null when nothing does.
+    /// The button that closes what covers the board now (a page of the "How to play" menu, the
+    /// hard-level announcer), or null when nothing does.
     /// </summary>
     public Button? OverlayButton()
     {
         var menu = Game.Interface.InformationMenu;
-        return menu.IsOpen ? menu.CurrentPage?.button : null;
+        if (menu.IsOpen && menu.CurrentPage is { } page)
+        {
+            return page.button;
+        }
+
+        var announcer = Game.Interface.HardLevelAnnouncer;
+        return announcer.IsOpen ? announcer.closeButton : null;
     }
+
+    /// <summary>An overlay is open, opening or closing: it may keep taps from the board.</summary>
+    public bool IsCovered =>
+        Game.Interface.InformationMenu.IsOpen || Game.Interface.HardLevelAnnouncer.IsOpen || Game.Interface.HardLevelAnnouncer.Visible;
 
     /// <summary>
     /// Taps through every overlay that covers the board, as a player who has read them would,
@@ -172,7 +182,7 @@ public sealed class GameDriver
             }
         }
 
-        return StepUntil(() => OverlayButton() is null && IsAtRest, Math.Max(0, end - World.Time.Time));
+        return StepUntil(() => !IsCovered && IsAtRest, Math.Max(0, end - World.Time.Time));
     }
 
     private Button? CurrentPageButton() => GameManager.CurrentState switch

@@ -32,7 +32,7 @@ internal sealed class AutoPlayer : Component, IUpdatable
     /// <summary>Moves the player has started since the scene began.</summary>
     public int MovesStarted { get; private set; }
 
-    /// <summary>Buttons the player has pressed since the scene began.</summary>
+    /// <summary>Page buttons (play, next level, try again) the player has pressed since the scene began; the overlays' buttons do not count.</summary>
     public int ButtonsPressed { get; private set; }
 
     /// <summary>Binds the player to the game it plays.</summary>
@@ -52,7 +52,7 @@ internal sealed class AutoPlayer : Component, IUpdatable
         switch (GameManager.CurrentState)
         {
             case GameState.InGame when _pending is null && _driver.OverlayButton() is { } overlay:
-                PressButton(overlay);
+                PressButton(overlay, isPageButton: false);
                 break;
             case GameState.InGame:
                 PlayBoard();
@@ -64,9 +64,9 @@ internal sealed class AutoPlayer : Component, IUpdatable
         }
     }
 
-    private void PressPageButton() => PressButton(PageButton());
+    private void PressPageButton() => PressButton(PageButton(), isPageButton: true);
 
-    private void PressButton(Button? button)
+    private void PressButton(Button? button, bool isPageButton)
     {
         if (button is null || !button.IsInteractableInHierarchy || !button.IsDrawn || !Waited())
         {
@@ -74,7 +74,7 @@ internal sealed class AutoPlayer : Component, IUpdatable
         }
 
         _driver.TapButton(button);
-        ButtonsPressed++;
+        ButtonsPressed += isPageButton ? 1 : 0;
         _readySince = -1;
     }
 
