@@ -6,6 +6,7 @@ using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Driver;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Rules;
 
 namespace Stackrun.Tests.Simulation;
 
@@ -72,20 +73,12 @@ public sealed class HardLevelAnnouncerReplayTests : IDisposable
         return boards;
     }
 
-    private static List<ColumnModel> Models(GameDriver driver) =>
-        driver.Columns.Select(c =>
+    private static List<Column> Models(GameDriver driver) =>
+        driver.Columns.Select(c => new Column(
+            new ColumnSettings(c.MaxStockSize, c.NumberToValidateAStock, IsInventory: c.IsInventory, CanUseItself: c.CanUseItself, CanMatch: c.CanMatch),
+            c.Stock.Select(cell => cell.Value).ToArray())
         {
-            var model = new ColumnModel
-            {
-                Capacity = c.MaxStockSize,
-                MatchSize = c.NumberToValidateAStock,
-                IsInventory = c.IsInventory,
-                CanUseItself = c.CanUseItself,
-                CanMatch = c.CanMatch,
-                IsClosed = c.IsBeingRemoved,
-            };
-            model.Values.AddRange(c.Stock.Select(cell => cell.Value));
-            return model;
+            IsClosed = c.IsBeingRemoved,
         }).ToList();
 
     private static string Board(GameDriver driver) =>
