@@ -23,7 +23,7 @@ public sealed partial class StockContainer : Component
     private const float LayoutDelay = 0.25f;
     private const float MatchDelay = 0.2f;
     private const float ClearDuration = 0.1f;
-    private const int SuperMatchAbove = 3;
+    internal const int SuperMatchAbove = 3;
 
     // Stacks up to this long read their values into stack memory; longer ones (an overfilled
     // column of a huge level) into an array.
