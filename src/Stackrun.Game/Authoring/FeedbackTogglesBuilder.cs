@@ -22,8 +22,8 @@ public sealed class FeedbackTogglesBuilder
     private const string NoHandPicture = "hand-off";
 
     // Layout, in canvas units.
-    public const float ButtonSize = 120f;
-    private const float Gap = 20f;
+    public const float ButtonSize = 110f;
+    public const float Gap = 20f;
 
     private FeedbackTogglesBuilder()
     {
@@ -67,7 +67,7 @@ public sealed class FeedbackTogglesBuilder
     private static Button Toggle(GameObject row, string name, int place, string picture, out Image icon)
     {
         var go = Box(row, name, new Placement(BottomLeft, BottomLeft, BottomLeft, new Vector2(place * (ButtonSize + Gap), 0f), new Vector2(ButtonSize, ButtonSize)));
-        var button = IconButton(go, picture, Panel);
+        var button = IconButton(go, picture, Track);
         icon = go.Transform.GetChild(go.Transform.ChildCount - 1).GetComponent<Image>()!;
         return button;
     }
