@@ -125,7 +125,7 @@ public sealed class HandCursorTests : StaticsFixture
     [Fact]
     public void The_hand_and_its_effects_are_drawn_over_everything_and_never_catch_the_pointer()
     {
-        var game = GameBuilder.Build(LevelLibrary.LoadForGame());
+        var game = GameAfterTheTutorial();
         var driver = new GameDriver(game, Frames.Step);
         game.World.FinishLoading();
         var play = game.Interface.PlayButton;
@@ -156,7 +156,7 @@ public sealed class HandCursorTests : StaticsFixture
     [Fact]
     public void Steady_play_with_the_hand_shown_and_moving_allocates_nothing_per_frame()
     {
-        var game = GameBuilder.Build(LevelLibrary.LoadForGame());
+        var game = GameAfterTheTutorial();
         var driver = new GameDriver(game, Frames.Step);
         game.World.FinishLoading();
         Assert.True(driver.EnterPlay());
@@ -181,6 +181,13 @@ public sealed class HandCursorTests : StaticsFixture
 
         Assert.True(game.Feedback.Hand.GameObject.ActiveSelf);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>The game on a level past the tutorial, which opens no help over the board.</summary>
+    private static BuiltGame GameAfterTheTutorial()
+    {
+        Prefs.SetInt(LevelManager.LevelIndexKey, 10);
+        return GameBuilder.Build(LevelLibrary.LoadForGame());
     }
 
     private List<Transform> Effects() =>
