@@ -10,4 +10,5 @@ public sealed record BuiltGame(
     GameManager GameManager,
     LevelManager LevelManager,
     BuiltBoard Board,
-    InterfaceBuilder Interface);
+    InterfaceBuilder Interface,
+    HudButtonsBuilder HudButtons);

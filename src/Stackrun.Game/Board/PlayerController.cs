@@ -29,6 +29,12 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
 
     private Tween? _handMove;
 
+    /// <summary>A second tap is about to hand the source's head run to the target: nothing has changed yet.</summary>
+    public event Action<StockContainer, StockContainer>? MoveHandingOver;
+
+    /// <summary>A move was handed to its target; true when the target took it.</summary>
+    public event Action<bool>? MoveHandedOver;
+
     /// <summary>Taps are accepted: no move is travelling that locked the input.</summary>
     public bool CanMoveNow => _canMove;
 
@@ -54,6 +60,7 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
         StockContainer.OnCellCantMove += CanMove;
         StockManager.OnEndTurn += CanMove;
         LevelManager.OnLoadLevelData += LoadLevel;
+        StockManager.OnBoardRestored += BoardRestored;
     }
 
     protected override void OnDisable()
@@ -63,6 +70,7 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
         StockContainer.OnCellCantMove -= CanMove;
         StockManager.OnEndTurn -= CanMove;
         LevelManager.OnLoadLevelData -= LoadLevel;
+        StockManager.OnBoardRestored -= BoardRestored;
     }
 
     private void OnFingerTap(Finger finger)
@@ -98,6 +106,13 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
 
     private void LoadLevel(LevelData levelData) => _canMove = true;
 
+    // A restored board is at rest: no move of the old one is travelling, nothing is selected.
+    private void BoardRestored(BoardSnapshot snapshot)
+    {
+        _canMove = true;
+        _previousStockContainer = null;
+    }
+
     /// <summary>
     /// The second tap. A refused move also puts the source's lifted run back into its slots:
     /// with nothing selected any more, a run left hanging out would still look selected.
@@ -106,6 +121,7 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
     {
         source.IsSelected = false;
         source.SetColorOnContainer(0);
+        MoveHandingOver?.Invoke(source, target);
         var accepted = target.AddCellFromStock(source);
         if (!accepted)
         {
@@ -119,6 +135,7 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
         }
 
         _previousStockContainer = null;
+        MoveHandedOver?.Invoke(accepted);
     }
 
     private void Select(StockContainer column)

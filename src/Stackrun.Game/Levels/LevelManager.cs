@@ -42,10 +42,20 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
         }
     }
 
-    static LevelManager() => Statics.Register(() => OnLoadLevelData = null);
+    static LevelManager() => Statics.Register(() =>
+    {
+        OnLoadLevelData = null;
+        OnFinishedReport = null;
+    });
 
     /// <summary>Raised every time a level is loaded; the board and the HUD build themselves in it.</summary>
     public static event LevelDataDelegate? OnLoadLevelData;
+
+    /// <summary>
+    /// Raised with the properties of a level's finished report just before it is sent, so that
+    /// what played around the board (undos, hints) can add its own entries.
+    /// </summary>
+    public static event FinishedReport? OnFinishedReport;
 
     /// <summary>Chooses the level for the current index again and loads it, reporting nothing.</summary>
     public void Restart()
@@ -92,11 +102,11 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
 
                 break;
             case GameState.EndWin:
-                GameAnalytics.GameFinished(true, FinishedScore, LevelText(), Properties());
+                GameAnalytics.GameFinished(true, FinishedScore, LevelText(), FinishedProperties());
                 LevelIndex++;
                 break;
             case GameState.EndLose:
-                GameAnalytics.GameFinished(false, FinishedScore, LevelText(), Properties());
+                GameAnalytics.GameFinished(false, FinishedScore, LevelText(), FinishedProperties());
                 break;
         }
     }
@@ -171,6 +181,13 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     private static void LoadLevel(LevelData level) => OnLoadLevelData?.Invoke(level);
 
     private static string LevelText() => LevelIndex.ToString(CultureInfo.InvariantCulture);
+
+    private Dictionary<string, object> FinishedProperties()
+    {
+        var properties = Properties();
+        OnFinishedReport?.Invoke(properties);
+        return properties;
+    }
 
     private Dictionary<string, object> Properties() =>
         new() { [LevelPropertyKey] = CurrentLevelData?.Name ?? "" };
