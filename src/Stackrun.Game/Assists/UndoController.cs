@@ -31,7 +31,6 @@ public sealed class UndoController : Component, IUpdatable
 
     private readonly List<UndoStep> _steps = new();
     private BoardSnapshot? _pendingBefore;
-    private (int From, int To) _pendingMove;
     private int _travelling;
     private int _undoCount;
 
@@ -49,7 +48,7 @@ public sealed class UndoController : Component, IUpdatable
     protected override void OnEnable()
     {
         _player.MoveHandingOver += OnMoveHandingOver;
-        _player.MoveHandedOver += OnMoveHandedOver;
+        PlayerController.OnDropRun += OnDropRun;
         StockContainer.OnHaveMoveCell += OnMoveFinished;
         LevelManager.OnLoadLevelData += OnLoadLevelData;
         LevelManager.OnFinishedReport += OnFinishedReport;
@@ -62,7 +61,7 @@ public sealed class UndoController : Component, IUpdatable
     protected override void OnDisable()
     {
         _player.MoveHandingOver -= OnMoveHandingOver;
-        _player.MoveHandedOver -= OnMoveHandedOver;
+        PlayerController.OnDropRun -= OnDropRun;
         StockContainer.OnHaveMoveCell -= OnMoveFinished;
         LevelManager.OnLoadLevelData -= OnLoadLevelData;
         LevelManager.OnFinishedReport -= OnFinishedReport;
@@ -118,21 +117,14 @@ public sealed class UndoController : Component, IUpdatable
 
     // The board's data is final only when no accepted move is still travelling and no
     // replacement is still to deal: then it is the board at rest that an undo goes back to.
-    private void OnMoveHandingOver(StockContainer source, StockContainer target)
-    {
-        _pendingMove = (_board._stockContainerList.IndexOf(source), _board._stockContainerList.IndexOf(target));
+    private void OnMoveHandingOver(StockContainer source, StockContainer target) =>
         _pendingBefore = _travelling == 0 && !_board.IsReplacing ? _board.TakeSnapshot() : null;
-    }
 
-    private void OnMoveHandedOver(bool accepted)
+    // Raised only for an accepted move; a refused one changed nothing and is forgotten.
+    private void OnDropRun(StockContainer source, StockContainer target)
     {
         var before = _pendingBefore;
         _pendingBefore = null;
-        if (!accepted)
-        {
-            return;
-        }
-
         _travelling++;
         if (before is not null)
         {
@@ -141,7 +133,7 @@ public sealed class UndoController : Component, IUpdatable
 
         if (_steps.Count > 0)
         {
-            _steps[^1].Add(_pendingMove.From, _pendingMove.To);
+            _steps[^1].Add(_board._stockContainerList.IndexOf(source), _board._stockContainerList.IndexOf(target));
         }
 
         StepsChanged?.Invoke();

@@ -10,5 +10,11 @@ public sealed record BuiltGame(
     GameManager GameManager,
     LevelManager LevelManager,
     BuiltBoard Board,
-    InterfaceBuilder Interface,
-    HudButtonsBuilder HudButtons);
+    InterfaceBuilder Interface)
+{
+    /// <summary>The sound dispatcher, the hand cursor and its click effects.</summary>
+    public FeedbackBuilder Feedback { get; init; } = null!;
+
+    /// <summary>The row of buttons under the board (pause, restart, undo) and their controllers.</summary>
+    public HudButtonsBuilder HudButtons { get; init; } = null!;
+}

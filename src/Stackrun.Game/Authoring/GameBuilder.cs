@@ -40,7 +40,8 @@ public static class GameBuilder
 
         var board = BoardBuilder.Build(world);
         var ui = InterfaceBuilder.Build(world);
+        var feedback = FeedbackBuilder.Build(world);
         var hudButtons = HudButtonsBuilder.Build(ui.InGamePage.GameObject, levelManager, board);
-        return new BuiltGame(world, gameManager, levelManager, board, ui, hudButtons);
+        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons };
     }
 }

@@ -29,11 +29,20 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
 
     private Tween? _handMove;
 
+    static PlayerController() => Statics.Register(() =>
+    {
+        OnLiftRun = null;
+        OnDropRun = null;
+    });
+
+    /// <summary>A tap selected a column and lifted its head run.</summary>
+    public static event LiftRun? OnLiftRun;
+
+    /// <summary>A second tap's move was accepted (raised after the target took the run, before it travels).</summary>
+    public static event DropRun? OnDropRun;
+
     /// <summary>A second tap is about to hand the source's head run to the target: nothing has changed yet.</summary>
     public event Action<StockContainer, StockContainer>? MoveHandingOver;
-
-    /// <summary>A move was handed to its target; true when the target took it.</summary>
-    public event Action<bool>? MoveHandedOver;
 
     /// <summary>Taps are accepted: no move is travelling that locked the input.</summary>
     public bool CanMoveNow => _canMove;
@@ -123,7 +132,11 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
         source.SetColorOnContainer(0);
         MoveHandingOver?.Invoke(source, target);
         var accepted = target.AddCellFromStock(source);
-        if (!accepted)
+        if (accepted)
+        {
+            OnDropRun?.Invoke(source, target);
+        }
+        else
         {
             source.SetPositions(0f, 0f);
         }
@@ -135,7 +148,6 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
         }
 
         _previousStockContainer = null;
-        MoveHandedOver?.Invoke(accepted);
     }
 
     private void Select(StockContainer column)
@@ -144,5 +156,6 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
         _previousStockContainer = column;
         column.SetSelected(0f, Ease.Linear);
         column.IsSelected = true;
+        OnLiftRun?.Invoke(column);
     }
 }

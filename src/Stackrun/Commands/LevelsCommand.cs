@@ -38,6 +38,7 @@ public static class LevelsCommand
             check,
             LevelsSolveCommand.Create(),
             LevelsRateCommand.Create(),
+            LevelsDailyCommand.Create(),
         };
     }
 }
