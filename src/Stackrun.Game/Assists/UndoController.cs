@@ -38,7 +38,11 @@ public sealed class UndoController : Component, IUpdatable
     public IReadOnlyList<UndoStep> Steps => _steps;
 
     /// <summary>Undos used in the current level.</summary>
-    public int UndoCount => _undoCount;
+    public int UndoCount
+    {
+        get => _undoCount;
+        internal set => _undoCount = value;
+    }
 
     public bool CanUndo => _steps.Count > 0 && GameManager.CurrentState == GameState.InGame && !ModalPanel.AnyOpen;
 

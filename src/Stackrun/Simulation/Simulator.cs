@@ -75,6 +75,9 @@ public sealed partial class Simulator
         }
 
         ApplySwitches(game.Board.ColumnTemplate);
+
+        // A run plays its level from the deal, whatever the store holds of a level left in play.
+        game.Resume.ResumeOnPlay = false;
         game.Board.StockManager.StartingBoard = plan.Board;
         _driver = new GameDriver(game, 1f / _options.Fps);
         _lines = new JsonLines(_out, () => double.IsNaN(_loadedAt) ? 0 : _driver.World.Time.Time - _loadedAt);
