@@ -10,4 +10,8 @@ public sealed record BuiltGame(
     GameManager GameManager,
     LevelManager LevelManager,
     BuiltBoard Board,
-    InterfaceBuilder Interface);
+    InterfaceBuilder Interface)
+{
+    /// <summary>The sound dispatcher, the hand cursor and its click effects.</summary>
+    public FeedbackBuilder Feedback { get; init; } = null!;
+}

@@ -37,11 +37,17 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
     // Columns tapped while the input was locked, oldest first.
     private readonly Queue<StockContainer> _waitingTaps = new();
 
-    /// <summary>
-    /// A second tap handed a move over: the source, the target, and whether the target took it.
-    /// Raised after the hand-over, whether the tap came at once or waited for the lock.
-    /// </summary>
-    public event Action<StockContainer, StockContainer, bool>? HandedOver;
+    static PlayerController() => Statics.Register(() =>
+    {
+        OnLiftRun = null;
+        OnDropRun = null;
+    });
+
+    /// <summary>A tap selected a column and lifted its head run.</summary>
+    public static event LiftRun? OnLiftRun;
+
+    /// <summary>A second tap's move was accepted (raised after the target took the run, before it travels).</summary>
+    public static event DropRun? OnDropRun;
 
     /// <summary>Taps are accepted: no move is travelling that locked the input.</summary>
     public bool CanMoveNow => _canMove;
@@ -185,7 +191,11 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
         source.IsSelected = false;
         source.SetColorOnContainer(0);
         var accepted = target.AddCellFromStock(source);
-        if (!accepted)
+        if (accepted)
+        {
+            OnDropRun?.Invoke(source, target);
+        }
+        else
         {
             source.SetPositions(0f, 0f);
         }
@@ -197,7 +207,6 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
         }
 
         _previousStockContainer = null;
-        HandedOver?.Invoke(source, target, accepted);
     }
 
     private void Select(StockContainer column)
@@ -206,5 +215,6 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
         _previousStockContainer = column;
         column.SetSelected(0f, Ease.Linear);
         column.IsSelected = true;
+        OnLiftRun?.Invoke(column);
     }
 }

@@ -4,9 +4,9 @@ using Stackrun.Game.Levels;
 namespace Stackrun.Commands;
 
 /// <summary>
-/// <c>stackrun levels check [DIR]</c>: checks a level folder (default: the levels the game
+/// <c>stackrun levels</c>: <c>check [DIR]</c> checks a level folder (default: the levels the game
 /// ships with) and prints every problem, one a line, then a summary. Exit status 1 when there
-/// is any problem, 0 when all is well.
+/// is any problem, 0 when all is well. <c>solve</c> and <c>rate</c> live in files of their own.
 /// </summary>
 public static class LevelsCommand
 {
@@ -33,6 +33,12 @@ public static class LevelsCommand
             return result.IsClean ? 0 : 1;
         });
 
-        return new Command("levels", "Work with the authored levels.") { check };
+        return new Command("levels", "Work with the authored levels.")
+        {
+            check,
+            LevelsSolveCommand.Create(),
+            LevelsRateCommand.Create(),
+            LevelsDailyCommand.Create(),
+        };
     }
 }

@@ -7,33 +7,46 @@ namespace Stackrun.Hosting;
 /// The window library's own failure to connect is not survivable: it goes on without a display
 /// and the process dies.
 /// </summary>
+/// <remarks>
+/// A display that opened stays open for the life of the process and is asked once: closing a
+/// connection lets the next one take its address, and the graphics driver keeps state per
+/// address, so a window opened after a closed probe can find the driver's state of a connection
+/// that no longer exists.
+/// </remarks>
 internal static unsafe class X11Display
 {
     private const string Library = "libX11.so.6";
 
+    private static readonly HashSet<string> Opened = new();
+
     /// <summary>Null when the display named by DISPLAY opens, else the reason it does not.</summary>
     public static string? WhyNotOpened(string display)
     {
-        if (!NativeLibrary.TryLoad(Library, out var library))
+        lock (Opened)
         {
-            return $"the X11 client library ({Library}) is not installed";
-        }
+            if (Opened.Contains(display))
+            {
+                return null;
+            }
 
-        // The library stays loaded: the window library loads the same one, and unloading a
-        // library that has set up its own state in the process is not safe.
-        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
-            || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
-        {
-            return $"the X11 client library ({Library}) cannot open displays";
-        }
+            // The library stays loaded too: the window library loads the same one.
+            if (!NativeLibrary.TryLoad(Library, out var library))
+            {
+                return $"the X11 client library ({Library}) is not installed";
+            }
 
-        var connection = ((delegate* unmanaged<nint, nint>)open)(0);
-        if (connection == 0)
-        {
-            return $"the display '{display}' cannot be opened";
-        }
+            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open))
+            {
+                return $"the X11 client library ({Library}) cannot open displays";
+            }
 
-        ((delegate* unmanaged<nint, int>)close)(connection);
-        return null;
+            if (((delegate* unmanaged<nint, nint>)open)(0) == 0)
+            {
+                return $"the display '{display}' cannot be opened";
+            }
+
+            Opened.Add(display);
+            return null;
+        }
     }
 }

@@ -110,11 +110,9 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
         // What the board reported since the level was last loaded.
         private readonly HashSet<Cell> _dealt = new();
         private int _cleared;
-        private int _secondTaps;
         private int _refused;
         private int _accepted;
         private int _finished;
-        private int _cantMove;
         private bool _won;
 
         // A column was just dealt (a level start, a replacement): tap into it at once.
@@ -194,14 +192,22 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
             // Registered before the scene is enabled, so each runs ahead of the board's own listener.
             LevelManager.OnLoadLevelData += _ => ForgetBoard();
             Manager.ColumnDealt += OnColumnDealt;
-            Player.HandedOver += OnHandedOver;
+            PlayerController.OnDropRun += (_, _) =>
+            {
+                _accepted++;
+                _tally.Moves++;
+            };
             StockContainer.OnHaveClearCell += n =>
             {
                 _cleared += n;
                 _tally.Cleared += n;
             };
             StockContainer.OnHaveMoveCell += () => _finished++;
-            StockContainer.OnCellCantMove += () => _cantMove++;
+            StockContainer.OnCellCantMove += () =>
+            {
+                _refused++;
+                _tally.Refused++;
+            };
             StockManager.OnHaveWin += () => _won = true;
             GameManager.GameStateChanged += state =>
             {
@@ -374,7 +380,6 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
             _accepted = 0;
             _finished = 0;
             _refused = 0;
-            _cantMove = 0;
             _won = false;
         }
 
@@ -387,21 +392,6 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
                 {
                     throw new FuzzFault($"a cell was dealt twice, into column {Slot(column)}");
                 }
-            }
-        }
-
-        private void OnHandedOver(StockContainer source, StockContainer target, bool accepted)
-        {
-            _secondTaps++;
-            if (accepted)
-            {
-                _accepted++;
-                _tally.Moves++;
-            }
-            else
-            {
-                _refused++;
-                _tally.Refused++;
             }
         }
 
@@ -452,11 +442,6 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
             if (_finished > _accepted || Manager.MovesMade != _finished)
             {
                 throw new FuzzFault($"{_accepted} moves accepted, {_finished} reported finished, {Manager.MovesMade} counted");
-            }
-
-            if (_cantMove != _refused)
-            {
-                throw new FuzzFault($"{_refused} second taps refused, but {_cantMove} refusals reported");
             }
 
             foreach (var entry in _log.Entries)
@@ -601,7 +586,7 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
             text.Append(CultureInfo.InvariantCulture, $"NumberCellToSpawn {_level.NumberCellToSpawn}, Objective {_level.Objective}, Seed {_level.Seed}, ");
             text.Append(CultureInfo.InvariantCulture, $"HardLevel {_level.HardLevel}, TutoLevel {_level.TutoLevel}; ");
             text.Append(CultureInfo.InvariantCulture, $"columns: match {_matchSize}, inventory {_inventory}, can match {_canMatch}, can use itself {_canUseItself}\n");
-            text.Append(CultureInfo.InvariantCulture, $"board: score {_cleared}, {_accepted} moves accepted, {_finished} finished, {_refused} refused of {_secondTaps} second taps\n");
+            text.Append(CultureInfo.InvariantCulture, $"board: score {_cleared}, {_accepted} moves accepted, {_finished} finished, {_refused} refused\n");
             text.Append("taps (frame:slot): ").AppendJoin(' ', _tapLog);
             return text.ToString();
         }
