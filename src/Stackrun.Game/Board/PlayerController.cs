@@ -49,6 +49,9 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
     /// <summary>A second tap's move was accepted (raised after the target took the run, before it travels).</summary>
     public static event DropRun? OnDropRun;
 
+    /// <summary>A second tap is about to hand the source's head run to the target: nothing has changed yet.</summary>
+    public event Action<StockContainer, StockContainer>? MoveHandingOver;
+
     /// <summary>Taps are accepted: no move is travelling that locked the input.</summary>
     public bool CanMoveNow => _canMove;
 
@@ -75,6 +78,7 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
         StockContainer.OnCellCantMove += CanMove;
         StockManager.OnEndTurn += CanMove;
         LevelManager.OnLoadLevelData += LoadLevel;
+        StockManager.OnBoardRestored += BoardRestored;
     }
 
     protected override void OnDisable()
@@ -84,6 +88,7 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
         StockContainer.OnCellCantMove -= CanMove;
         StockManager.OnEndTurn -= CanMove;
         LevelManager.OnLoadLevelData -= LoadLevel;
+        StockManager.OnBoardRestored -= BoardRestored;
     }
 
     /// <summary>Plays the taps that waited for the lock to lift, and cancels a selection on Escape or the secondary button.</summary>
@@ -182,6 +187,13 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
         _waitingTaps.Clear();
     }
 
+    // A restored board is at rest: no move of the old one is travelling, nothing is selected.
+    private void BoardRestored(BoardSnapshot snapshot)
+    {
+        _canMove = true;
+        _previousStockContainer = null;
+    }
+
     /// <summary>
     /// The second tap. A refused move also puts the source's lifted run back into its slots:
     /// with nothing selected any more, a run left hanging out would still look selected.
@@ -190,6 +202,7 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
     {
         source.IsSelected = false;
         source.SetColorOnContainer(0);
+        MoveHandingOver?.Invoke(source, target);
         var accepted = target.AddCellFromStock(source);
         if (accepted)
         {
