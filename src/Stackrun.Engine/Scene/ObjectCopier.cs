@@ -11,9 +11,9 @@ namespace Stackrun.Engine.Scene;
 /// in the copy, also inside struct fields; lists, arrays and read-only views of lists are copied
 /// (their elements remapped the same way) so the copy never shares a collection with the
 /// original, and collections shared inside the original stay shared inside the copy; listeners
-/// bound to components of the tree are bound to the copy's components. Objects and components
-/// outside the tree (a template the tree refers to, a scene object) and types marked
-/// <see cref="SharedByCopiesAttribute"/> are shared by reference. Any other object is left to the
+/// bound to components of the tree are bound to the copy's components; hash sets are copied too.
+/// Objects and components outside the tree (a template the tree refers to, a scene object) and
+/// types marked <see cref="SharedByCopiesAttribute"/> are shared by reference. Any other object is left to the
 /// component that holds it, which gives its copy an instance of its own in
 /// <see cref="Component.OnCopied"/> (a renderer its material); one still shared after that is
 /// refused with an error naming the field, since two copies would silently change each other.
@@ -224,6 +224,18 @@ internal static class ObjectCopier
                 }
 
                 return listCopy;
+            case IEnumerable set when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(HashSet<>):
+                // A set the component fills at run time: the copy's own, with the same comparer.
+                var comparer = type.GetProperty(nameof(HashSet<object>.Comparer))!.GetValue(value);
+                var setCopy = Activator.CreateInstance(type, comparer)!;
+                map[value] = setCopy;
+                var add = type.GetMethod(nameof(HashSet<object>.Add))!;
+                foreach (var element in set)
+                {
+                    add.Invoke(setCopy, [element is null ? null : Remap(element, map, pending)]);
+                }
+
+                return setCopy;
             case IList when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(ReadOnlyCollection<>):
                 // A read-only view of a list the component owns: a view of that list's copy.
                 var items = type.GetProperty("Items", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(value)!;

@@ -150,7 +150,10 @@ public class CopyTests
         var refused = Assert.Throws<InvalidOperationException>(() => _world.Instantiate(sharing));
         Assert.Contains("NoteHolder.Notes of sharing", refused.Message, StringComparison.Ordinal);
 
-        Assert.NotSame(owner.Notes, _world.Instantiate(owning).GetComponent<NoteOwner>()!.Notes);
+        var owned = _world.Instantiate(owning).GetComponent<NoteOwner>()!;
+        Assert.NotSame(owner.Notes, owned.Notes);
+        Assert.NotSame(owner.Seen, owned.Seen);
+        Assert.Equal(["a"], owned.Seen);
         Assert.Same(data, _world.Instantiate(authored).GetComponent<AuthoredHolder>()!.Data);
     }
 
@@ -168,6 +171,7 @@ public class CopyTests
     private sealed class NoteOwner : Component
     {
         public Notes Notes = new();
+        public HashSet<string> Seen = new(StringComparer.Ordinal) { "a" };
 
         protected internal override void OnCopied() => Notes = new Notes();
     }
