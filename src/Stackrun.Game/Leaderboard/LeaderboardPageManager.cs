@@ -11,9 +11,10 @@ namespace Stackrun.Game.Leaderboard;
 /// page slides out, and lights the bubble on the page's tab after a cleared level.
 /// </summary>
 /// <remarks>
-/// The home screen is shown only when the game starts, so a climb earned in one session is
-/// seen in the next: a cleared level is remembered in the preference store until the page
-/// shows its climb.
+/// The home screen comes back only at the next start of the game (or after a won daily
+/// puzzle), so a cleared level is remembered in the preference store until the page has shown
+/// its climb; otherwise a regular level's climb would be lost with the session that earned it.
+/// Any number of levels cleared between two visits give one climb.
 /// </remarks>
 public sealed class LeaderboardPageManager : Component
 {
@@ -40,23 +41,15 @@ public sealed class LeaderboardPageManager : Component
     /// <summary>True only when the stored value is 1; set stores 1 or 0 and writes the store at once.</summary>
     public static bool DidShowLeaderboardOnboarding
     {
-        get => Prefs.GetInt(OnboardingKey, 0) == 1;
-        set
-        {
-            Prefs.SetInt(OnboardingKey, value ? 1 : 0);
-            Prefs.Save();
-        }
+        get => ReadFlag(OnboardingKey);
+        set => StoreFlag(OnboardingKey, value);
     }
 
     // A level cleared in an earlier session whose climb the page has not shown yet.
     private static bool PendingClimb
     {
-        get => Prefs.GetInt(PendingClimbKey, 0) == 1;
-        set
-        {
-            Prefs.SetInt(PendingClimbKey, value ? 1 : 0);
-            Prefs.Save();
-        }
+        get => ReadFlag(PendingClimbKey);
+        set => StoreFlag(PendingClimbKey, value);
     }
 
     protected override void Awake()
@@ -116,5 +109,13 @@ public sealed class LeaderboardPageManager : Component
 
     private void OnLevelSpawned(LevelData levelData)
     {
+    }
+
+    private static bool ReadFlag(string key) => Prefs.GetInt(key, 0) == 1;
+
+    private static void StoreFlag(string key, bool value)
+    {
+        Prefs.SetInt(key, value ? 1 : 0);
+        Prefs.Save();
     }
 }

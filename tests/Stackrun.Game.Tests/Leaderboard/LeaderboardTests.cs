@@ -1,7 +1,9 @@
 using Stackrun.Engine.Randomness;
 using Stackrun.Engine.Storage;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Core;
 using Stackrun.Game.Leaderboard;
+using Stackrun.Game.Pages;
 using Stackrun.Game.Tests.Core;
 using Stackrun.Game.Tests.Levels;
 using LeaderboardComponent = Stackrun.Game.Leaderboard.Leaderboard;
@@ -44,7 +46,7 @@ public sealed class LeaderboardTests : StaticsFixture
     }
 
     [Fact]
-    public void The_list_holds_seven_distinct_rows_around_the_player_and_starts_at_the_top_near_rank_one()
+    public void The_list_holds_seven_distinct_rows_around_the_player_and_stays_within_the_ranks_at_either_end()
     {
         var scene = new LeaderboardScene();
         Prefs.SetInt(RankKey, 200);
@@ -62,6 +64,13 @@ public sealed class LeaderboardTests : StaticsFixture
 
         Assert.Equal(Enumerable.Range(1, 7), popup.rows.Select(r => r.Rank));
         Assert.True(popup.rows[1].IsPlayer);
+
+        scene.Leave();
+        Prefs.SetInt(RankKey, int.MaxValue);
+        scene.Visit();
+
+        Assert.Equal(Enumerable.Range(int.MaxValue - 6, 7), popup.rows.Select(r => r.Rank));
+        Assert.True(popup.rows[6].IsPlayer);
     }
 
     [Fact]
@@ -274,5 +283,71 @@ public sealed class LeaderboardTests : StaticsFixture
         Assert.Equal(after, popup.PlayerRow.Rank);
         Assert.Equal(1f, next.Settings.rankCounterAnimationDuration);
         Assert.Equal(0, Prefs.GetInt(LeaderboardPageManager.PendingClimbKey));
+    }
+
+    [Fact]
+    public void A_won_daily_puzzle_climbs_on_the_visit_when_the_game_comes_back_home()
+    {
+        Engine.Scene.Clock.Set(new DateTime(2026, 12, 23, 15, 0, 0));
+        var scene = new LeaderboardScene();
+        scene.Visit();
+        scene.Leave();
+        var before = Prefs.GetInt(RankKey);
+
+        Assert.True(scene.Game.LevelManager.SelectDailyLevel(new DateTime(2026, 12, 22)));
+        scene.WinALevel();
+        Assert.True(scene.Parts.NotificationBubble.ActiveSelf);
+        var next = scene.Game.Interface.NextLevelButton;
+        scene.Driver.StepUntil(() => next.IsInteractableInHierarchy && next.IsDrawn, 5);
+        scene.Driver.TapButton(next);
+        Assert.True(scene.Driver.StepUntil(() => GameManager.CurrentState == GameState.Home && scene.LeaderboardTab.IsInteractableInHierarchy, 5), "the won daily puzzle did not lead home");
+
+        scene.Visit();
+
+        Assert.InRange(before - Prefs.GetInt(RankKey), scene.Settings.smallestRankStep, scene.Settings.largestRankStep - 1);
+        Assert.Equal(Prefs.GetInt(RankKey), scene.ShownPopup.PlayerRow!.Rank);
+        Assert.False(scene.Parts.NotificationBubble.ActiveSelf);
+    }
+
+    [Fact]
+    public void Frames_with_the_list_at_rest_allocate_nothing()
+    {
+        var scene = new LeaderboardScene();
+        Prefs.SetInt(LeaderboardPageManager.OnboardingKey, 1);
+        scene.Visit();
+        Assert.True(scene.ShownPopup is { IsShown: true, IsCounting: false });
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.StepFor(0.5);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Quick_taps_on_the_tabs_leave_the_list_shown_exactly_when_its_page_is_current(int seed)
+    {
+        Prefs.SetInt(LeaderboardPageManager.OnboardingKey, 1);
+        Prefs.SetInt(LeaderboardPageManager.PendingClimbKey, 1);
+        var scene = new LeaderboardScene();
+        UIPage current = scene.Game.Interface.Home.PlayPage;
+        UIHomeScreenManager.PageSelected += page => current = page;
+        var tabs = new[] { scene.LeaderboardTab, scene.PlayTab, scene.Game.Interface.Home.CalendarTab.GetComponent<Button>()! };
+        var random = new Random(seed);
+        for (var i = 0; i < 30; i++)
+        {
+            scene.Driver.TapButton(tabs[random.Next(tabs.Length)]);
+            scene.StepFor(random.NextDouble() * 0.4);
+        }
+
+        scene.StepFor(2.5);
+
+        var onLeaderboard = current == scene.Parts.Page;
+        Assert.Equal(onLeaderboard, scene.Popup is { IsShown: true });
+        Assert.Equal(onLeaderboard, scene.Popup?.canvas.Enabled ?? false);
+        Assert.False(scene.Popup?.IsCounting ?? false);
+        Assert.Empty(Log.Entries);
     }
 }
