@@ -100,7 +100,22 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
             return;
         }
 
-        _currentStockContainer = tapped;
+        TapColumn(tapped);
+    }
+
+    /// <summary>
+    /// A tap that has already been resolved to <paramref name="column"/>: the keyboard's pick and
+    /// drop and a replay of stored moves come in here, past the pointer's tests. It is ignored
+    /// outside play and while a move holds the input; false then.
+    /// </summary>
+    public bool TapColumn(StockContainer column)
+    {
+        if (GameManager.CurrentState != GameState.InGame || !_canMove || !column.IsAlive())
+        {
+            return false;
+        }
+
+        _currentStockContainer = column;
         if (_previousStockContainer.IsAlive())
         {
             HandOver(_previousStockContainer, _currentStockContainer);
@@ -109,6 +124,8 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
         {
             Select(_currentStockContainer);
         }
+
+        return true;
     }
 
     private void CanMove() => _canMove = true;

@@ -1,6 +1,7 @@
 using Stackrun.Engine.Analytics;
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
+using Stackrun.Engine.Storage;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
 using Stackrun.Game.Driver;
@@ -14,9 +15,15 @@ namespace Stackrun.Game.Tests.Assists;
 /// </summary>
 internal sealed class PlayScene : IDisposable
 {
-    public PlayScene(LevelData level, IReadOnlyList<int[]>? board = null)
+    /// <param name="prefsFolder">The folder of the preference store; an empty store in memory when null.</param>
+    public PlayScene(LevelData level, IReadOnlyList<int[]>? board = null, string? prefsFolder = null)
     {
         Statics.ResetAll();
+        if (prefsFolder is not null)
+        {
+            Prefs.Use(PreferenceStore.Open(prefsFolder));
+        }
+
         Log = new LogCapture();
         GameAnalytics.Use(Analytics);
         Game = GameBuilder.Build([], [level]);
