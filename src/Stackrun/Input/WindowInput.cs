@@ -27,9 +27,10 @@ internal sealed class WindowInput
             input.AddScroll(wheel);
         }
 
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            var mapped = KeyMap.ToEngine((KeyboardKey)key);
+            var mapped = KeyMap.ToEngine((KeyboardKey)key, shift);
             if (mapped != Key.None)
             {
                 input.PressKey(mapped);

@@ -70,6 +70,39 @@ internal sealed class PlayScene : IDisposable
         Driver.Step();
     }
 
+    /// <summary>Presses keys as the window feeds them, one frame each.</summary>
+    public sealed class KeyPlayer(PlayScene scene)
+    {
+        public void Press(params Engine.Input.Key[] keys)
+        {
+            foreach (var key in keys)
+            {
+                scene.Driver.World.Input.PressKey(key);
+                scene.Driver.Step();
+            }
+        }
+
+        /// <summary>Tabs until the focus comes back round; the buttons it went through, in order.</summary>
+        public List<Engine.Widgets.Button> TabCycle()
+        {
+            var seen = new List<Engine.Widgets.Button>();
+            for (var i = 0; i < 50; i++)
+            {
+                Press(Engine.Input.Key.Tab);
+                var focused = scene.Driver.World.Ui.FocusedButton;
+                Assert.NotNull(focused);
+                if (seen.Contains(focused))
+                {
+                    return seen;
+                }
+
+                seen.Add(focused);
+            }
+
+            throw new InvalidOperationException("Tab never came back round.");
+        }
+    }
+
     public void Dispose()
     {
         Log.Dispose();
