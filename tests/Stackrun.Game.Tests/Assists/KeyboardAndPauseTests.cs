@@ -32,11 +32,12 @@ public sealed class KeyboardAndPauseTests
     {
         using var scene = new PlayScene(PlayScene.Level());
         var keyed = new PlayScene.KeyPlayer(scene);
+        // The first Escape lays the lifted run back; only the next one pauses.
         keyed.Press(Key.D2);
         keyed.Press(Key.Escape);
         Assert.False(scene.Hud.PauseController.IsOpen);
+        Assert.Null(scene.Game.Board.PlayerController.SelectedContainer);
 
-        keyed.Press(Key.D2);
         Assert.True(scene.Driver.StepUntilAtRest(10));
         keyed.Press(Key.Escape);
         Assert.True(scene.Hud.PauseController.IsOpen);
