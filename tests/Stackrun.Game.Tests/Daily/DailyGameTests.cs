@@ -130,7 +130,7 @@ public sealed class DailyGameTests : DailyScene
         Assert.True(Driver.EnterPlay(), "the regular level did not start");
 
         Assert.Equal(LevelManager.LevelAt(Driver.Game.LevelManager.tutorialLevels, Driver.Game.LevelManager.loopLevels, 5), _loaded[^1]);
-        Assert.Equal("Level 6 / 500", Driver.Game.Interface.HudLevelLabel.Text);
+        Assert.Equal("Level 6", Driver.Game.Interface.HudLevelLabel.Text);
     }
 
     [Fact]
