@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackrun.Engine.Input;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
@@ -99,6 +100,13 @@ public sealed class GameDriver
         StepUntil(() => !World.Input.HasPendingTaps, 1.0);
         TapColumn(to);
         StepUntil(() => !World.Input.HasPendingTaps, 1.0);
+    }
+
+    /// <summary>Presses the undo key, as the player does, and steps the frame that reads it.</summary>
+    public void Undo()
+    {
+        World.Input.PressKey(Key.Z);
+        Step();
     }
 
     /// <summary>

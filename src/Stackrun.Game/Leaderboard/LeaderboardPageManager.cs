@@ -40,23 +40,15 @@ public sealed class LeaderboardPageManager : Component
     /// <summary>True only when the stored value is 1; set stores 1 or 0 and writes the store at once.</summary>
     public static bool DidShowLeaderboardOnboarding
     {
-        get => Prefs.GetInt(OnboardingKey, 0) == 1;
-        set
-        {
-            Prefs.SetInt(OnboardingKey, value ? 1 : 0);
-            Prefs.Save();
-        }
+        get => ReadFlag(OnboardingKey);
+        set => StoreFlag(OnboardingKey, value);
     }
 
     // A level cleared in an earlier session whose climb the page has not shown yet.
     private static bool PendingClimb
     {
-        get => Prefs.GetInt(PendingClimbKey, 0) == 1;
-        set
-        {
-            Prefs.SetInt(PendingClimbKey, value ? 1 : 0);
-            Prefs.Save();
-        }
+        get => ReadFlag(PendingClimbKey);
+        set => StoreFlag(PendingClimbKey, value);
     }
 
     protected override void Awake()
@@ -116,5 +108,13 @@ public sealed class LeaderboardPageManager : Component
 
     private void OnLevelSpawned(LevelData levelData)
     {
+    }
+
+    private static bool ReadFlag(string key) => Prefs.GetInt(key, 0) == 1;
+
+    private static void StoreFlag(string key, bool value)
+    {
+        Prefs.SetInt(key, value ? 1 : 0);
+        Prefs.Save();
     }
 }

@@ -168,7 +168,8 @@ public sealed class LeaderboardPopup : Component, IUpdatable
 
     private void FillRows(int oldRank, int newRank)
     {
-        var first = Math.Max(1, newRank - rows.Count / 2);
+        // The player's row sits in the middle, or higher up near either end of the ranks.
+        var first = (int)Math.Clamp((long)newRank - rows.Count / 2, 1L, (long)int.MaxValue - rows.Count + 1);
         var saved = Rng.State;
         Rng.InitState(newRank);
         _listedNames.Clear();

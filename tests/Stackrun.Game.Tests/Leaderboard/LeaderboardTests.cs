@@ -1,6 +1,7 @@
 using Stackrun.Engine.Randomness;
 using Stackrun.Engine.Storage;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Core;
 using Stackrun.Game.Leaderboard;
 using Stackrun.Game.Tests.Core;
 using Stackrun.Game.Tests.Levels;
@@ -44,7 +45,7 @@ public sealed class LeaderboardTests : StaticsFixture
     }
 
     [Fact]
-    public void The_list_holds_seven_distinct_rows_around_the_player_and_starts_at_the_top_near_rank_one()
+    public void The_list_holds_seven_distinct_rows_around_the_player_and_stays_within_the_ranks_at_either_end()
     {
         var scene = new LeaderboardScene();
         Prefs.SetInt(RankKey, 200);
@@ -62,6 +63,13 @@ public sealed class LeaderboardTests : StaticsFixture
 
         Assert.Equal(Enumerable.Range(1, 7), popup.rows.Select(r => r.Rank));
         Assert.True(popup.rows[1].IsPlayer);
+
+        scene.Leave();
+        Prefs.SetInt(RankKey, int.MaxValue);
+        scene.Visit();
+
+        Assert.Equal(Enumerable.Range(int.MaxValue - 6, 7), popup.rows.Select(r => r.Rank));
+        Assert.True(popup.rows[6].IsPlayer);
     }
 
     [Fact]
@@ -274,5 +282,29 @@ public sealed class LeaderboardTests : StaticsFixture
         Assert.Equal(after, popup.PlayerRow.Rank);
         Assert.Equal(1f, next.Settings.rankCounterAnimationDuration);
         Assert.Equal(0, Prefs.GetInt(LeaderboardPageManager.PendingClimbKey));
+    }
+
+    [Fact]
+    public void A_won_daily_puzzle_climbs_on_the_visit_when_the_game_comes_back_home()
+    {
+        Engine.Scene.Clock.Set(new DateTime(2026, 12, 23, 15, 0, 0));
+        var scene = new LeaderboardScene();
+        scene.Visit();
+        scene.Leave();
+        var before = Prefs.GetInt(RankKey);
+
+        Assert.True(scene.Game.LevelManager.SelectDailyLevel(new DateTime(2026, 12, 22)));
+        scene.WinALevel();
+        Assert.True(scene.Parts.NotificationBubble.ActiveSelf);
+        var next = scene.Game.Interface.NextLevelButton;
+        scene.Driver.StepUntil(() => next.IsInteractableInHierarchy && next.IsDrawn, 5);
+        scene.Driver.TapButton(next);
+        Assert.True(scene.Driver.StepUntil(() => GameManager.CurrentState == GameState.Home && scene.LeaderboardTab.IsInteractableInHierarchy, 5), "the won daily puzzle did not lead home");
+
+        scene.Visit();
+
+        Assert.InRange(before - Prefs.GetInt(RankKey), scene.Settings.smallestRankStep, scene.Settings.largestRankStep - 1);
+        Assert.Equal(Prefs.GetInt(RankKey), scene.ShownPopup.PlayerRow!.Rank);
+        Assert.False(scene.Parts.NotificationBubble.ActiveSelf);
     }
 }
