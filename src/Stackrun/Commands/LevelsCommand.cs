@@ -6,7 +6,7 @@ namespace Stackrun.Commands;
 /// <summary>
 /// <c>stackrun levels check [DIR]</c>: checks a level folder (default: the levels the game
 /// ships with) and prints every problem, one a line, then a summary. Exit status 1 when there
-/// is any problem, 0 when all is well.
+/// is any problem, 0 when all is well, 2 when the folder does not exist.
 /// </summary>
 public static class LevelsCommand
 {
@@ -23,6 +23,11 @@ public static class LevelsCommand
         {
             var dir = parseResult.GetValue(folder)?.FullName ?? LevelLibrary.DefaultFolder;
             var output = parseResult.InvocationConfiguration.Output;
+            if (!Directory.Exists(dir))
+            {
+                parseResult.InvocationConfiguration.Error.WriteLine($"stackrun levels check: the level folder '{dir}' does not exist.");
+                return AppCommands.UsageError;
+            }
             var result = LevelCheck.Run(dir);
             foreach (var problem in result.Problems)
             {
