@@ -27,7 +27,10 @@ public sealed class RandomGenerator
     }
 
     /// <summary>A generator seeded from the operating system, for draws no seed should reproduce.</summary>
-    public static RandomGenerator CreateUnpredictable() => new(RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue));
+    public static RandomGenerator CreateUnpredictable() => new(UnpredictableSeed());
+
+    /// <summary>A seed drawn from the operating system's entropy.</summary>
+    public static int UnpredictableSeed() => RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue);
 
     public RandomState State
     {

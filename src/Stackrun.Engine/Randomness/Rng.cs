@@ -17,6 +17,9 @@ public static class Rng
 
     public static void InitState(int seed) => Shared.InitState(seed);
 
+    /// <summary>Seeds the generator from the operating system's entropy: what follows replays from no seed.</summary>
+    public static void Randomize() => Shared.InitState(RandomGenerator.UnpredictableSeed());
+
     /// <summary>An integer from <paramref name="minInclusive"/> to <paramref name="maxExclusive"/> − 1; <paramref name="minInclusive"/> when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive) => Shared.Range(minInclusive, maxExclusive);
 

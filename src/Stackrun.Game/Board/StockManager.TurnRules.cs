@@ -70,11 +70,16 @@ public sealed partial class StockManager
     {
     }
 
+    /// <summary>
+    /// Counts a finished move. A level already won is not also lost: the move that reaches the
+    /// objective with the last move left ends in the win alone, so the game goes to the won page
+    /// once and reports one finished level.
+    /// </summary>
     private void HaveMoveCell()
     {
         _nMovesLeft--;
         _nMovedCell++;
-        if (_nMovesLeft <= 0)
+        if (_nMovesLeft <= 0 && _nScore < _objective)
         {
             OnGameOver?.Invoke();
         }

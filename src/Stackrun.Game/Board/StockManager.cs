@@ -5,6 +5,7 @@ using Stackrun.Engine.Tweening;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Solving;
 
 namespace Stackrun.Game.Board;
 
@@ -241,9 +242,16 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
 
         _nMovedCell = 0;
         _nScore = 0;
+        // A negative seed asks for a different layout at every load. The generator's state
+        // alone would not give one: it starts from a fixed seed and a seeded level before
+        // leaves it where its own draws put it.
         if (levelData.Seed >= 0)
         {
             Rng.InitState(levelData.Seed);
+        }
+        else
+        {
+            Rng.Randomize();
         }
 
         _maxColors = levelData.MaxColor;
@@ -327,12 +335,7 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
                 second = stock[^2].Value;
             }
 
-            if (v == top && v == second)
-            {
-                v = (v + 1) % _maxColors;
-            }
-
-            AddDealtCell(column, v);
+            AddDealtCell(column, ColumnDeal.Value(v, top, second, _maxColors));
         }
 
         ColumnDealt?.Invoke(column);

@@ -18,8 +18,14 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
 
     static UIManager() => Statics.Register(() => CurrentPage = null);
 
-    /// <summary>Width of the rectangle the pages live in, measured when the manager is created.</summary>
-    public float Width { get; private set; }
+    // The rectangle the pages live in, found when the manager is created.
+    private RectTransform? _pagesRect;
+
+    /// <summary>
+    /// Width of the rectangle the pages live in, as it is now: a resize or a switch to full
+    /// screen changes it, and a slide started after that must begin off the visible canvas.
+    /// </summary>
+    public float Width => _pagesRect?.Width ?? 0f;
 
     /// <summary>The page shown last, kept across scenes; a destroyed one counts as none.</summary>
     private static UIGameStatePage? CurrentPage { get; set; }
@@ -37,7 +43,7 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
             return;
         }
 
-        Width = GetComponentInParent<RectTransform>()?.Width ?? 0f;
+        _pagesRect = GetComponentInParent<RectTransform>();
         _childPages = GetComponentsInChildren<UIGameStatePage>().ToArray();
         foreach (var page in _childPages)
         {

@@ -4,9 +4,10 @@ using Stackrun.Game.Levels;
 namespace Stackrun.Commands;
 
 /// <summary>
-/// <c>stackrun levels check [DIR]</c>: checks a level folder (default: the levels the game
+/// <c>stackrun levels</c>: <c>check [DIR]</c> checks a level folder (default: the levels the game
 /// ships with) and prints every problem, one a line, then a summary. Exit status 1 when there
-/// is any problem, 0 when all is well, 2 when the folder does not exist.
+/// is any problem, 0 when all is well, 2 when the folder does not exist. <c>solve</c> and <c>rate</c>
+/// live in files of their own.
 /// </summary>
 public static class LevelsCommand
 {
@@ -28,6 +29,7 @@ public static class LevelsCommand
                 parseResult.InvocationConfiguration.Error.WriteLine($"stackrun levels check: the level folder '{dir}' does not exist.");
                 return AppCommands.UsageError;
             }
+
             var result = LevelCheck.Run(dir);
             foreach (var problem in result.Problems)
             {
@@ -38,6 +40,11 @@ public static class LevelsCommand
             return result.IsClean ? 0 : 1;
         });
 
-        return new Command("levels", "Work with the authored levels.") { check };
+        return new Command("levels", "Work with the authored levels.")
+        {
+            check,
+            LevelsSolveCommand.Create(),
+            LevelsRateCommand.Create(),
+        };
     }
 }

@@ -20,4 +20,12 @@ internal sealed class FocusTracker
         _reported = focused;
         return focused;
     }
+
+    /// <summary>The window closes: true when the last report was a gain, so a loss is due.</summary>
+    public bool Close()
+    {
+        var due = _reported == true;
+        _reported = false;
+        return due;
+    }
 }

@@ -16,8 +16,8 @@ namespace Stackrun.Hosting;
 /// into <see cref="World.Screen"/>; pointer and keys into <see cref="World.Input"/>; a focus
 /// change into <see cref="World.SetApplicationFocus"/>; <see cref="World.Step"/> with the real
 /// elapsed time (capped by <see cref="FrameClock.MaxStep"/>) or the fixed frame time of the
-/// settings; drawing. Closing the window saves the preference store, and so do Ctrl+C and a
-/// termination request, which close it in order. The data folder holds the preference store,
+/// settings; drawing. Closing the window tells the scene it lost the focus and then saves the
+/// preference store, and so do Ctrl+C and a termination request, which close it in order. The data folder holds the preference store,
 /// the log file and the analytics reports; the log also goes to standard error. A run that names
 /// its level keeps its preferences in memory instead, so the stored progress stays as it was.
 /// </summary>
@@ -72,14 +72,24 @@ internal sealed class GameHost
         }
     }
 
+    /// <summary>
+    /// A run that names its level is a look at one level, not the player's game: it writes
+    /// nothing into the data folder (its preferences stay in memory, its log goes to standard
+    /// error only, its analytics reports are dropped).
+    /// </summary>
     private int RunWithDataFolder(string folder)
     {
-        var file = new FileLogSink(folder);
-        Log.AddSink(file);
+        var keepsData = _settings.Level is null;
+        var file = keepsData ? new FileLogSink(folder) : null;
+        if (file is not null)
+        {
+            Log.AddSink(file);
+        }
+
         var previousStore = Prefs.Store;
         var previousAnalytics = GameAnalytics.Sink;
-        Prefs.Use(_settings.Level is null ? PreferenceStore.Open(folder) : new PreferenceStore());
-        GameAnalytics.Use(new JsonLinesAnalyticsSink(folder));
+        Prefs.Use(keepsData ? PreferenceStore.Open(folder) : new PreferenceStore());
+        GameAnalytics.Use(keepsData ? new JsonLinesAnalyticsSink(folder) : null);
         try
         {
             return RunWindow();
@@ -89,7 +99,10 @@ internal sealed class GameHost
             Prefs.Save();
             Prefs.Use(previousStore);
             GameAnalytics.Use(previousAnalytics);
-            Log.RemoveSink(file);
+            if (file is not null)
+            {
+                Log.RemoveSink(file);
+            }
         }
     }
 
@@ -147,6 +160,13 @@ internal sealed class GameHost
             bench?.Drawn();
             Raylib.EndDrawing();
             bench?.Presented(frame > PlaySettings.BenchWarmupFrames);
+        }
+
+        // Closing loses the focus: whatever the scene keeps on a focus loss is kept on quit too,
+        // before the final save.
+        if (focus.Close())
+        {
+            world.SetApplicationFocus(false);
         }
 
         if (bench is not null)

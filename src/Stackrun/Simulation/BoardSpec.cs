@@ -2,17 +2,13 @@ namespace Stackrun.Simulation;
 
 /// <summary>
 /// A starting board written as text: columns separated by '/', values by ',', head first;
-/// an empty group is an empty column. "2,2,0/3,1/4" is [2,2,0], [3,1], [4].
+/// an empty group is an empty column. "2,2,0/3,1/4" is [2,2,0], [3,1], [4]; "" is one empty
+/// column and "2,1/" two columns, the second empty.
 /// </summary>
 public static class BoardSpec
 {
     public static IReadOnlyList<int[]> Parse(string text)
     {
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            throw new InputError("--board: empty; expected columns separated by '/', values by ',' (for example \"2,2,0/3,1/4\").");
-        }
-
         var groups = text.Split('/');
         var columns = new List<int[]>(groups.Length);
         for (var c = 0; c < groups.Length; c++)

@@ -100,10 +100,10 @@ public sealed partial class Simulator
                     json.WriteNumber("to", move.To);
                 });
                 _driver.Move(move.From, move.To);
-                var rested = _driver.StepUntil(
-                    () => _driver.IsAtRest || GameManager.CurrentState != GameState.InGame,
-                    TimeLeft(deadline));
-                if (rested && GameManager.CurrentState == GameState.InGame)
+
+                // Also after the move that ends the level: what the board still does then (a
+                // column clearing, its replacement dealt, the win sweep) is played and reported.
+                if (_driver.StepUntilAtRest(TimeLeft(deadline)))
                 {
                     WriteBoard();
                 }

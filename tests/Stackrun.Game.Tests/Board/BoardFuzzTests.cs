@@ -132,7 +132,9 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
                 StockSize = stockSize,
                 NumberCellToSpawn = _random.Next(0, stockSize + 1),
                 Objective = _random.Next(1, 40),
-                Seed = _random.Next(10) == 0 ? -1 : _random.Next(1000),
+                // Never negative: such a level deals from the system's entropy, and a failure
+                // must replay from the episode's seed alone.
+                Seed = _random.Next(1000),
                 HardLevel = _random.Next(5) == 0,
                 TutoLevel = _random.Next(8) == 0,
             };

@@ -77,15 +77,17 @@ public sealed class LevelStartTests : StaticsFixture
     }
 
     [Fact]
-    public void A_negative_seed_leaves_the_generator_as_it_stands()
+    public void A_negative_seed_deals_a_different_layout_at_every_load_even_from_the_same_generator_state()
     {
-        var seeded = new BoardWorld(BoardWorld.Level(columns: 3, cells: 8, stockSize: 10, seed: 7)).Stacks();
+        var seeded = new BoardWorld(BoardWorld.Level(columns: 3, cells: 8, stockSize: 10, seed: Rng.DefaultSeed)).Stacks();
         Statics.ResetAll();
-        Rng.InitState(7);
+        var first = new BoardWorld(BoardWorld.Level(columns: 3, cells: 8, stockSize: 10, seed: -1)).Stacks();
+        Statics.ResetAll();
+        var second = new BoardWorld(BoardWorld.Level(columns: 3, cells: 8, stockSize: 10, seed: -1)).Stacks();
 
-        var unseeded = new BoardWorld(BoardWorld.Level(columns: 3, cells: 8, stockSize: 10, seed: -1)).Stacks();
-
-        Assert.Equal(seeded, unseeded);
+        // 24 cells of five values: two equal deals from the system's entropy would be a 1 in 10^16 chance.
+        Assert.NotEqual(seeded, first);
+        Assert.NotEqual(first, second);
     }
 
     [Theory]

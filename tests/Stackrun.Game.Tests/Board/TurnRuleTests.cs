@@ -28,7 +28,7 @@ public sealed class TurnRuleTests : StaticsFixture
     }
 
     [Fact]
-    public void A_move_that_wins_on_the_last_move_reports_the_win_then_game_over()
+    public void A_move_that_wins_on_the_last_move_is_a_win_and_not_also_a_loss()
     {
         var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 0, maxColor: 1, objective: 3));
         Assert.Equal(1, scene.Manager.MovesLeft);
@@ -39,9 +39,26 @@ public sealed class TurnRuleTests : StaticsFixture
         scene.Columns[0].AddCellFromStock(scene.Columns[1]);
         scene.RunUntilStill();
 
-        Assert.Equal([GameState.EndWin, GameState.EndLose], states);
-        Assert.Equal(["ClearStock 1", "ClearStock 0", "ClearCell 3", "Win", "MoveCell", "GameOver"], scene.Events.All.Take(6));
+        Assert.Equal([GameState.EndWin], states);
+        Assert.Equal(["ClearStock 1", "ClearStock 0", "ClearCell 3", "Win", "MoveCell"], scene.Events.All.Take(5));
+        Assert.Equal(0, scene.Events.Count("GameOver"));
         Assert.Equal(0, scene.Manager.MovesLeft);
+    }
+
+    [Fact]
+    public void The_last_move_without_the_win_is_a_loss()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 0, maxColor: 1, objective: 3));
+        scene.Fill([0], [0], [1]);
+        var states = new List<GameState>();
+        GameManager.GameStateChanged += states.Add;
+
+        scene.Columns[0].AddCellFromStock(scene.Columns[2]);
+        scene.RunUntilStill();
+
+        Assert.Equal([GameState.EndLose], states);
+        Assert.Equal(1, scene.Events.Count("GameOver"));
+        Assert.Equal(0, scene.Events.Count("Win"));
     }
 
     [Fact]

@@ -8,8 +8,9 @@ using Stackrun.Game.Tests.Core;
 namespace Stackrun.Game.Tests.Levels;
 
 /// <summary>
-/// A scene with the game flow, a level manager holding named stand-in levels ("t0".., "l0"..),
-/// and two selector buttons (previous and two ahead). Records every load and analytics report.
+/// A scene with the game flow, a level manager holding named stand-in levels ("t0".., "l0"..)
+/// with the level controller beside it, as in the game, and two selector buttons (previous and
+/// two ahead). Records every load and analytics report.
 /// </summary>
 internal sealed class LevelScene
 {
@@ -31,6 +32,7 @@ internal sealed class LevelScene
             manager = world.Create("LevelManager").AddComponent<LevelManager>();
             manager.tutorialLevels.AddRange(Levels("t", tutorialCount));
             manager.loopLevels.AddRange(Levels("l", loopCount));
+            manager.GameObject.AddComponent<LevelController>();
             previous = Selector(world, "Previous", -1);
             skip = Selector(world, "Skip", 2);
         });

@@ -29,6 +29,25 @@ public sealed class UIPageSlideTests : IDisposable
     [Fact]
     public void The_manager_measures_the_reference_width() => Assert.Equal(1080f, _fixture.Manager.Width);
 
+    [Fact]
+    public void A_slide_travels_the_width_the_window_has_when_it_starts()
+    {
+        _page.SlideDirection = Direction.Left;
+        _page.Hide(true);
+        (_fixture.World.Screen.Width, _fixture.World.Screen.Height) = (1920, 1080);
+        var width = 1920f * 1920f / 1080f;
+
+        _page.Show(false);
+
+        Assert.Equal(width, _fixture.Manager.Width, 0.01f);
+        Assert.Equal(width, _rect.AnchoredPosition.X, 0.01f);
+        _fixture.Run(0.5f);
+        (_fixture.World.Screen.Width, _fixture.World.Screen.Height) = (540, 960);
+        _page.Hide(false);
+        _fixture.Run(0.25f);
+        Assert.Equal(-1080f, _rect.AnchoredPosition.X, 0.01f);
+    }
+
     [Theory]
     [InlineData(Direction.Left, 1080f, -1080f)]
     [InlineData(Direction.Right, -1080f, 1080f)]

@@ -37,7 +37,9 @@ public sealed class SimulatorOutputTests : IDisposable
         Assert.Equal([0, 1, 2], deals.Select(d => d.GetProperty("column").GetInt32()));
         Assert.Equal("[[0,0],[0,1],[2,1]]", "[" + string.Join(",", deals.Select(d => d.GetProperty("values").GetRawText())) + "]");
 
-        var board = Assert.Single(run.OfType("board"));
+        var boards = run.OfType("board");
+        Assert.Equal(2, boards.Count);
+        var board = boards[0];
         Assert.Equal("[[0,0],[0,1],[2,1]]", Columns(board.GetProperty("columns")));
         Assert.Equal((0, 3), (board.GetProperty("score").GetInt32(), board.GetProperty("movesLeft").GetInt32()));
         Assert.True(IndexOf(run, deals[^1]) < IndexOf(run, board));
@@ -56,6 +58,10 @@ public sealed class SimulatorOutputTests : IDisposable
         Assert.Equal(3, afterMove.Single(e => e.GetProperty("name").GetString() == "OnHaveClearCell").GetProperty("value").GetInt32());
         Assert.Equal("EndWin", afterMove.Single(e => e.GetProperty("name").GetString() == "GameStateChanged").GetProperty("state").GetString());
 
+        // The move that won is also followed by the board at rest, after the win sweep: the
+        // removed source was not replaced, and nothing is reported after that line but the end.
+        Assert.Equal("[[1],[2,1]]", Columns(boards[1].GetProperty("columns")));
+        Assert.Equal(run.Lines.Count - 2, IndexOf(run, boards[1]));
         AssertEnd(run, "EndWin", score: 3, movesLeft: 2, movesMade: 1);
         Assert.Equal(0, run.Status);
         Assert.Empty(run.Error);
@@ -69,9 +75,9 @@ public sealed class SimulatorOutputTests : IDisposable
         AssertWellFormed(run);
         Assert.Equal(3, run.OfType("move").Count);
 
-        // A board at rest after the start and after each move but the last, which ended the level.
+        // A board at rest after the start and after each move, the one that ended the level too.
         var boards = run.OfType("board");
-        Assert.Equal([3, 2, 1], boards.Select(b => b.GetProperty("movesLeft").GetInt32()));
+        Assert.Equal([3, 2, 1, 0], boards.Select(b => b.GetProperty("movesLeft").GetInt32()));
         Assert.Equal("[[1],[0,2,1],[1,2]]", Columns(boards[1].GetProperty("columns")));
 
         // The second move empties its source; the replacement is dealt at the right end.
@@ -85,6 +91,8 @@ public sealed class SimulatorOutputTests : IDisposable
 
     [Theory]
     [InlineData("1,2//0/2", "[[1,2],[],[0],[2]]")]
+    [InlineData("", "[[]]")]
+    [InlineData("2,1/", "[[2,1],[]]")]
     [InlineData("1/2", "[[1],[2]]")]
     [InlineData("7,7,0,0,6", "[[7,7,0,0,6]]")]
     public void The_board_option_deals_one_column_per_group_in_place_of_the_seeded_deal(string spec, string columns)

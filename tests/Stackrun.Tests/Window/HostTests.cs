@@ -103,7 +103,7 @@ public sealed class HostTests : IDisposable
     }
 
     [DisplayFact]
-    public void The_scene_gets_the_window_size_a_focus_gain_after_its_start_and_the_fixed_frame_time_and_closing_saves_the_preferences()
+    public void The_scene_gets_the_window_size_a_focus_gain_after_its_start_and_the_fixed_frame_time_and_closing_loses_the_focus_then_saves()
     {
         Probe? probe = null;
         Run(() =>
@@ -113,10 +113,11 @@ public sealed class HostTests : IDisposable
             return world;
         }, frames: 3, width: 300, height: 500, frameTime: 0.02f);
 
-        Assert.Equal(["start", "focus True"], probe!.Events.Take(2));
+        Assert.Equal(["start", "focus True", "focus False"], probe!.Events);
         Assert.Equal((300, 500), probe.LastScreen);
         Assert.Equal(0.06, probe.World.Time.Time, 5);
         Assert.Equal(7, PreferenceStore.Open(_folder).GetInt(Probe.Key));
+        Assert.Equal(1, PreferenceStore.Open(_folder).GetInt(Probe.FocusLostKey));
     }
 
     /// <remarks>The first level has three colours and columns; the 24th has all eight colours in seven columns.</remarks>
@@ -165,19 +166,23 @@ public sealed class HostTests : IDisposable
     }
 
     [DisplayFact]
-    public void A_run_that_names_its_level_leaves_the_stored_progress_alone()
+    public void A_run_that_names_its_level_leaves_the_stored_progress_alone_and_writes_no_log_or_analytics_there()
     {
         var stored = PreferenceStore.Open(_folder);
         stored.SetInt("LevelIndex", 5);
         stored.Save();
         BuiltGame? game = null;
-        var settings = new PlaySettings(540, 960, null, 30, null, _folder) { Level = 1, FrameTime = 1f / 60f };
+        var settings = new PlaySettings(540, 960, null, 120, null, _folder) { Level = 1, FrameTime = 1f / 60f, Autoplay = true };
 
         var status = new GameHost(settings, () => (game = SceneCatalog.Build(settings)).World, TextWriter.Null, TextWriter.Null).Run();
 
         Assert.Equal(0, status);
         Assert.Equal("Level 2", game!.Interface.HomeLevelLabel.Text);
         Assert.Equal(5, PreferenceStore.Open(_folder).GetInt("LevelIndex"));
+
+        // The scripted player pressed Play, which reports the level's start: not into the folder.
+        Assert.NotEqual(GameState.Home, GameManager.CurrentState);
+        Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(_folder).Select(Path.GetFileName));
     }
 
     private PngImage Run(Func<World> scene, int frames, int width = 540, int height = 960, float? frameTime = null, Action<World, int>? afterDraw = null)
@@ -309,6 +314,15 @@ public sealed class HostTests : IDisposable
             Prefs.SetInt(Key, 7);
         }
 
-        protected override void OnApplicationFocus(bool hasFocus) => Events.Add($"focus {hasFocus}");
+        public const string FocusLostKey = "HostTestFocusLost";
+
+        protected override void OnApplicationFocus(bool hasFocus)
+        {
+            Events.Add($"focus {hasFocus}");
+            if (!hasFocus)
+            {
+                Prefs.SetInt(FocusLostKey, Prefs.GetInt(FocusLostKey) + 1);
+            }
+        }
     }
 }

@@ -1,0 +1,64 @@
+using Stackrun.Engine.Randomness;
+using Stackrun.Game.Board;
+using Stackrun.Game.Levels;
+
+namespace Stackrun.Game.Solving;
+
+/// <summary>
+/// A board at rest, as the solver and the bots see it: the columns' values head first in slot
+/// order, the score, the moves left, and the generator state the next replacement column will
+/// be dealt from.
+/// </summary>
+public sealed class SolverPosition
+{
+    public required IReadOnlyList<int[]> Columns { get; init; }
+
+    public required ColumnRules Rules { get; init; }
+
+    public required int Objective { get; init; }
+
+    public required int Score { get; init; }
+
+    public required int MovesLeft { get; init; }
+
+    /// <summary>Colours in play: a replacement column draws its values below this.</summary>
+    public required int Colors { get; init; }
+
+    /// <summary>Cells dealt into every replacement column.</summary>
+    public required int CellsPerColumn { get; init; }
+
+    /// <summary>The state of the generator the next replacement column is drawn from.</summary>
+    public required RandomState Replacements { get; init; }
+
+    /// <summary>
+    /// The start of <paramref name="level"/> as the board deals it: the generator seeded with the
+    /// level's seed, every column dealt left to right, the level's moves budget. Null for a
+    /// level whose board is not reproducible (a negative seed).
+    /// </summary>
+    public static SolverPosition? Start(LevelData level, ColumnRules? rules = null)
+    {
+        if (level.Seed < 0)
+        {
+            return null;
+        }
+
+        var generator = new RandomGenerator(level.Seed);
+        var columns = new int[level.NumberCollumn][];
+        for (var i = 0; i < columns.Length; i++)
+        {
+            columns[i] = Array.ConvertAll(ColumnDeal.Deal(generator, level.NumberCellToSpawn, level.MaxColor), v => (int)v);
+        }
+
+        return new SolverPosition
+        {
+            Columns = columns,
+            Rules = rules ?? new ColumnRules(level.StockSize),
+            Objective = level.Objective,
+            Score = 0,
+            MovesLeft = StockManager.MovesBudget(level),
+            Colors = level.MaxColor,
+            CellsPerColumn = level.NumberCellToSpawn,
+            Replacements = generator.State,
+        };
+    }
+}

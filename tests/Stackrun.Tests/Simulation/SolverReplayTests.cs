@@ -1,0 +1,40 @@
+using Stackrun.Engine.Randomness;
+using Stackrun.Game.Levels;
+using Stackrun.Game.Solving;
+
+namespace Stackrun.Tests.Simulation;
+
+/// <summary>The solver plays the game itself: its wins replay to a won level in the real game, on the same deal.</summary>
+public class SolverReplayTests
+{
+    /// <param name="index">A sequence index: the tutorial levels come first.</param>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(10)]
+    [InlineData(18)]
+    public void A_win_the_solver_finds_replays_to_a_won_level_on_the_dealt_board(int index)
+    {
+        var library = LevelLibrary.Load(LevelLibrary.DefaultFolder);
+        var level = LevelManager.LevelAt(library.Tutorial, library.Loop, index)!;
+        var result = Solver.Solve(level, SolveLimits.Default);
+        Assert.Equal(SolveStatus.Solved, result.Status);
+
+        var run = SimulationRun.Command("--level", index.ToString(System.Globalization.CultureInfo.InvariantCulture), "--moves", SolverMove.Format(result.Moves));
+
+        Assert.Equal(0, run.Status);
+        Assert.Equal("EndWin", run.End.GetProperty("state").GetString());
+        Assert.Equal(result.Moves.Count, run.End.GetProperty("movesMade").GetInt32());
+
+        // The deal lines are the solver's columns: the start, then the replacements in order.
+        var start = SolverPosition.Start(level)!;
+        var replacements = new RandomGenerator { State = start.Replacements };
+        var expected = start.Columns.Select(c => string.Join(",", c)).ToList();
+        var deals = run.OfType("deal").Select(d => string.Join(",", d.GetProperty("values").EnumerateArray().Select(v => v.GetInt32()))).ToList();
+        while (expected.Count < deals.Count)
+        {
+            expected.Add(string.Join(",", ColumnDeal.Deal(replacements, level.NumberCellToSpawn, level.MaxColor)));
+        }
+
+        Assert.Equal(expected, deals);
+    }
+}
