@@ -5,7 +5,7 @@ using Stackrun.Engine.Tweening;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
-using Stackrun.Game.Solving;
+using Stackrun.Game.Rules;
 
 namespace Stackrun.Game.Board;
 
@@ -71,6 +71,9 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
     // way to a column that matched away meanwhile, and that move still ends in its report.
     private readonly List<StockContainer> _removedColumns = new();
 
+    // The column being dealt, as values: the draws are made on it by the column rules first.
+    private readonly Column _dealing = new();
+
     static StockManager() => Statics.Register(() =>
     {
         OnHaveWin = null;
@@ -78,6 +81,7 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
         OnContainerIsClear = null;
         OnSceneInit = null;
         OnGameOver = null;
+        OnBoardRestored = null;
     });
 
     /// <summary>A report of cleared cells found the score at or above the objective.</summary>
@@ -272,6 +276,20 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
     /// </summary>
     private void Init()
     {
+        EndEverythingUnderWay();
+        for (var i = 0; i < _numberCollumn; i++)
+        {
+            var column = CreateColumn(SlotPosition(i));
+            column.Initialize();
+            _stockContainerList.Add(column);
+        }
+
+        OnSceneInit?.Invoke(Vector3.Zero, _stockContainerList[^1].GetTopPosition() + _stockContainerOffset);
+    }
+
+    /// <summary>Ends the board's replacements and sequences without their later steps, and destroys every column.</summary>
+    private void EndEverythingUnderWay()
+    {
         foreach (var step in _replacements)
         {
             step.Kill();
@@ -293,14 +311,6 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
         }
 
         _stockContainerList.Clear();
-        for (var i = 0; i < _numberCollumn; i++)
-        {
-            var column = CreateColumn(SlotPosition(i));
-            column.Initialize();
-            _stockContainerList.Add(column);
-        }
-
-        OnSceneInit?.Invoke(Vector3.Zero, _stockContainerList[^1].GetTopPosition() + _stockContainerOffset);
     }
 
     /// <summary>A copy of the column template under the board root, at <paramref name="position"/>, sized for the level.</summary>
@@ -319,23 +329,18 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
     /// </summary>
     private void Deal(StockContainer column)
     {
-        var top = -1;
-        var second = -1;
-        for (var n = 0; n < _numberCellToSpawn; n++)
+        column.CopyTo(_dealing);
+        var before = _dealing.Count;
+        var kept = ColumnRules.Deal(_dealing, _numberCellToSpawn, _maxColors, Rng.Range);
+        for (var i = before; i < _dealing.Count; i++)
         {
-            var v = Rng.Range(0, _maxColors);
-            var stock = column.Stock;
-            if (stock.Count >= 1)
-            {
-                top = stock[^1].Value;
-            }
+            AddDealtCell(column, _dealing[i]);
+        }
 
-            if (stock.Count >= 2)
-            {
-                second = stock[^2].Value;
-            }
-
-            AddDealtCell(column, ColumnDeal.Value(v, top, second, _maxColors));
+        // A draw the full column did not keep is still offered to it, which reports it as too many.
+        for (var n = kept; n < _numberCellToSpawn; n++)
+        {
+            column.AddCell(null, true);
         }
 
         ColumnDealt?.Invoke(column);

@@ -4,6 +4,7 @@ using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Driver;
+using Stackrun.Game.Rules;
 
 namespace Stackrun.Autoplay;
 
@@ -22,7 +23,7 @@ internal sealed class AutoPlayer : Component, IUpdatable
     /// <summary>Seconds the lifted head run is shown before the second tap.</summary>
     public float SelectionSeconds { get; set; } = 0.35f;
 
-    private readonly List<ColumnModel> _models = new();
+    private readonly List<Column> _models = new();
     private GameDriver _driver = null!;
     private BuiltGame _game = null!;
     private double _readySince = -1;
@@ -32,7 +33,7 @@ internal sealed class AutoPlayer : Component, IUpdatable
     /// <summary>Moves the player has started since the scene began.</summary>
     public int MovesStarted { get; private set; }
 
-    /// <summary>Buttons the player has pressed since the scene began.</summary>
+    /// <summary>Page buttons (play, next level, try again) the player has pressed since the scene began; the overlays' buttons do not count.</summary>
     public int ButtonsPressed { get; private set; }
 
     /// <summary>Binds the player to the game it plays.</summary>
@@ -51,6 +52,9 @@ internal sealed class AutoPlayer : Component, IUpdatable
 
         switch (GameManager.CurrentState)
         {
+            case GameState.InGame when _pending is null && _driver.OverlayButton() is { } overlay:
+                PressButton(overlay, isPageButton: false);
+                break;
             case GameState.InGame:
                 PlayBoard();
                 break;
@@ -61,16 +65,17 @@ internal sealed class AutoPlayer : Component, IUpdatable
         }
     }
 
-    private void PressPageButton()
+    private void PressPageButton() => PressButton(PageButton(), isPageButton: true);
+
+    private void PressButton(Button? button, bool isPageButton)
     {
-        var button = PageButton();
         if (button is null || !button.IsInteractableInHierarchy || !button.IsDrawn || !Waited())
         {
             return;
         }
 
         _driver.TapButton(button);
-        ButtonsPressed++;
+        ButtonsPressed += isPageButton ? 1 : 0;
         _readySince = -1;
     }
 
@@ -129,36 +134,20 @@ internal sealed class AutoPlayer : Component, IUpdatable
         _ => null,
     };
 
-    private List<ColumnModel> Models()
+    private List<Column> Models()
     {
         var columns = _driver.Columns;
         while (_models.Count < columns.Count)
         {
-            _models.Add(new ColumnModel());
+            _models.Add(new Column());
         }
 
         _models.RemoveRange(columns.Count, _models.Count - columns.Count);
         for (var i = 0; i < columns.Count; i++)
         {
-            Fill(_models[i], columns[i]);
+            columns[i].CopyTo(_models[i]);
         }
 
         return _models;
-    }
-
-    private static void Fill(ColumnModel model, StockContainer column)
-    {
-        model.Values.Clear();
-        foreach (var cell in column.Stock)
-        {
-            model.Values.Add(cell.Value);
-        }
-
-        model.Capacity = column.MaxStockSize;
-        model.MatchSize = column.NumberToValidateAStock;
-        model.IsInventory = column.IsInventory;
-        model.CanUseItself = column.CanUseItself;
-        model.CanMatch = column.CanMatch;
-        model.IsClosed = column.IsBeingRemoved;
     }
 }

@@ -45,6 +45,7 @@ public static class LevelsCommand
             check,
             LevelsSolveCommand.Create(),
             LevelsRateCommand.Create(),
+            LevelsDailyCommand.Create(),
         };
     }
 }
