@@ -38,6 +38,8 @@ public static class LevelsCommand
             check,
             LevelsSolveCommand.Create(),
             LevelsRateCommand.Create(),
+            LevelsGenerateCommand.Create(),
+            LevelsCurveCommand.Create(),
         };
     }
 }
