@@ -8,6 +8,7 @@ using Stackrun.Game.Core;
 using Stackrun.Game.Hud;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Pages;
+using static Stackrun.Game.Authoring.UiKit;
 
 namespace Stackrun.Game.Authoring;
 
@@ -23,25 +24,10 @@ namespace Stackrun.Game.Authoring;
 /// </remarks>
 public sealed class InterfaceBuilder
 {
-    // Palette: a deep slate that sits calmly over the board, warm off-white text, one teal accent.
-    private static readonly Color Backdrop = Color.FromHex("#141D27F5");
-    private static readonly Color Dim = Color.FromHex("#0B111899");
-    private static readonly Color Panel = Color.FromHex("#1D2935E0");
-    private static readonly Color Card = Color.FromHex("#1D2935");
-    private static readonly Color Ink = Color.FromHex("#F3EFE6");
-    private static readonly Color Muted = Color.FromHex("#9FB0C0");
     // The level asset's name is for whoever tunes levels, not for the player: it is there, unseen.
     private static readonly Color Faint = Color.FromHex("#9FB0C000");
-    private static readonly Color Accent = Color.FromHex("#4FB8A8");
-    private static readonly Color AccentSoft = Color.FromHex("#8FE3CF");
-    private static readonly Color OnAccent = Color.FromHex("#0F2320");
-    private static readonly Color Warning = Color.FromHex("#FF7A66");
-    private static readonly Color Hard = Color.FromHex("#F0A35E");
-    private static readonly Color Track = Color.FromHex("#FFFFFF1F");
 
     // Texts.
-    private const string Title = "Stackrun";
-    private const string PlayText = "Play";
     private const string MovesCaption = "Moves";
     private const string ScoreCaption = "Score";
     private const string HardText = "Hard level";
@@ -54,10 +40,7 @@ public sealed class InterfaceBuilder
     private const string PointsPrefix = "+ ";
 
     // Font sizes, in canvas units.
-    private const float TitleFont = 150f;
     private const float HeadlineFont = 84f;
-    private const float ButtonFont = 68f;
-    private const float LevelFont = 56f;
     private const float HudLevelFont = 42f;
     private const float CaptionFont = 34f;
     private const float MovesFont = 96f;
@@ -83,23 +66,9 @@ public sealed class InterfaceBuilder
     // counters stay together above the board.
     private const float HudWidth = 1080f - 2f * Margin;
     private const float HudRadius = 36f;
-    private const float ButtonRadius = 80f;
-    private static readonly Vector2 PlayButtonSize = new(560f, 170f);
-    private const float PlayButtonFromBottom = 460f;
-    private const float TitleFromTop = 420f;
-    private const float HomeLevelFromTop = 640f;
     private static readonly Vector2 CardSize = new(860f, 600f);
     private const float CardRadius = 48f;
     private static readonly Vector2 CardButtonSize = new(520f, 160f);
-
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Vector2 BottomLeft = new(0f, 0f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
 
     private InterfaceBuilder(GameObject root)
     {
@@ -118,6 +87,13 @@ public sealed class InterfaceBuilder
     public UIGameStatePage EndWinPage { get; private set; } = null!;
 
     public UIGameStatePage EndLosePage { get; private set; } = null!;
+
+    /// <summary>The home page's pager: its tabs and its three pages.</summary>
+    public HomePagerBuilder Home { get; private set; } = null!;
+
+    public DailyPageBuilder Daily { get; private set; } = null!;
+
+    public LeaderboardPageBuilder Leaderboard { get; private set; } = null!;
 
     /// <summary>The home page's play button; it carries the <see cref="StartPlayingButton"/>.</summary>
     public Button PlayButton { get; private set; } = null!;
@@ -167,17 +143,12 @@ public sealed class InterfaceBuilder
     {
         var page = Page("HomePage", GameState.Home, out var go);
         Fill(Box(go, "Backdrop", Stretched()), Backdrop, 0f);
-        Text(Box(go, "Title", At(Top, new Vector2(0f, -TitleFromTop), new Vector2(1000f, 180f))), Title, TitleFont, Ink, bold: true);
-
-        // No level is loaded before the first play, so the label starts on the level that play will load.
-        var level = Box(go, "Level", At(Top, new Vector2(0f, -HomeLevelFromTop), new Vector2(800f, 80f)));
-        var upcoming = string.Format(CultureInfo.InvariantCulture, "{0}{1}", LevelPrefix, LevelManager.LevelIndex + 1);
-        HomeLevelLabel = Text(level, upcoming, LevelFont, Muted);
-        level.AddComponent(new LevelNumberUI { prefix = LevelPrefix });
-
-        var play = Box(go, "PlayButton", At(Bottom, new Vector2(0f, PlayButtonFromBottom), PlayButtonSize));
-        PlayButton = ButtonOn(play, PlayText);
-        play.AddComponent<StartPlayingButton>();
+        Home = HomePagerBuilder.Build(go);
+        Daily = DailyPageBuilder.Build(Home.CalendarPage, Home.CalendarTab);
+        var play = PlayPageBuilder.Build(Home.PlayPage);
+        PlayButton = play.PlayButton;
+        HomeLevelLabel = play.LevelLabel;
+        Leaderboard = LeaderboardPageBuilder.Build(Home.LeaderboardPage, Home.LeaderboardTab);
         return page;
     }
 
@@ -277,43 +248,4 @@ public sealed class InterfaceBuilder
             clickableAfter = PageClickableAfter,
         });
     }
-
-    private static Button ButtonOn(GameObject go, string caption)
-    {
-        Fill(go, Accent, ButtonRadius);
-        var button = go.AddComponent<Button>();
-        Text(Box(go, "Caption", Stretched()), caption, ButtonFont, OnAccent, bold: true);
-        return button;
-    }
-
-    private static GameObject Box(GameObject parent, string name, Placement placement)
-    {
-        var go = parent.World.Create(name, parent.Transform);
-        var rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = placement.AnchorMin;
-        rect.AnchorMax = placement.AnchorMax;
-        rect.Pivot = placement.Pivot;
-        rect.AnchoredPosition = placement.Position;
-        rect.SizeDelta = placement.SizeDelta;
-        return go;
-    }
-
-    private static Image Fill(GameObject go, Color color, float radius) =>
-        go.AddComponent(new Image { Color = color, CornerRadius = radius });
-
-    private static TextLabel Text(
-        GameObject go,
-        string text,
-        float fontSize,
-        Color color,
-        bool bold = false,
-        TextAlignment alignment = TextAlignment.Middle) =>
-        go.AddComponent(new TextLabel { Text = text, FontSize = fontSize, Color = color, Bold = bold, Alignment = alignment });
-
-    private static Placement At(Vector2 anchor, Vector2 position, Vector2 size) => new(anchor, anchor, anchor, position, size);
-
-    private static Placement Stretched() => new(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
-
-    /// <summary>Where a rectangle sits in its parent: anchors, pivot, offset of the pivot and size delta.</summary>
-    private readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 SizeDelta);
 }

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Stackrun.Engine.Widgets;
+using Stackrun.Game.Pages;
+using static Stackrun.Game.Authoring.UiKit;
+
+namespace Stackrun.Game.Authoring;
+
+/// <summary>
+/// Builds the content of the home screen's left page, the daily puzzle, and whatever sits on
+/// its tab. The page and the tab come from <see cref="HomePagerBuilder"/>.
+/// </summary>
+public sealed class DailyPageBuilder
+{
+    private const string TitleText = "Daily puzzle";
+    private const float TitleFont = 96f;
+    private const float TitleFromTop = 220f;
+    private static readonly Vector2 TitleSize = new(1000f, 140f);
+
+    private DailyPageBuilder()
+    {
+    }
+
+    public TextLabel Title { get; private set; } = null!;
+
+    public static DailyPageBuilder Build(UIPageSlide page, UIPageSelector tab)
+    {
+        _ = tab; // nothing of this page sits on its tab yet
+        var daily = new DailyPageBuilder();
+        var title = Box(page.GameObject, "Title", At(Top, new Vector2(0f, -TitleFromTop), TitleSize));
+        daily.Title = Text(title, TitleText, TitleFont, Ink, bold: true);
+        return daily;
+    }
+}
