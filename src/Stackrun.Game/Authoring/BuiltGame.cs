@@ -1,4 +1,5 @@
 using Stackrun.Engine.Scene;
+using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
 
@@ -10,4 +11,5 @@ public sealed record BuiltGame(
     GameManager GameManager,
     LevelManager LevelManager,
     BuiltBoard Board,
-    InterfaceBuilder Interface);
+    InterfaceBuilder Interface,
+    HintController Hint);

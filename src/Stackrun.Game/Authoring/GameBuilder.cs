@@ -40,6 +40,7 @@ public static class GameBuilder
 
         var board = BoardBuilder.Build(world);
         var ui = InterfaceBuilder.Build(world);
-        return new BuiltGame(world, gameManager, levelManager, board, ui);
+        var hint = HintBuilder.BuildController(world, board.Hand);
+        return new BuiltGame(world, gameManager, levelManager, board, ui, hint);
     }
 }

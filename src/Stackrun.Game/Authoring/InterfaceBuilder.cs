@@ -120,6 +120,11 @@ public sealed class InterfaceBuilder
 
     public TextLabel HardLevelLabel { get; private set; } = null!;
 
+    public Button HintButton { get; private set; } = null!;
+
+    /// <summary>The won page's note of the hints the level took.</summary>
+    public TextLabel HintsUsedLabel { get; private set; } = null!;
+
     /// <summary>Builds the interface under <paramref name="parent"/> (the top of the hierarchy if null).</summary>
     public static InterfaceBuilder Build(World world, Transform? parent = null)
     {
@@ -168,6 +173,7 @@ public sealed class InterfaceBuilder
 
         BuildMoves(band);
         BuildScore(band);
+        HintButton = HintBuilder.BuildButton(band);
 
         var hard = Box(go, "HardLevel", At(Top, new Vector2(0f, -(Margin + HudHeight + 16f)), new Vector2(400f, 50f)));
         HardLevelLabel = Text(hard, HardText, HardFont, Hard, bold: true);
@@ -231,6 +237,11 @@ public sealed class InterfaceBuilder
         var buttonObject = Box(card, "ContinueButton", At(Bottom, new Vector2(0f, 80f), CardButtonSize));
         button = ButtonOn(buttonObject, buttonText);
         buttonObject.AddComponent<EndGameContinueButton>();
+        if (state == GameState.EndWin)
+        {
+            HintsUsedLabel = HintBuilder.BuildWonNote(card);
+        }
+
         return page;
     }
 

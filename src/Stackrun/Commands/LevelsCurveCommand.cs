@@ -65,19 +65,54 @@ internal static class LevelsCurveCommand
             }
 
             output.WriteLine(faults.Count == 0 ? $"The curve holds over {levels.Count} loop levels." : $"{faults.Count} faults.");
-            if (parseResult.GetValue(markdown) is { } md)
-            {
-                File.WriteAllText(md.FullName, table);
-            }
-
-            if (parseResult.GetValue(svg) is { } plot)
+            var plot = parseResult.GetValue(svg);
+            if (plot is not null)
             {
                 File.WriteAllText(plot.FullName, WinRatePlot.Svg(levels, rates));
+            }
+
+            if (parseResult.GetValue(markdown) is { } md)
+            {
+                File.WriteAllText(md.FullName, Page(table, plot is null ? null : Path.GetRelativePath(md.DirectoryName!, plot.FullName), faults, rates[BotKind.OneMove]));
             }
 
             return faults.Count == 0 ? 0 : 1;
         });
         return command;
+    }
+
+    /// <summary>The page the README links to: how the figures are made, the curve's rules and how the list meets them, the plot and the table.</summary>
+    private static string Page(string table, string? plot, List<string> faults, double[] oneMove)
+    {
+        var n = oneMove.Length;
+        var page = new StringBuilder();
+        page.AppendLine("# Levels: difficulty and proof of a win");
+        page.AppendLine();
+        page.AppendLine("Written by `stackrun levels curve --markdown docs/levels.md --svg docs/levels-winrate.svg`; do not edit by hand.");
+        page.AppendLine();
+        page.AppendLine("Every loop level is searched by the solver (`stackrun levels solve`) on the game's own seeded deal and replacement");
+        page.AppendLine("columns, and played by four bots (`stackrun levels rate`): random (any move that changes something), greedy");
+        page.AppendLine("(the move that clears most now), one-move (rates the board each move leaves, as a quick player does) and");
+        page.AppendLine("two-move (rates the best board two moves can reach). A level is deterministic, so a bot's games differ only by");
+        page.AppendLine("its tie-break seed. The *best win* is the shortest win the solver found; *(shortest)* marks one proven shortest.");
+        page.AppendLine();
+        page.AppendLine("The curve, on the one-move bot's win rate, around the loop:");
+        page.AppendLine();
+        page.AppendLine(CultureInfo.InvariantCulture, $"- the levels before the first hard one are won at least {LevelCurve.FirstLevelsAtLeast:P0};");
+        page.AppendLine(CultureInfo.InvariantCulture, $"- the rate falls along the list: each quarter's mean below the one before, rank correlation of position and rate at most {LevelCurve.FallingCorrelationAtMost:0.0} (here {LevelCurve.RankCorrelation(oneMove):0.00});");
+        page.AppendLine(CultureInfo.InvariantCulture, $"- the last quarter averages at most {LevelCurve.LastQuarterAtMost:P0} (here {oneMove.Skip(3 * n / 4).Average():P0}), and no level is below {LevelCurve.EveryLevelAtLeast:P0} (here the lowest is {oneMove.Min():P0});");
+        page.AppendLine(CultureInfo.InvariantCulture, $"- every hard level is at least {LevelCurve.HardBelowNeighbours * 100:0} points below the mean of its two neighbours, and the level after it is won more often than the level before it (a breather).");
+        page.AppendLine();
+        page.AppendLine(faults.Count == 0 ? "The list meets every rule." : "The list breaks these rules: " + string.Join("; ", faults) + ".");
+        page.AppendLine();
+        if (plot is not null)
+        {
+            page.AppendLine(CultureInfo.InvariantCulture, $"![Win rate of each bot along the loop list]({plot.Replace('\\', '/')})");
+            page.AppendLine();
+        }
+
+        page.Append(table);
+        return page.ToString();
     }
 
     /// <summary>The per-level table, as Markdown.</summary>

@@ -62,13 +62,14 @@ public sealed class AutoPlayerTests : IDisposable
     public void Every_frame_time_plays_the_same_moves()
     {
         // The player waits on game time, not on frames: the same game at 30 and at 60 frames a
-        // second reaches the same board.
+        // second reaches the same board. At 30 a tap can come up to a frame later, so the boards
+        // are compared at a time that lies no frame's length from a tap of this level.
         var boards = new List<(int Moves, string Board)>();
         foreach (var frame in new[] { 1f / 30f, 1f / 60f })
         {
             Statics.ResetAll();
             var game = SceneCatalog.Build(Settings(level: 3) with { FrameTime = frame });
-            for (var t = 0.0; t < 8.0; t += frame)
+            for (var t = 0.0; t < 7.5; t += frame)
             {
                 game.World.Step(frame);
             }
@@ -77,7 +78,7 @@ public sealed class AutoPlayerTests : IDisposable
         }
 
         Assert.Equal(boards[0], boards[1]);
-        Assert.True(boards[0].Moves >= 2, $"only {boards[0].Moves} moves in 8 s");
+        Assert.True(boards[0].Moves >= 2, $"only {boards[0].Moves} moves in 7.5 s");
     }
 
     private static PlaySettings Settings(int? level) =>
