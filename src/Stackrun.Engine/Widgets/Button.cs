@@ -42,7 +42,10 @@ public sealed class Button : Widget
         }
     }
 
-    /// <summary>Runs the click listeners, in the order they were added, if the button is interactable.</summary>
+    /// <summary>
+    /// Runs the click listeners, in the order they were added, if the button is interactable;
+    /// then the world's <see cref="UiDispatcher.ButtonClicked"/>.
+    /// </summary>
     public void Click()
     {
         if (!Interactable)
@@ -55,6 +58,8 @@ public sealed class Button : Widget
         {
             listener();
         }
+
+        World.Ui.NotifyClicked(this);
     }
 
     protected internal override void OnDisable() => IsPressed = false;

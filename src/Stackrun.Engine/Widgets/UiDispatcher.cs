@@ -25,6 +25,12 @@ public sealed class UiDispatcher
         _world = world;
     }
 
+    /// <summary>
+    /// Raised after any button of this world ran its click listeners, however it was clicked
+    /// (pointer, key or code), so that one listener can give every button the same feedback.
+    /// </summary>
+    public event Action<Button>? ButtonClicked;
+
     /// <summary>What the pointer went down on and is still held over (a button or a bare panel), if anything.</summary>
     public Widget? PressedWidget => _pressed.IsAlive() ? _pressed : null;
 
@@ -84,6 +90,8 @@ public sealed class UiDispatcher
     }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void NotifyClicked(Button button) => ButtonClicked?.Invoke(button);
 
     /// <summary>The pointer went down; returns whether it is over a pointer target.</summary>
     internal bool PointerDown(Vector2 screenPoint)

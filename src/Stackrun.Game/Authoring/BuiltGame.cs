@@ -11,5 +11,11 @@ public sealed record BuiltGame(
     GameManager GameManager,
     LevelManager LevelManager,
     BuiltBoard Board,
-    InterfaceBuilder Interface,
-    HintController Hint);
+    InterfaceBuilder Interface)
+{
+    /// <summary>The sound dispatcher, the hand cursor and its click effects.</summary>
+    public FeedbackBuilder Feedback { get; init; } = null!;
+
+    /// <summary>The player's hint, driving the hand pointer.</summary>
+    public HintController Hint { get; init; } = null!;
+}

@@ -1,20 +1,75 @@
 using System.Numerics;
+using Stackrun.Engine.Rendering;
+using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Daily;
 using Stackrun.Game.Pages;
 using static Stackrun.Game.Authoring.UiKit;
 
 namespace Stackrun.Game.Authoring;
 
 /// <summary>
-/// Builds the content of the home screen's left page, the daily puzzle, and whatever sits on
-/// its tab. The page and the tab come from <see cref="HomePagerBuilder"/>.
+/// Builds the content of the home screen's left page, the daily puzzle: the title, the day
+/// streak, the calendar date picker and the play button, with the <see cref="DailyPuzzleController"/>
+/// on the page; and the notification pill on its tab. The page and the tab come from
+/// <see cref="HomePagerBuilder"/>.
 /// </summary>
+/// <remarks>
+/// The picker's panel holds, in this order: the month row (previous, title, next), the weekday
+/// header, and the day holder whose grid the picker fills with copies of the day template; the
+/// month and year holders stay empty and hidden.
+/// </remarks>
 public sealed class DailyPageBuilder
 {
     private const string TitleText = "Daily puzzle";
+    private const string CultureID = "en-US";
+    private const string PrevIcon = "arrow-left";
+    private const string NextIcon = "arrow-right";
+    private const string SolvedIcon = "check";
+
+    private static readonly Color DayEnabled = Ink;
+    private static readonly Color DayDisabled = Color.FromHex("#9FB0C059");
+    private static readonly Color MonthButtonPlate = Color.FromHex("#FFFFFF14");
+    private static readonly Color PillColor = Warning;
+
     private const float TitleFont = 96f;
-    private const float TitleFromTop = 220f;
+    private const float StreakFont = 44f;
+    private const float MonthFont = 60f;
+    private const float WeekdayFont = 36f;
+    private const float DayFont = 50f;
+
+    // Layout, in canvas units from the page's edges (the page ends at the tab bar).
+    private const float TitleFromTop = 150f;
     private static readonly Vector2 TitleSize = new(1000f, 140f);
+    private const float StreakFromTop = 280f;
+    private static readonly Vector2 StreakSize = new(800f, 60f);
+    private const float PanelFromTop = 360f;
+    private static readonly Vector2 PanelSize = new(1000f, 990f);
+    private const float PanelRadius = 48f;
+    private const float MonthRowFromTop = 40f;
+    private static readonly Vector2 MonthButtonSize = new(110f, 110f);
+    private const float MonthButtonInset = 40f;
+    private static readonly Vector2 MonthTitleSize = new(640f, 110f);
+    private const float WeekdaysFromTop = 170f;
+    private const float WeekdayHeight = 60f;
+    private const float DaysFromTop = 240f;
+    private const int DaysPerWeek = 7;
+    private static readonly Vector2 DayCell = new(132f, 110f);
+    private static readonly Vector2 DaySpacing = new(6f, 8f);
+    private const float SelectionRadius = 40f;
+    private static readonly Vector2 MarkSize = new(40f, 40f);
+    private static readonly Vector2 MarkInset = new(-6f, 6f);
+    private static readonly Vector2 PlayButtonSize = new(760f, 170f);
+    private const float PlayButtonFromBottom = 120f;
+    private static readonly Vector2 PillSize = new(40f, 40f);
+    private static readonly Vector2 PillInset = new(-78f, -18f);
+
+    /// <summary>The header's weekdays, left to right: the grid starts on Sunday.</summary>
+    private static readonly DayOfWeek[] Weekdays =
+    [
+        DayOfWeek.Sunday, DayOfWeek.Monday, DayOfWeek.Tuesday, DayOfWeek.Wednesday,
+        DayOfWeek.Thursday, DayOfWeek.Friday, DayOfWeek.Saturday,
+    ];
 
     private DailyPageBuilder()
     {
@@ -22,12 +77,102 @@ public sealed class DailyPageBuilder
 
     public TextLabel Title { get; private set; } = null!;
 
+    public TextLabel StreakLabel { get; private set; } = null!;
+
+    public DailyPuzzleController Controller { get; private set; } = null!;
+
+    public CalendarDatePicker Picker { get; private set; } = null!;
+
+    public PlayDailyPuzzleButton PlayButton { get; private set; } = null!;
+
+    /// <summary>The notification pill on the calendar tab.</summary>
+    public GameObject Pill { get; private set; } = null!;
+
     public static DailyPageBuilder Build(UIPageSlide page, UIPageSelector tab)
     {
-        _ = tab; // nothing of this page sits on its tab yet
         var daily = new DailyPageBuilder();
-        var title = Box(page.GameObject, "Title", At(Top, new Vector2(0f, -TitleFromTop), TitleSize));
-        daily.Title = Text(title, TitleText, TitleFont, Ink, bold: true);
+        var go = page.GameObject;
+        daily.Title = Text(Box(go, "Title", At(Top, new Vector2(0f, -TitleFromTop), TitleSize)), TitleText, TitleFont, Ink, bold: true);
+        daily.StreakLabel = Text(Box(go, "Streak", At(Top, new Vector2(0f, -StreakFromTop), StreakSize)), "", StreakFont, AccentSoft);
+        daily.Picker = BuildPicker(go);
+
+        var play = Box(go, "PlayDailyPuzzleButton", At(Bottom, new Vector2(0f, PlayButtonFromBottom), PlayButtonSize));
+        ButtonOn(play, "");
+        daily.PlayButton = play.AddComponent(new PlayDailyPuzzleButton { text = play.GetComponentInChildren<TextLabel>()! });
+
+        daily.Pill = Box(tab.GameObject, "NotificationPill", At(TopRight, PillInset, PillSize));
+        Fill(daily.Pill, PillColor, PillSize.X * 0.5f).RaycastTarget = false;
+
+        daily.Controller = go.AddComponent(new DailyPuzzleController
+        {
+            calendarPage = page,
+            calendarDatePicker = daily.Picker,
+            playDailyPuzzleButton = daily.PlayButton,
+            calendarNotificationBubble = daily.Pill,
+            streakText = daily.StreakLabel,
+        });
         return daily;
+    }
+
+    private static CalendarDatePicker BuildPicker(GameObject page)
+    {
+        var panel = Box(page, "CalendarDatePicker", At(Top, new Vector2(0f, -PanelFromTop), PanelSize));
+        Fill(panel, Card, PanelRadius);
+
+        var prev = Box(panel, "PrevMonth", new Placement(TopLeft, TopLeft, TopLeft, new Vector2(MonthButtonInset, -MonthRowFromTop), MonthButtonSize));
+        var next = Box(panel, "NextMonth", new Placement(TopRight, TopRight, TopRight, new Vector2(-MonthButtonInset, -MonthRowFromTop), MonthButtonSize));
+        var title = Box(panel, "Month", At(Top, new Vector2(0f, -MonthRowFromTop), MonthTitleSize));
+
+        var gridWidth = DaysPerWeek * DayCell.X + (DaysPerWeek - 1) * DaySpacing.X;
+        var header = Box(panel, "Weekdays", At(Top, new Vector2(0f, -WeekdaysFromTop), new Vector2(gridWidth, WeekdayHeight)));
+        header.AddComponent(new GridLayout { Columns = DaysPerWeek, CellSize = new Vector2(DayCell.X, WeekdayHeight), Spacing = DaySpacing });
+        foreach (var weekday in Weekdays)
+        {
+            var label = Box(header, weekday.ToString(), Stretched());
+            label.AddComponent(new DayLabel { day = weekday, textLabel = Text(label, "", WeekdayFont, Muted, bold: true) });
+        }
+
+        var dayHolder = Box(panel, "DayHolder", Stretched());
+        var days = Box(dayHolder, "Days", At(Top, new Vector2(0f, -DaysFromTop), new Vector2(gridWidth, PanelSize.Y - DaysFromTop)));
+        days.AddComponent(new GridLayout { Columns = DaysPerWeek, CellSize = DayCell, Spacing = DaySpacing });
+        var monthHolder = Box(panel, "MonthHolder", Stretched());
+        var yearHolder = Box(panel, "YearHolder", Stretched());
+
+        var picker = page.AddComponent(new CalendarDatePicker
+        {
+            cultureID = CultureID,
+            enableColor = DayEnabled,
+            disableColor = DayDisabled,
+            objectCalendarDatePicker = panel,
+            titleText = Text(title, "", MonthFont, Ink, bold: true),
+            prevButton = IconButton(prev, PrevIcon, MonthButtonPlate),
+            nextButton = IconButton(next, NextIcon, MonthButtonPlate),
+            dayHolderObject = dayHolder,
+            monthHolderObject = monthHolder,
+            yearHolderObject = yearHolder,
+            dayDateButtonTemplate = DayTemplate(page.World),
+            parentListDayPicker = days.Transform,
+        });
+
+        // Closed until the page shows it.
+        panel.SetActive(false);
+        return picker;
+    }
+
+    private static GameObject DayTemplate(World world)
+    {
+        var template = world.CreateTemplate("DayDateButton");
+        template.AddComponent<RectTransform>().SizeDelta = DayCell;
+        var button = template.AddComponent<Button>();
+
+        var selection = Fill(Box(template, "Selection", Stretched()), Accent, SelectionRadius);
+        selection.RaycastTarget = false;
+        selection.Enabled = false;
+        var number = Text(Box(template, "Number", Stretched()), "", DayFont, DayEnabled, bold: true);
+        var mark = Picture(Box(template, "Solved", new Placement(BottomRight, BottomRight, BottomRight, MarkInset, MarkSize)), SolvedIcon);
+        mark.Enabled = false;
+
+        template.AddComponent(new DayDateButton { buttonDay = button, textDay = number, selectionImage = selection, markImage = mark });
+        return template;
     }
 }

@@ -40,7 +40,8 @@ public static class GameBuilder
 
         var board = BoardBuilder.Build(world);
         var ui = InterfaceBuilder.Build(world);
+        var feedback = FeedbackBuilder.Build(world);
         var hint = HintBuilder.BuildController(world, board.Hand);
-        return new BuiltGame(world, gameManager, levelManager, board, ui, hint);
+        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, Hint = hint };
     }
 }

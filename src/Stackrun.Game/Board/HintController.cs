@@ -137,11 +137,10 @@ public sealed class HintController : Component, IUpdatable
             }
         }
 
-        var first = board.Columns[0];
         return new SolverPosition
         {
             Columns = columns,
-            Rules = new ColumnRules(first.MaxStockSize, first.NumberToValidateAStock, first.IsInventory, first.CanUseItself, first.CanMatch),
+            Rules = board.Columns[0].Settings,
             Objective = board.Objective,
             Score = board.Score,
             MovesLeft = board.MovesLeft,

@@ -29,6 +29,18 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
 
     private Tween? _handMove;
 
+    static PlayerController() => Statics.Register(() =>
+    {
+        OnLiftRun = null;
+        OnDropRun = null;
+    });
+
+    /// <summary>A tap selected a column and lifted its head run.</summary>
+    public static event LiftRun? OnLiftRun;
+
+    /// <summary>A second tap's move was accepted (raised after the target took the run, before it travels).</summary>
+    public static event DropRun? OnDropRun;
+
     /// <summary>Taps are accepted: no move is travelling that locked the input.</summary>
     public bool CanMoveNow => _canMove;
 
@@ -107,7 +119,11 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
         source.IsSelected = false;
         source.SetColorOnContainer(0);
         var accepted = target.AddCellFromStock(source);
-        if (!accepted)
+        if (accepted)
+        {
+            OnDropRun?.Invoke(source, target);
+        }
+        else
         {
             source.SetPositions(0f, 0f);
         }
@@ -127,5 +143,6 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
         _previousStockContainer = column;
         column.SetSelected(0f, Ease.Linear);
         column.IsSelected = true;
+        OnLiftRun?.Invoke(column);
     }
 }

@@ -1,5 +1,6 @@
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Tweening;
+using Stackrun.Game.Rules;
 
 namespace Stackrun.Game.Board;
 
@@ -110,10 +111,7 @@ public sealed partial class StockContainer
     /// is about to be destroyed: nothing may move into it).
     /// </summary>
     private bool Refuses(StockContainer source) =>
-        (source == this && !_canUseItself)
-        || source._stock.Count == 0
-        || (source != this && !_isInventory && !source._isInventory)
-        || IsBeingRemoved;
+        ColumnRules.Refusal(source == this, source.Settings, source._stock.Count, Settings, IsBeingRemoved) != MoveRefusal.None;
 
     /// <summary>
     /// The cross move. The run's cells farthest from the source's head go first; each joins
@@ -124,15 +122,13 @@ public sealed partial class StockContainer
     private void MoveFrom(StockContainer source, List<Cell> run)
     {
         int? headValue = _stock.Count > 0 ? _stock[0].Value : null;
-        for (var j = run.Count - 1; j >= 0; j--)
+        var joining = ColumnRules.CrossJoining(run.Count, run[0].Value, _stock.Count, headValue, _maxStockSize);
+        for (var j = run.Count - 1; j >= run.Count - joining; j--)
         {
             var cell = run[j];
-            if (_stock.Count < _maxStockSize || cell.Value == headValue)
-            {
-                source._stock.Remove(cell);
-                _stock.Insert(0, cell);
-                cell.Transform.SetParent(Transform);
-            }
+            source._stock.Remove(cell);
+            _stock.Insert(0, cell);
+            cell.Transform.SetParent(Transform);
         }
 
         SetPositionMove(run, source.GameObject, 0f).OnCompleted(() => EndMoveFrom(source));
@@ -160,7 +156,7 @@ public sealed partial class StockContainer
     /// </summary>
     private void MoveItself(List<Cell> run)
     {
-        if (_stock.Count <= _maxStockSize)
+        if (ColumnRules.CycleReorders(_stock.Count, _maxStockSize))
         {
             for (var i = 0; i < run.Count; i++)
             {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Tweening;
+using Stackrun.Game.Rules;
 
 namespace Stackrun.Game.Board;
 
@@ -22,7 +23,11 @@ public sealed partial class StockContainer : Component
     private const float LayoutDelay = 0.25f;
     private const float MatchDelay = 0.2f;
     private const float ClearDuration = 0.1f;
-    private const int SuperMatchAbove = 3;
+    internal const int SuperMatchAbove = 3;
+
+    // Stacks up to this long read their values into stack memory; longer ones (an overfilled
+    // column of a huge level) into an array.
+    private const int StackValuesLimit = 256;
 
     internal List<Cell> _stock = new();
 
@@ -317,28 +322,18 @@ public sealed partial class StockContainer : Component
             return null;
         }
 
-        var run = new List<Cell>();
-        var value = stock[0].Value;
-        for (var i = 0; i < stock.Count && stock[i].Value == value; i++)
-        {
-            run.Add(stock[i]);
-        }
-
-        return run;
+        Span<int> buffer = stock.Count <= StackValuesLimit ? stackalloc int[stock.Count] : new int[stock.Count];
+        return stock.GetRange(0, ColumnRules.HeadRunLength(stockContainer.ValuesInto(buffer)));
     }
 
     /// <summary>The runs of equal values along the stack, head first.</summary>
     internal List<List<Cell>> GetListOfCellsByValue()
     {
         var runs = new List<List<Cell>>();
-        foreach (var cell in _stock)
+        Span<int> buffer = _stock.Count <= StackValuesLimit ? stackalloc int[_stock.Count] : new int[_stock.Count];
+        foreach (var run in ColumnRules.Runs(ValuesInto(buffer)))
         {
-            if (runs.Count == 0 || runs[^1][0].Value != cell.Value)
-            {
-                runs.Add(new List<Cell>());
-            }
-
-            runs[^1].Add(cell);
+            runs.Add(_stock.GetRange(run.Start, run.Length));
         }
 
         return runs;
@@ -348,15 +343,26 @@ public sealed partial class StockContainer : Component
     internal List<Cell> CheckValidate()
     {
         var cells = new List<Cell>();
-        foreach (var run in GetListOfCellsByValue())
+        Span<int> buffer = _stock.Count <= StackValuesLimit ? stackalloc int[_stock.Count] : new int[_stock.Count];
+        foreach (var run in ColumnRules.MatchingRuns(ValuesInto(buffer), _numberToValidateAStock))
         {
-            if (run.Count >= _numberToValidateAStock)
-            {
-                cells.AddRange(run);
-            }
+            cells.AddRange(_stock.GetRange(run.Start, run.Length));
         }
 
         return cells;
+    }
+
+    /// <summary>The switches the column rules read, as this column has them now.</summary>
+    internal ColumnSettings Settings =>
+        new(_maxStockSize, _numberToValidateAStock, IsInventory: _isInventory, CanUseItself: _canUseItself, CanMatch: _canMatch);
+
+    /// <summary>Makes <paramref name="model"/> this column as the rules see it: its values, switches and whether it is being removed.</summary>
+    internal void CopyTo(Column model)
+    {
+        Span<int> buffer = _stock.Count <= StackValuesLimit ? stackalloc int[_stock.Count] : new int[_stock.Count];
+        model.SetValues(ValuesInto(buffer));
+        model.Settings = Settings;
+        model.IsClosed = IsBeingRemoved;
     }
 
     /// <summary>Ends every sequence this column has started, without running what follows them.</summary>
@@ -368,6 +374,17 @@ public sealed partial class StockContainer : Component
         }
 
         _animations.Clear();
+    }
+
+    /// <summary>The stack's values, head first, written into <paramref name="buffer"/> (at least as long as the stack).</summary>
+    private ReadOnlySpan<int> ValuesInto(Span<int> buffer)
+    {
+        for (var i = 0; i < _stock.Count; i++)
+        {
+            buffer[i] = _stock[i].Value;
+        }
+
+        return buffer[.._stock.Count];
     }
 
     private T Track<T>(T animation) where T : Tween

@@ -5,7 +5,7 @@ using Stackrun.Engine.Tweening;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
-using Stackrun.Game.Solving;
+using Stackrun.Game.Rules;
 
 namespace Stackrun.Game.Board;
 
@@ -70,6 +70,9 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
     // Columns taken off the row whose sequences may still play: a move's cells can be on their
     // way to a column that matched away meanwhile, and that move still ends in its report.
     private readonly List<StockContainer> _removedColumns = new();
+
+    // The column being dealt, as values: the draws are made on it by the column rules first.
+    private readonly Column _dealing = new();
 
     static StockManager() => Statics.Register(() =>
     {
@@ -319,23 +322,18 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
     /// </summary>
     private void Deal(StockContainer column)
     {
-        var top = -1;
-        var second = -1;
-        for (var n = 0; n < _numberCellToSpawn; n++)
+        column.CopyTo(_dealing);
+        var before = _dealing.Count;
+        var kept = ColumnRules.Deal(_dealing, _numberCellToSpawn, _maxColors, Rng.Range);
+        for (var i = before; i < _dealing.Count; i++)
         {
-            var v = Rng.Range(0, _maxColors);
-            var stock = column.Stock;
-            if (stock.Count >= 1)
-            {
-                top = stock[^1].Value;
-            }
+            AddDealtCell(column, _dealing[i]);
+        }
 
-            if (stock.Count >= 2)
-            {
-                second = stock[^2].Value;
-            }
-
-            AddDealtCell(column, ColumnDeal.Value(v, top, second, _maxColors));
+        // A draw the full column did not keep is still offered to it, which reports it as too many.
+        for (var n = kept; n < _numberCellToSpawn; n++)
+        {
+            column.AddCell(null, true);
         }
 
         ColumnDealt?.Invoke(column);

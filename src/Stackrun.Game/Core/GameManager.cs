@@ -1,6 +1,8 @@
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Game.Board;
+using Stackrun.Game.Daily;
+using Stackrun.Game.Levels;
 
 namespace Stackrun.Game.Core;
 
@@ -32,6 +34,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     {
         StartPlayingButton.OnClicked += OnClickedStartPlayingButton;
         EndGameContinueButton.OnClicked += OnClickedEndGameContinueButton;
+        PlayDailyPuzzleButton.Clicked += OnClickedPlayDailyPuzzleButton;
         StockManager.OnHaveWin += SetWin;
         StockManager.OnGameOver += SetLose;
     }
@@ -40,6 +43,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     {
         StartPlayingButton.OnClicked -= OnClickedStartPlayingButton;
         EndGameContinueButton.OnClicked -= OnClickedEndGameContinueButton;
+        PlayDailyPuzzleButton.Clicked -= OnClickedPlayDailyPuzzleButton;
         StockManager.OnHaveWin -= SetWin;
         StockManager.OnGameOver -= SetLose;
     }
@@ -48,7 +52,21 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     private void OnClickedStartPlayingButton() => SetGameState(GameState.InGame);
 
-    private void OnClickedEndGameContinueButton() => SetGameState(GameState.InGame);
+    /// <summary>
+    /// After a won daily puzzle the player goes back home, to the calendar with the day now
+    /// marked; after a lost one the same day is played again; otherwise play goes on.
+    /// </summary>
+    private void OnClickedEndGameContinueButton() =>
+        SetGameState(CurrentState == GameState.EndWin && LevelManager.Instance?.DailyDate is not null ? GameState.Home : GameState.InGame);
+
+    /// <summary>A day picked on the calendar is played from the home screen, when the day has a puzzle.</summary>
+    private void OnClickedPlayDailyPuzzleButton(DateTime date)
+    {
+        if (CurrentState == GameState.Home && LevelManager.Instance is { } levels && levels.SelectDailyLevel(date))
+        {
+            SetGameState(GameState.InGame);
+        }
+    }
 
     private void SetWin() => SetGameState(GameState.EndWin);
 

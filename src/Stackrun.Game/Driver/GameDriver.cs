@@ -120,6 +120,30 @@ public sealed class GameDriver
             TapButton(button);
         }
 
+        return WaitUntilInPlay(maxSeconds);
+    }
+
+    /// <summary>
+    /// From the home screen, plays the daily puzzle of <paramref name="date"/> the way the
+    /// calendar page's play button does once that day is picked, and steps until the level is in
+    /// play and the board has settled. False as <see cref="EnterPlay"/> is, and when the day has
+    /// no puzzle.
+    /// </summary>
+    public bool EnterDailyPlay(DateTime date, double maxSeconds = 10)
+    {
+        if (!StepUntil(() => GameManager.CurrentState == GameState.Home, maxSeconds))
+        {
+            return false;
+        }
+
+        var play = Game.Interface.Daily.PlayButton;
+        play.UpdateDate(date);
+        play.GetComponent<Button>()?.Click();
+        return WaitUntilInPlay(maxSeconds);
+    }
+
+    private bool WaitUntilInPlay(double maxSeconds)
+    {
         // Told by the event, so a level that enters play and ends within one frame still counts.
         var entered = GameManager.CurrentState == GameState.InGame;
         void OnStateChanged(GameState state) => entered |= state == GameState.InGame;

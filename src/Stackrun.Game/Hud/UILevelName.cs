@@ -5,17 +5,23 @@ using Stackrun.Game.Levels;
 
 namespace Stackrun.Game.Hud;
 
-/// <summary>The level number with a fixed prefix and suffix ("Level 7 / 500").</summary>
+/// <summary>
+/// The level number with a fixed prefix and suffix ("Level 7 / 500"); for a daily puzzle its
+/// day instead, in the current culture's short date ("Daily puzzle 12/23/2026").
+/// </summary>
 public sealed class UILevelName : Component
 {
     internal TextLabel _text = null!;
     internal string _prefixText = "Level ";
     internal string _sufixText = " / 500";
+    internal string _dailyFormat = "Daily puzzle {0:d}";
 
     protected override void OnEnable() => LevelManager.OnLoadLevelData += OnLoadLevelData;
 
     protected override void OnDisable() => LevelManager.OnLoadLevelData -= OnLoadLevelData;
 
     private void OnLoadLevelData(LevelData levelData) =>
-        _text.Text = _prefixText + (LevelManager.LevelIndex + 1).ToString(CultureInfo.InvariantCulture) + _sufixText;
+        _text.Text = LevelManager.Instance?.DailyDate is { } day
+            ? string.Format(CultureInfo.CurrentCulture, _dailyFormat, day)
+            : _prefixText + (LevelManager.LevelIndex + 1).ToString(CultureInfo.InvariantCulture) + _sufixText;
 }

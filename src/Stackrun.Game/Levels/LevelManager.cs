@@ -5,6 +5,7 @@ using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Core;
+using Stackrun.Game.Solving;
 
 namespace Stackrun.Game.Levels;
 
@@ -26,6 +27,17 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
 
     /// <summary>The level chosen last; null until the first choice.</summary>
     public LevelData? CurrentLevelData { get; private set; }
+
+    /// <summary>Decides which daily puzzle candidates may be played; the solver unless a test or tool sets another.</summary>
+    public IWinnableCheck DailyCheck { get; init; } = DefaultDailyCheck();
+
+    /// <summary>The day of the daily puzzle being played (or about to be); null in the regular sequence.</summary>
+    public DateTime? DailyDate { get; private set; }
+
+    private LevelData? _dailyLevel;
+    private DailyLevels? _daily;
+
+    private DailyLevels Daily => _daily ??= new DailyLevels(DailyCheck);
 
     /// <summary>
     /// Position of the level to play in the tutorial-then-loop sequence. Never cached: every
@@ -56,11 +68,33 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
         }
     }
 
-    /// <summary>There is no daily level for any date yet.</summary>
+    /// <summary>
+    /// The daily puzzle of <paramref name="todayDate"/>'s day, for every day from the first daily
+    /// date to today; false and null for any other day.
+    /// </summary>
     public bool GetDailyLevel(DateTime todayDate, [NotNullWhen(true)] out LevelData? levelData)
     {
-        levelData = null;
-        return false;
+        var day = todayDate.Date;
+        levelData = day >= DailyLevels.FirstDate && day <= Clock.Today ? Daily.LevelOf(day) : null;
+        return levelData is not null;
+    }
+
+    /// <summary>
+    /// Makes the next entry into play load <paramref name="date"/>'s daily puzzle instead of the
+    /// level of the index, until the game returns home or a level selector is used. False, with
+    /// a warning, when the date has no daily puzzle.
+    /// </summary>
+    public bool SelectDailyLevel(DateTime date)
+    {
+        if (!GetDailyLevel(date, out var level))
+        {
+            Log.Warning($"There is no daily puzzle for {date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}.");
+            return false;
+        }
+
+        DailyDate = date.Date;
+        _dailyLevel = level;
+        return true;
     }
 
     protected override void OnAwake()
@@ -93,10 +127,19 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
                 break;
             case GameState.EndWin:
                 GameAnalytics.GameFinished(true, FinishedScore, LevelText(), Properties());
-                LevelIndex++;
+
+                // A daily puzzle stands outside the sequence: winning it moves nobody's place in it.
+                if (DailyDate is null)
+                {
+                    LevelIndex++;
+                }
+
                 break;
             case GameState.EndLose:
                 GameAnalytics.GameFinished(false, FinishedScore, LevelText(), Properties());
+                break;
+            case GameState.Home:
+                LeaveDaily();
                 break;
         }
     }
@@ -110,6 +153,7 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
             return;
         }
 
+        LeaveDaily();
         LevelIndex = index;
         if (UpdateCurrentLevelData() is { } level)
         {
@@ -118,11 +162,18 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     }
 
     /// <summary>
-    /// The level for the current index; past an empty loop list, the level chosen before.
+    /// The selected daily puzzle, or else the level for the current index; past an empty loop
+    /// list, the level chosen before.
     /// Null, with the reason logged, when there is none at all.
     /// </summary>
     private LevelData? UpdateCurrentLevelData()
     {
+        if (_dailyLevel is not null)
+        {
+            CurrentLevelData = _dailyLevel;
+            return CurrentLevelData;
+        }
+
         var index = LevelIndex;
         if (LevelAt(tutorialLevels, loopLevels, index) is { } level)
         {
@@ -170,7 +221,17 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
 
     private static void LoadLevel(LevelData level) => OnLoadLevelData?.Invoke(level);
 
-    private static string LevelText() => LevelIndex.ToString(CultureInfo.InvariantCulture);
+    private void LeaveDaily()
+    {
+        DailyDate = null;
+        _dailyLevel = null;
+    }
+
+    /// <summary>The level text of the reports: the index, or the daily puzzle's name.</summary>
+    private string LevelText() =>
+        _dailyLevel?.Name ?? LevelIndex.ToString(CultureInfo.InvariantCulture);
+
+    private static IWinnableCheck DefaultDailyCheck() => new SolverWinnableCheck();
 
     private Dictionary<string, object> Properties() =>
         new() { [LevelPropertyKey] = CurrentLevelData?.Name ?? "" };

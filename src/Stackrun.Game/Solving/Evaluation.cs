@@ -1,3 +1,5 @@
+using Stackrun.Game.Rules;
+
 namespace Stackrun.Game.Solving;
 
 /// <summary>
@@ -13,7 +15,7 @@ internal static class Evaluation
     private const int PerJoinableHead = 14;
     private const int FullColumn = -30;
 
-    public static int Of(SearchNode node, ColumnRules rules)
+    public static int Of(SearchNode node, ColumnSettings rules)
     {
         var value = node.Score * PerPoint;
         var columns = node.Columns;

@@ -1,3 +1,5 @@
+using Stackrun.Game.Rules;
+
 namespace Stackrun.Game.Solving;
 
 /// <summary>
@@ -17,7 +19,7 @@ internal static class MoveRating
     private const int Buries = -20;
 
     /// <summary>The rating of the move from <paramref name="before"/> that led to <paramref name="after"/>.</summary>
-    public static int Of(SearchNode before, SearchNode after, ColumnRules rules)
+    public static int Of(SearchNode before, SearchNode after, ColumnSettings rules)
     {
         var cleared = after.Score - before.Score;
         if (cleared > 0)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Rules;
 
 namespace Stackrun.Game.Solving;
 
@@ -17,7 +18,7 @@ public static class Solver
     private const int BeamGrowth = 4;
 
     /// <summary>Searches the start of <paramref name="level"/>. A level with a negative seed deals differently each time: unknown.</summary>
-    public static SolveResult Solve(LevelData level, SolveLimits limits, ColumnRules? rules = null)
+    public static SolveResult Solve(LevelData level, SolveLimits limits, ColumnSettings? rules = null)
     {
         if (SolverPosition.Start(level, rules) is not { } position)
         {

@@ -1,3 +1,5 @@
+using Stackrun.Game.Rules;
+
 namespace Stackrun.Game.Solving;
 
 /// <summary>
@@ -25,7 +27,7 @@ internal sealed class SolverGame
         Root = new SearchNode(columns, position.Score, 0, 0, null, default);
     }
 
-    public ColumnRules Rules { get; }
+    public ColumnSettings Rules { get; }
 
     public int Objective { get; }
 
@@ -59,7 +61,7 @@ internal sealed class SolverGame
     {
         var columns = node.Columns;
         var source = columns[from];
-        if (source.Length == 0)
+        if (ColumnRules.Refusal(from == to, Rules, source.Length, Rules, targetClosed: false) != MoveRefusal.None)
         {
             return null;
         }
@@ -70,24 +72,14 @@ internal sealed class SolverGame
         bool changed;
         if (from == to)
         {
-            if (!Rules.CanUseItself)
-            {
-                return null;
-            }
-
             // An overfilled column keeps its order; one run only comes back to itself.
-            changed = source.Length <= Rules.Capacity && run < source.Length;
+            changed = ColumnRules.CycleReorders(source.Length, Rules.Capacity) && run < source.Length;
             target = changed ? Rotate(source, run) : source;
         }
         else
         {
-            if (!Rules.IsInventory)
-            {
-                return null;
-            }
-
             var old = columns[to];
-            var moved = old.Length > 0 && old[0] == source[0] ? run : Math.Clamp(Rules.Capacity - old.Length, 0, run);
+            var moved = ColumnRules.CrossJoining(run, source[0], old.Length, old.Length > 0 ? old[0] : null, Rules.Capacity);
             changed = moved > 0;
             if (changed)
             {
@@ -164,16 +156,7 @@ internal sealed class SolverGame
     }
 
     /// <summary>Length of the leading run of equal values; 0 for an empty column.</summary>
-    public static int HeadRun(byte[] column)
-    {
-        var n = 0;
-        while (n < column.Length && column[n] == column[0])
-        {
-            n++;
-        }
-
-        return n;
-    }
+    public static int HeadRun(byte[] column) => ColumnRules.HeadRunLength<byte>(column);
 
     /// <summary>The head run moved, in its order, behind the last value.</summary>
     private static byte[] Rotate(byte[] column, int run)
@@ -187,43 +170,14 @@ internal sealed class SolverGame
     /// <summary>One matching pass: every run at least <paramref name="size"/> long leaves; runs that meet afterwards stay until the next pass.</summary>
     private static byte[] Match(byte[] column, int size, out int cleared)
     {
-        cleared = 0;
-        var start = 0;
-        for (var i = 1; i <= column.Length; i++)
-        {
-            if (i == column.Length || column[i] != column[start])
-            {
-                if (i - start >= size)
-                {
-                    cleared += i - start;
-                }
-
-                start = i;
-            }
-        }
-
+        cleared = ColumnRules.MatchedCount<byte>(column, size);
         if (cleared == 0)
         {
             return column;
         }
 
         var result = new byte[column.Length - cleared];
-        var n = 0;
-        start = 0;
-        for (var i = 1; i <= column.Length; i++)
-        {
-            if (i == column.Length || column[i] != column[start])
-            {
-                if (i - start < size)
-                {
-                    Array.Copy(column, start, result, n, i - start);
-                    n += i - start;
-                }
-
-                start = i;
-            }
-        }
-
+        ColumnRules.Match<byte>(column, size, result);
         return result;
     }
 }

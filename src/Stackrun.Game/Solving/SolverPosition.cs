@@ -1,6 +1,7 @@
 using Stackrun.Engine.Randomness;
 using Stackrun.Game.Board;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Rules;
 
 namespace Stackrun.Game.Solving;
 
@@ -13,7 +14,7 @@ public sealed class SolverPosition
 {
     public required IReadOnlyList<int[]> Columns { get; init; }
 
-    public required ColumnRules Rules { get; init; }
+    public required ColumnSettings Rules { get; init; }
 
     public required int Objective { get; init; }
 
@@ -35,7 +36,7 @@ public sealed class SolverPosition
     /// level's seed, every column dealt left to right, the level's moves budget. Null for a
     /// level whose board is not reproducible (a negative seed).
     /// </summary>
-    public static SolverPosition? Start(LevelData level, ColumnRules? rules = null)
+    public static SolverPosition? Start(LevelData level, ColumnSettings? rules = null)
     {
         if (level.Seed < 0)
         {
@@ -52,7 +53,7 @@ public sealed class SolverPosition
         return new SolverPosition
         {
             Columns = columns,
-            Rules = rules ?? new ColumnRules(level.StockSize),
+            Rules = rules ?? new ColumnSettings(level.StockSize),
             Objective = level.Objective,
             Score = 0,
             MovesLeft = StockManager.MovesBudget(level),

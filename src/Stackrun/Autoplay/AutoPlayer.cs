@@ -4,6 +4,7 @@ using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Driver;
+using Stackrun.Game.Rules;
 
 namespace Stackrun.Autoplay;
 
@@ -22,7 +23,7 @@ internal sealed class AutoPlayer : Component, IUpdatable
     /// <summary>Seconds the lifted head run is shown before the second tap.</summary>
     public float SelectionSeconds { get; set; } = 0.35f;
 
-    private readonly List<ColumnModel> _models = new();
+    private readonly List<Column> _models = new();
     private GameDriver _driver = null!;
     private BuiltGame _game = null!;
     private double _readySince = -1;
@@ -129,36 +130,20 @@ internal sealed class AutoPlayer : Component, IUpdatable
         _ => null,
     };
 
-    private List<ColumnModel> Models()
+    private List<Column> Models()
     {
         var columns = _driver.Columns;
         while (_models.Count < columns.Count)
         {
-            _models.Add(new ColumnModel());
+            _models.Add(new Column());
         }
 
         _models.RemoveRange(columns.Count, _models.Count - columns.Count);
         for (var i = 0; i < columns.Count; i++)
         {
-            Fill(_models[i], columns[i]);
+            columns[i].CopyTo(_models[i]);
         }
 
         return _models;
-    }
-
-    private static void Fill(ColumnModel model, StockContainer column)
-    {
-        model.Values.Clear();
-        foreach (var cell in column.Stock)
-        {
-            model.Values.Add(cell.Value);
-        }
-
-        model.Capacity = column.MaxStockSize;
-        model.MatchSize = column.NumberToValidateAStock;
-        model.IsInventory = column.IsInventory;
-        model.CanUseItself = column.CanUseItself;
-        model.CanMatch = column.CanMatch;
-        model.IsClosed = column.IsBeingRemoved;
     }
 }

@@ -1,12 +1,13 @@
+using Stackrun.Game.Rules;
+
 namespace Stackrun.Autoplay;
 
 /// <summary>
 /// Picks the scripted player's next move by one look ahead, the way a quick human plays: clear
 /// the most cells; failing that, grow a run of one colour; failing that, empty a column so a
 /// fresh one is dealt, or uncover a colour that another column shows; never bury a colour
-/// under another if anything else will do. Each move is played out on a copy of the target
-/// column by the board's own rules (what fits, what overflows onto an equal head, what
-/// matches). Equal choices are taken in turn, so a board with no good move is not stuck
+/// under another if anything else will do. Each move is played out by the column rules on
+/// copies of its two columns (what fits, what overflows onto an equal head, what matches). Equal choices are taken in turn, so a board with no good move is not stuck
 /// repeating the same one.
 /// </summary>
 internal static class MoveChooser
@@ -23,8 +24,9 @@ internal static class MoveChooser
     /// The best move on <paramref name="columns"/>, or null when no move changes anything.
     /// <paramref name="turn"/> picks among equally good moves.
     /// </summary>
-    public static MoveChoice? Choose(IReadOnlyList<ColumnModel> columns, int turn)
+    public static MoveChoice? Choose(IReadOnlyList<Column> columns, int turn)
     {
+        var scratch = (Source: new Column(), Target: new Column());
         var best = int.MinValue;
         var ties = 0;
         for (var pass = 0; pass < 2; pass++)
@@ -37,7 +39,7 @@ internal static class MoveChooser
             {
                 for (var to = 0; to < columns.Count; to++)
                 {
-                    if (Score(columns, from, to) is not { } score)
+                    if (Score(columns, from, to, scratch.Source, scratch.Target) is not { } score)
                     {
                         continue;
                     }
@@ -70,74 +72,47 @@ internal static class MoveChooser
     }
 
     /// <summary>How good the move is, or null when the board would refuse it or nothing would move.</summary>
-    internal static int? Score(IReadOnlyList<ColumnModel> columns, int from, int to)
+    internal static int? Score(IReadOnlyList<Column> columns, int from, int to) => Score(columns, from, to, new Column(), new Column());
+
+    /// <summary>As <see cref="Score(IReadOnlyList{Column}, int, int)"/>, playing the move out on the two scratch columns.</summary>
+    private static int? Score(IReadOnlyList<Column> columns, int from, int to, Column sourceAfter, Column targetAfter)
     {
         var source = columns[from];
         var target = columns[to];
-        if (source.Values.Count == 0 || target.IsClosed)
+        sourceAfter.CopyFrom(source);
+        targetAfter.CopyFrom(target);
+        var outcome = ColumnRules.Play(sourceAfter, from == to ? sourceAfter : targetAfter);
+        if (outcome.IsRefused || outcome.Moved == 0)
         {
             return null;
         }
 
-        return from == to ? ScoreCycle(target) : ScoreCross(columns, source, target, to);
-    }
-
-    private static int? ScoreCycle(ColumnModel column)
-    {
-        var run = column.HeadRunLength;
-        // An overfilled column only plays the cycle's animation.
-        if (!column.CanUseItself || run == column.Values.Count || column.Values.Count > column.Capacity)
+        if (from == to)
         {
-            return null;
+            // A single run cycles onto itself: nothing changes.
+            if (source.HeadRunLength == source.Count)
+            {
+                return null;
+            }
+
+            return outcome.Cleared > 0 ? outcome.Cleared * PerClearedCell : Cycle;
         }
 
-        var after = new List<int>(column.Values.Count);
-        for (var i = 0; i < column.Values.Count; i++)
+        if (outcome.Cleared > 0)
         {
-            after.Add(column.Values[(i + run) % column.Values.Count]);
+            return outcome.Cleared * PerClearedCell;
         }
 
-        var cleared = Cleared(after, column);
-        return cleared > 0 ? cleared * PerClearedCell : Cycle;
-    }
-
-    private static int? ScoreCross(IReadOnlyList<ColumnModel> columns, ColumnModel source, ColumnModel target, int to)
-    {
-        if (!source.IsInventory && !target.IsInventory)
-        {
-            return null;
-        }
-
-        var value = source.Values[0];
         var run = source.HeadRunLength;
-        var joins = target.Values.Count > 0 && target.Values[0] == value;
-        var moved = joins ? run : Math.Min(run, Math.Max(0, target.Capacity - target.Values.Count));
-        if (moved == 0)
-        {
-            return null;
-        }
-
-        var after = new List<int>(target.Values.Count + moved);
-        for (var i = 0; i < moved; i++)
-        {
-            after.Add(value);
-        }
-
-        after.AddRange(target.Values);
-        var cleared = Cleared(after, target);
-        if (cleared > 0)
-        {
-            return cleared * PerClearedCell;
-        }
-
-        var score = joins ? PerJoinedCell * (moved + target.HeadRunLength)
-            : target.Values.Count == 0 ? IntoEmpty
+        var joins = target.Count > 0 && target[0] == source[0];
+        var score = joins ? PerJoinedCell * (outcome.Moved + target.HeadRunLength)
+            : target.Count == 0 ? IntoEmpty
             : Buries;
-        if (moved == run && run == source.Values.Count)
+        if (outcome.Moved == run && outcome.SourceEmptied)
         {
             score += EmptiesSource;
         }
-        else if (moved == run && ShowsElsewhere(columns, source.Values[run], source, target))
+        else if (outcome.Moved == run && ShowsElsewhere(columns, source[run], source, target))
         {
             score += Uncovers;
         }
@@ -146,39 +121,16 @@ internal static class MoveChooser
     }
 
     /// <summary>Another column than these two has <paramref name="value"/> at its head.</summary>
-    private static bool ShowsElsewhere(IReadOnlyList<ColumnModel> columns, int value, ColumnModel source, ColumnModel target)
+    private static bool ShowsElsewhere(IReadOnlyList<Column> columns, int value, Column source, Column target)
     {
         foreach (var column in columns)
         {
-            if (column != source && column != target && column.Values.Count > 0 && column.Values[0] == value)
+            if (column != source && column != target && column.Count > 0 && column[0] == value)
             {
                 return true;
             }
         }
 
         return false;
-    }
-
-    /// <summary>Cells in runs of at least the column's match size: what the column clears after the move.</summary>
-    private static int Cleared(List<int> values, ColumnModel column)
-    {
-        if (!column.CanMatch)
-        {
-            return 0;
-        }
-
-        var cleared = 0;
-        var start = 0;
-        for (var i = 1; i <= values.Count; i++)
-        {
-            if (i == values.Count || values[i] != values[start])
-            {
-                var length = i - start;
-                cleared += length >= column.MatchSize ? length : 0;
-                start = i;
-            }
-        }
-
-        return cleared;
     }
 }

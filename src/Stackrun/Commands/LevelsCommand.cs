@@ -40,6 +40,7 @@ public static class LevelsCommand
             LevelsRateCommand.Create(),
             LevelsGenerateCommand.Create(),
             LevelsCurveCommand.Create(),
+            LevelsDailyCommand.Create(),
         };
     }
 }

@@ -14,6 +14,8 @@ internal static class SimulateCommand
     {
         var level = new Option<int?>("--level") { Description = "The level at this sequence index (default: the stored index).", HelpName = "N" };
         var levelFile = new Option<FileInfo?>("--level-file") { Description = "One level file in the game's level format.", HelpName = "PATH" };
+        var daily = new Option<string?>("--daily") { Description = "The daily puzzle of this day, from 2022-12-01 to today.", HelpName = "YYYY-MM-DD" };
+        var today = new Option<string?>("--today") { Description = "Take this day as today (default: the system's date).", HelpName = "YYYY-MM-DD" };
         var board = new Option<string?>("--board") { Description = "Starting stacks, head first: columns by '/', values by ',' (\"2,2,0/3,1/4\").", HelpName = "SPEC" };
         var moves = new Option<string?>("--moves") { Description = "Moves A>B (slot indices from 0), separated by commas or spaces.", HelpName = "LIST" };
         var fps = new Option<int>("--fps") { Description = "Fixed steps per second of game time.", DefaultValueFactory = _ => 60 };
@@ -26,7 +28,7 @@ internal static class SimulateCommand
 
         var command = new Command("simulate", "Replays a list of moves on a level without a window, as JSON Lines.")
         {
-            level, levelFile, board, moves, fps, maxSeconds, prefsDir, matchSize, inventory, canMatch, canUseItself,
+            level, levelFile, daily, today, board, moves, fps, maxSeconds, prefsDir, matchSize, inventory, canMatch, canUseItself,
         };
         command.SetAction(parseResult =>
         {
@@ -34,6 +36,8 @@ internal static class SimulateCommand
             {
                 Level = parseResult.GetValue(level),
                 LevelFile = parseResult.GetValue(levelFile)?.FullName,
+                Daily = parseResult.GetValue(daily),
+                Today = parseResult.GetValue(today),
                 Board = parseResult.GetValue(board),
                 Moves = parseResult.GetValue(moves),
                 Fps = parseResult.GetValue(fps),

@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Stackrun.Audio;
 using Stackrun.Engine.Analytics;
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
+using Stackrun.Game.Hud;
 using Stackrun.Input;
 using Stackrun.Rendering;
 using Stackrun.Text;
@@ -114,6 +116,21 @@ internal sealed class GameHost
         using var shader = new LitShader();
         using var models = new ShapeModels(shader);
         using var fonts = FontProvider.ForThisMachine();
+        using var feedback = WindowFeedback.Open(new RaylibAudioOutput(), new RaylibRumbleOutput());
+        var previousFeedback = FeedbackCues.Sink;
+        FeedbackCues.Use(feedback);
+        try
+        {
+            return RunFrames(window, models, fonts);
+        }
+        finally
+        {
+            FeedbackCues.Use(previousFeedback);
+        }
+    }
+
+    private int RunFrames(GameWindow window, ShapeModels models, FontProvider fonts)
+    {
         var renderer = new WorldRenderer(new SceneRenderer(models), new UiRenderer(fonts, new PictureLibrary()));
         var input = new WindowInput();
         var focus = new FocusTracker();

@@ -11,6 +11,9 @@ internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Stackrun";
 
+    /// <summary>The window library reports its warnings and errors, not its chatter.</summary>
+    public const TraceLogLevel LibraryLogLevel = TraceLogLevel.Warning;
+
     private const int FallbackRefreshRate = 60;
 
     private GameWindow()
@@ -34,7 +37,7 @@ internal sealed class GameWindow : IDisposable
     {
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetTraceLogLevel(LibraryLogLevel);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

@@ -7,6 +7,12 @@ public sealed record SimulationOptions
 
     public string? LevelFile { get; init; }
 
+    /// <summary>The day whose daily puzzle is played, as YYYY-MM-DD.</summary>
+    public string? Daily { get; init; }
+
+    /// <summary>The day the run takes as today, as YYYY-MM-DD; null for the system's date.</summary>
+    public string? Today { get; init; }
+
     public string? Board { get; init; }
 
     public string? Moves { get; init; }

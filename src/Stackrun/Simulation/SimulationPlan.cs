@@ -1,6 +1,9 @@
+using System.Globalization;
+using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Board;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Solving;
 
 namespace Stackrun.Simulation;
 
@@ -17,6 +20,14 @@ internal sealed record SimulationPlan(
     PreferenceStore Store,
     string? TemporaryFolder)
 {
+    private const string DateFormat = "yyyy-MM-dd";
+
+    /// <summary>The day whose daily puzzle the run plays; null for a level of the sequence or a file.</summary>
+    public DateTime? DailyDate { get; init; }
+
+    /// <summary>The day the run takes as today; null for the system's date.</summary>
+    public DateTime? Today { get; init; }
+
     public static SimulationPlan Prepare(SimulationOptions o)
     {
         if (o.Fps <= 0)
@@ -44,6 +55,22 @@ internal sealed record SimulationPlan(
             throw new InputError($"--level: {o.Level}; level indices start at 0.");
         }
 
+        if (o.Daily is not null && (o.Level is not null || o.LevelFile is not null))
+        {
+            throw new InputError("--daily and --level or --level-file: give one of them, not both.");
+        }
+
+        var today = o.Today is null ? (DateTime?)null : ParseDate("--today", o.Today);
+        var daily = o.Daily is null ? (DateTime?)null : ParseDate("--daily", o.Daily);
+        if (daily is { } day)
+        {
+            var last = today ?? Clock.Today;
+            if (day < DailyLevels.FirstDate || day > last)
+            {
+                throw new InputError($"--daily: {Shown(day)} has no daily puzzle; the calendar offers {Shown(DailyLevels.FirstDate)} to {Shown(last)}.");
+            }
+        }
+
         var board = o.Board is null ? null : BoardSpec.Parse(o.Board);
         var moves = MoveList.Parse(o.Moves);
         var temporary = o.PrefsDir is null
@@ -57,7 +84,16 @@ internal sealed record SimulationPlan(
         IReadOnlyList<LevelData> tutorial;
         IReadOnlyList<LevelData> loop;
         LevelData level;
-        if (o.LevelFile is not null)
+        if (daily is { } dailyDate)
+        {
+            // The puzzle the game would make for that day, as the sequence is left as it is.
+            level = new DailyLevels(new SolverWinnableCheck()).LevelOf(dailyDate)
+                ?? throw new InputError($"--daily: {Shown(dailyDate)} has no daily puzzle the solver wins.");
+            var library = LevelLibrary.Load(o.LevelsFolder ?? LevelLibrary.DefaultFolder);
+            tutorial = library.Tutorial;
+            loop = library.Loop;
+        }
+        else if (o.LevelFile is not null)
         {
             var read = LevelFileReader.Read(o.LevelFile);
             level = read.Level ?? throw new InputError($"--level-file: {read.Problem}");
@@ -95,8 +131,15 @@ internal sealed record SimulationPlan(
             CreatePrefsFolder(o.PrefsDir);
         }
 
-        return new SimulationPlan(tutorial, loop, o.Level, board, moves, store, temporary);
+        return new SimulationPlan(tutorial, loop, o.Level, board, moves, store, temporary) { DailyDate = daily, Today = today };
     }
+
+    private static DateTime ParseDate(string option, string text) =>
+        DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
+            ? date
+            : throw new InputError($"{option}: '{text}' is not a date of the form YYYY-MM-DD.");
+
+    private static string Shown(DateTime date) => date.ToString(DateFormat, CultureInfo.InvariantCulture);
 
     private static void CheckBoard(IReadOnlyList<int[]> board, LevelData level)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
@@ -71,6 +72,10 @@ public sealed partial class Simulator : ILogSink
             json.WriteNumber("movesLeft", StockManager.MovesBudget(level));
             json.WriteBoolean("hard", level.HardLevel);
             json.WriteBoolean("tuto", level.TutoLevel);
+            if (LevelManager.Instance?.DailyDate is { } day)
+            {
+                json.WriteString("daily", day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+            }
         });
     }
 

@@ -62,6 +62,11 @@ public sealed partial class Simulator
     private void Play(SimulationPlan plan)
     {
         Statics.ResetAll();
+        if (plan.Today is { } today)
+        {
+            Clock.Set(today);
+        }
+
         Prefs.Use(plan.Store);
         var game = GameBuilder.Build(plan.Tutorial, plan.Loop);
         if (plan.LevelIndex is { } index)
@@ -77,7 +82,9 @@ public sealed partial class Simulator
 
         _driver.World.FinishLoading();
         var deadline = _options.MaxSeconds;
-        var started = _driver.EnterPlay(Math.Min(deadline, 30));
+        var started = plan.DailyDate is { } day
+            ? _driver.EnterDailyPlay(day, Math.Min(deadline, 30))
+            : _driver.EnterPlay(Math.Min(deadline, 30));
         if (started)
         {
             WriteBoard();

@@ -12,7 +12,7 @@ public sealed class StaticsTests
     /// the shared generator is a read-only field whose state the reset reseeds. A new entry here
     /// must register its reset before it joins the list.
     /// </summary>
-    private static readonly string[] Known = ["GameAnalytics._sink", "Log._sinks", "Prefs._store"];
+    private static readonly string[] Known = ["Clock._source", "GameAnalytics._sink", "Log._sinks", "Prefs._store"];
 
     [Fact]
     public void Every_changeable_static_of_the_engine_is_a_known_one()

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Input;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;

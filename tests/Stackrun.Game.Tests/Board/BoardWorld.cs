@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Stackrun.Engine.Scene;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
@@ -126,40 +127,16 @@ internal sealed class BoardWorld
     /// <summary>Steps until the board is at rest, and checks what rest promises.</summary>
     public void RunUntilRest()
     {
-        var frames = 0;
-        while (!Board.PlayerController.IsAtRest)
-        {
-            Step();
-            frames++;
-            Assert.True(frames < 60 * 60, "the board never came to rest");
-        }
-
+        World.StepUntil(() => Board.PlayerController.IsAtRest, what: "the board is at rest");
         BoardChecks.AssertAtRest(Board);
     }
 
     /// <summary>Steps until nothing of the board plays any more, without the checks of rest (a won board is swept away).</summary>
-    public void RunUntilStill()
-    {
-        var frames = 0;
-        while (Manager.IsAnimating)
-        {
-            Step();
-            frames++;
-            Assert.True(frames < 60 * 60, "the board never stopped");
-        }
-    }
+    public void RunUntilStill() => World.StepUntil(() => !Manager.IsAnimating, what: "the board is still");
 
-    /// <summary>Steps until <paramref name="done"/> holds.</summary>
-    public void StepUntil(Func<bool> done)
-    {
-        var frames = 0;
-        while (!done())
-        {
-            Step();
-            frames++;
-            Assert.True(frames < 60 * 60, "it never happened");
-        }
-    }
+    /// <summary>Steps until <paramref name="done"/> holds; a failure names it.</summary>
+    public void StepUntil(Func<bool> done, [CallerArgumentExpression(nameof(done))] string what = "") =>
+        World.StepUntil(done, what: what);
 
     /// <summary>Loads the level again, as a retry does.</summary>
     public void Reload() => Levels.Restart();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Stackrun.Engine.Scene;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
@@ -12,6 +13,8 @@ namespace Stackrun.Game.Tests.Board;
 internal sealed class ColumnWorld
 {
     public const float Frame = 1f / 60;
+
+    private const int MaxFrames = 60 * 30;
 
     public ColumnWorld()
     {
@@ -51,32 +54,12 @@ internal sealed class ColumnWorld
     }
 
     /// <summary>Steps until none of the columns is animating; the seconds that took.</summary>
-    public float Settle(params StockContainer[] columns)
-    {
-        var frames = 0;
-        while (columns.Any(c => c.IsAnimating))
-        {
-            Step();
-            frames++;
-            Assert.True(frames < 60 * 30, "the columns never came to rest");
-        }
+    public float Settle(params StockContainer[] columns) =>
+        World.StepUntil(() => !columns.Any(c => c.IsAnimating), MaxFrames, what: "the columns are at rest") * Frame;
 
-        return frames * Frame;
-    }
-
-    /// <summary>Seconds of fixed frames until <paramref name="done"/> holds.</summary>
-    public float SecondsUntil(Func<bool> done)
-    {
-        var frames = 0;
-        while (!done())
-        {
-            Step();
-            frames++;
-            Assert.True(frames < 60 * 30, "it never happened");
-        }
-
-        return frames * Frame;
-    }
+    /// <summary>Seconds of fixed frames until <paramref name="done"/> holds; a failure names it.</summary>
+    public float SecondsUntil(Func<bool> done, [CallerArgumentExpression(nameof(done))] string what = "") =>
+        World.StepUntil(done, MaxFrames, what: what) * Frame;
 
     public static int[] Values(StockContainer column) => column.Stock.Select(c => c.Value).ToArray();
 }

@@ -1,4 +1,3 @@
-using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Authoring;

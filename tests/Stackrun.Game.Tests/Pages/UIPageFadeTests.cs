@@ -1,4 +1,3 @@
-using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Pages;
 

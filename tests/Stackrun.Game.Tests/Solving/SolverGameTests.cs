@@ -1,4 +1,5 @@
 using Stackrun.Engine.Randomness;
+using Stackrun.Game.Rules;
 using Stackrun.Game.Solving;
 
 namespace Stackrun.Game.Tests.Solving;
@@ -67,20 +68,20 @@ public class SolverGameTests
     [Fact]
     public void The_board_refuses_cycles_and_exchanges_its_columns_do_not_allow()
     {
-        var noCycle = Game("1,2/3/0", new ColumnRules(5, CanUseItself: false));
+        var noCycle = Game("1,2/3/0", new ColumnSettings(5, CanUseItself: false));
         Assert.Null(noCycle.Play(noCycle.Root, 0, 0, allowIdle: true));
 
-        var noExchange = Game("1,2/3/0", new ColumnRules(5, IsInventory: false));
+        var noExchange = Game("1,2/3/0", new ColumnSettings(5, IsInventory: false));
         Assert.Null(noExchange.Play(noExchange.Root, 0, 1, allowIdle: true));
     }
 
-    internal static SolverGame Game(string board, ColumnRules? rules = null, int objective = 100, int movesLeft = 50) =>
+    internal static SolverGame Game(string board, ColumnSettings? rules = null, int objective = 100, int movesLeft = 50) =>
         new(Position(board, rules, objective, movesLeft));
 
-    internal static SolverPosition Position(string board, ColumnRules? rules = null, int objective = 100, int movesLeft = 50) => new()
+    internal static SolverPosition Position(string board, ColumnSettings? rules = null, int objective = 100, int movesLeft = 50) => new()
     {
         Columns = board.Split('/').Select(c => c.Length == 0 ? [] : c.Split(',').Select(int.Parse).ToArray()).ToArray(),
-        Rules = rules ?? new ColumnRules(5),
+        Rules = rules ?? new ColumnSettings(5),
         Objective = objective,
         Score = 0,
         MovesLeft = movesLeft,

@@ -1,5 +1,4 @@
 using Stackrun.Autoplay;
-using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;

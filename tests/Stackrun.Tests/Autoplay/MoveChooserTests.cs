@@ -1,4 +1,5 @@
 using Stackrun.Autoplay;
+using Stackrun.Game.Rules;
 
 namespace Stackrun.Tests.Autoplay;
 
@@ -42,29 +43,23 @@ public class MoveChooserTests
         columns = Board("12 21", 6);
         foreach (var column in columns)
         {
-            column.IsInventory = false;
-            column.CanUseItself = false;
+            column.Settings = column.Settings with { IsInventory = false, CanUseItself = false };
         }
 
         Assert.Null(MoveChooser.Choose(columns, 0));
 
         columns = Board("11 1", 6);
-        columns[1].CanMatch = false;
+        columns[1].Settings = columns[1].Settings with { CanMatch = false };
         Assert.True(MoveChooser.Score(columns, 0, 1) < MoveChooser.Score(Board("11 1", 6), 0, 1), "a column that cannot match clears nothing");
     }
 
-    private static List<ColumnModel> Board(string board, int capacity)
+    private static List<Column> Board(string board, int capacity)
     {
-        var columns = new List<ColumnModel>();
+        var settings = new ColumnSettings(capacity);
+        var columns = new List<Column>();
         foreach (var word in board.Split(' '))
         {
-            var column = new ColumnModel { Capacity = capacity };
-            foreach (var c in word.TrimStart('_'))
-            {
-                column.Values.Add(c - '0');
-            }
-
-            columns.Add(column);
+            columns.Add(new Column(settings, word.TrimStart('_').Select(c => c - '0').ToArray()));
         }
 
         return columns;

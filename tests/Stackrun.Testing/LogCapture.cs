@@ -1,4 +1,6 @@
-namespace Stackrun.Engine.Diagnostics;
+using Stackrun.Engine.Diagnostics;
+
+namespace Stackrun.Testing;
 
 /// <summary>Keeps the entries logged while it is open, for tests to assert on; dispose to stop.</summary>
 public sealed class LogCapture : ILogSink, IDisposable
@@ -22,5 +24,3 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public void Dispose() => Log.RemoveSink(this);
 }
-
-public readonly record struct LogEntry(LogLevel Level, string Message);

@@ -1,7 +1,6 @@
-using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 
-namespace Stackrun.Game.Tests.Core;
+namespace Stackrun.Testing;
 
 /// <summary>
 /// Base of tests that touch class-level state: every test starts from clean statics (among them

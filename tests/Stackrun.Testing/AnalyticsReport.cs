@@ -1,4 +1,4 @@
-namespace Stackrun.Engine.Analytics;
+namespace Stackrun.Testing;
 
 /// <summary>One report as a <see cref="RecordingAnalyticsSink"/> keeps it; complete and score are false and 0 for a start.</summary>
 public sealed record AnalyticsReport(

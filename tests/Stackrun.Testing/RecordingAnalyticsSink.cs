@@ -1,6 +1,8 @@
-namespace Stackrun.Engine.Analytics;
+using Stackrun.Engine.Analytics;
 
-/// <summary>Keeps every report in memory, in order, for tests and tools to inspect.</summary>
+namespace Stackrun.Testing;
+
+/// <summary>Keeps every report in memory, in order, for tests to inspect.</summary>
 public sealed class RecordingAnalyticsSink : IAnalyticsSink
 {
     private readonly List<AnalyticsReport> _reports = new();

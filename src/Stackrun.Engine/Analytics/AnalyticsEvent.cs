@@ -1,7 +1,0 @@
-namespace Stackrun.Engine.Analytics;
-
-public enum AnalyticsEvent
-{
-    GameStarted,
-    GameFinished,
-}

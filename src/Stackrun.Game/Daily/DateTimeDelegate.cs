@@ -1,0 +1,3 @@
+namespace Stackrun.Game.Daily;
+
+public delegate void DateTimeDelegate(DateTime dateTime);

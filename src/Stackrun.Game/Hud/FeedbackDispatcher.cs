@@ -1,0 +1,83 @@
+using System.Numerics;
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
+using Stackrun.Game.Board;
+using Stackrun.Game.Core;
+
+namespace Stackrun.Game.Hud;
+
+/// <summary>
+/// Decides when the game sounds: it listens to the player's taps, the board, the game flow and
+/// every button of its world, and plays the matching <see cref="SoundCue"/> through
+/// <see cref="FeedbackCues"/>. One per scene.
+/// </summary>
+/// <remarks>
+/// A match sounds only while a move of the player's is under way (from its drop to its end):
+/// the board also reports cells it clears when a level starts again, and the deal's own
+/// matches, and neither is the player's doing.
+/// </remarks>
+public sealed class FeedbackDispatcher : Component
+{
+    private bool _moveUnderWay;
+
+    protected override void OnEnable()
+    {
+        PlayerController.OnLiftRun += OnLiftRun;
+        PlayerController.OnDropRun += OnDropRun;
+        StockContainer.OnCellCantMove += OnCellCantMove;
+        StockContainer.OnHaveClearCell += OnHaveClearCell;
+        StockContainer.OnHaveMoveCell += OnHaveMoveCell;
+        StockManager.OnContainerIsClear += OnContainerIsClear;
+        GameManager.GameStateChanged += OnGameStateChanged;
+        World.Ui.ButtonClicked += OnButtonClicked;
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerController.OnLiftRun -= OnLiftRun;
+        PlayerController.OnDropRun -= OnDropRun;
+        StockContainer.OnCellCantMove -= OnCellCantMove;
+        StockContainer.OnHaveClearCell -= OnHaveClearCell;
+        StockContainer.OnHaveMoveCell -= OnHaveMoveCell;
+        StockManager.OnContainerIsClear -= OnContainerIsClear;
+        GameManager.GameStateChanged -= OnGameStateChanged;
+        World.Ui.ButtonClicked -= OnButtonClicked;
+    }
+
+    private static void OnLiftRun(StockContainer column) => FeedbackCues.Play(SoundCue.Lift);
+
+    private void OnDropRun(StockContainer source, StockContainer target)
+    {
+        _moveUnderWay = true;
+        FeedbackCues.Play(SoundCue.Drop);
+    }
+
+    private void OnHaveMoveCell() => _moveUnderWay = false;
+
+    private static void OnCellCantMove() => FeedbackCues.Play(SoundCue.Refused);
+
+    // A big match is the one the board gives its stronger effect.
+    private void OnHaveClearCell(int count)
+    {
+        if (_moveUnderWay && count > 0)
+        {
+            FeedbackCues.Play(count > StockContainer.SuperMatchAbove ? SoundCue.BigMatch : SoundCue.Match);
+        }
+    }
+
+    private static void OnContainerIsClear(Vector3 position) => FeedbackCues.Play(SoundCue.ColumnReplaced);
+
+    private static void OnGameStateChanged(GameState state)
+    {
+        if (state == GameState.EndWin)
+        {
+            FeedbackCues.Play(SoundCue.Win);
+        }
+        else if (state == GameState.EndLose)
+        {
+            FeedbackCues.Play(SoundCue.Loss);
+        }
+    }
+
+    private static void OnButtonClicked(Button button) => FeedbackCues.Play(SoundCue.ButtonClick);
+}

@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace Stackrun.Game.Levels;
+
+/// <summary>
+/// Makes the daily puzzle of a date, from the date alone: the same date gives the same level on
+/// every machine and every run, and different dates give different deals.
+/// </summary>
+/// <remarks>
+/// Difficulty follows the day of the week: Monday is the easiest and every day after it a step
+/// harder, Sunday the hardest (a hard level, with its smaller moves budget). Every difficulty
+/// lies within the range of the shipped loop levels (3 to 7 columns, 3 to 8 colours, columns of
+/// 10 to 15 cells, 5 to 8 dealt, objectives of 15 to 90), short of their largest boards.
+/// A date's candidates differ only in their seed, which is mixed from the date and the
+/// candidate's number; the first candidate the check passes is the date's level. When none of a
+/// difficulty's candidates passes, the next easier difficulty is tried, down to Monday's.
+/// </remarks>
+public sealed class DailyLevels
+{
+    /// <summary>The first day that has a daily puzzle.</summary>
+    public static readonly DateTime FirstDate = new(2022, 12, 1);
+
+    /// <summary>Candidates tried per difficulty before the next easier one.</summary>
+    public const int CandidatesPerDifficulty = 8;
+
+    public const string NamePrefix = "daily-";
+
+    /// <summary>Monday first, Sunday last.</summary>
+    private static readonly DailyDifficulty[] ByWeekday =
+    [
+        new(NumberCollumn: 3, MaxColor: 4, StockSize: 11, NumberCellToSpawn: 6, Objective: 20, HardLevel: false),
+        new(NumberCollumn: 4, MaxColor: 4, StockSize: 12, NumberCellToSpawn: 6, Objective: 26, HardLevel: false),
+        new(NumberCollumn: 4, MaxColor: 5, StockSize: 12, NumberCellToSpawn: 7, Objective: 32, HardLevel: false),
+        new(NumberCollumn: 5, MaxColor: 5, StockSize: 13, NumberCellToSpawn: 7, Objective: 38, HardLevel: false),
+        new(NumberCollumn: 5, MaxColor: 6, StockSize: 13, NumberCellToSpawn: 7, Objective: 44, HardLevel: false),
+        new(NumberCollumn: 6, MaxColor: 6, StockSize: 14, NumberCellToSpawn: 8, Objective: 50, HardLevel: false),
+        new(NumberCollumn: 6, MaxColor: 7, StockSize: 14, NumberCellToSpawn: 8, Objective: 56, HardLevel: true),
+    ];
+
+    private readonly IWinnableCheck _check;
+    private readonly Dictionary<DateTime, LevelData?> _made = new();
+
+    public DailyLevels(IWinnableCheck check)
+    {
+        _check = check;
+    }
+
+    /// <summary>The difficulty of <paramref name="day"/>.</summary>
+    public static DailyDifficulty DifficultyOf(DayOfWeek day) => ByWeekday[DifficultyIndex(day)];
+
+    /// <summary>The level name of a date's puzzle: "daily-" and the ISO date.</summary>
+    public static string NameOf(DateTime date) =>
+        NamePrefix + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The level of <paramref name="date"/>'s day, or null when no candidate passed the check
+    /// (which the range test rules out for every date the calendar offers). Kept once made.
+    /// </summary>
+    public LevelData? LevelOf(DateTime date)
+    {
+        var day = date.Date;
+        if (!_made.TryGetValue(day, out var level))
+        {
+            level = Make(day);
+            _made[day] = level;
+        }
+
+        return level;
+    }
+
+    /// <summary>The <paramref name="candidate"/>th level tried for <paramref name="date"/> at a difficulty.</summary>
+    public static LevelData Candidate(DateTime date, DailyDifficulty difficulty, int candidate) => new()
+    {
+        Name = NameOf(date),
+        NumberCollumn = difficulty.NumberCollumn,
+        MaxColor = difficulty.MaxColor,
+        StockSize = difficulty.StockSize,
+        NumberCellToSpawn = difficulty.NumberCellToSpawn,
+        Objective = difficulty.Objective,
+        HardLevel = difficulty.HardLevel,
+        TutoLevel = false,
+        Seed = SeedOf(date, candidate),
+    };
+
+    /// <summary>A non-negative seed mixed from the day and the candidate's number.</summary>
+    public static int SeedOf(DateTime date, int candidate)
+    {
+        var x = (ulong)date.Date.Ticks / TimeSpan.TicksPerDay * 64UL + (ulong)candidate;
+
+        // splitmix64's finaliser: neighbouring days and candidates land far apart.
+        x += 0x9E3779B97F4A7C15UL;
+        x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;
+        x = (x ^ (x >> 27)) * 0x94D049BB133111EBUL;
+        x ^= x >> 31;
+        return (int)(x & int.MaxValue);
+    }
+
+    private LevelData? Make(DateTime day)
+    {
+        for (var difficulty = DifficultyIndex(day.DayOfWeek); difficulty >= 0; difficulty--)
+        {
+            for (var candidate = 0; candidate < CandidatesPerDifficulty; candidate++)
+            {
+                var level = Candidate(day, ByWeekday[difficulty], difficulty * CandidatesPerDifficulty + candidate);
+                if (_check.IsWinnable(level))
+                {
+                    return level;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static int DifficultyIndex(DayOfWeek day) => ((int)day + 6) % 7;
+}

@@ -1,0 +1,199 @@
+namespace Stackrun.Game.Rules;
+
+/// <summary>
+/// The rules of the columns, once, over plain values: which move is refused, how much of a head
+/// run a cross move lets join, when a move within one column reorders it, what matches, and
+/// what a dealt draw becomes. The board's columns, the scripted player and the solvers all
+/// decide by these. Values are head first (index 0 is the head).
+/// </summary>
+public static class ColumnRules
+{
+    /// <summary>A freshly dealt column never holds three equal values in a row, so from this match size on it never matches by itself.</summary>
+    public const int SmallestDealSafeMatch = 3;
+
+    /// <summary>The length of the leading run of equal values; 0 for an empty column.</summary>
+    public static int HeadRunLength<T>(ReadOnlySpan<T> values)
+        where T : IEquatable<T>
+    {
+        if (values.IsEmpty)
+        {
+            return 0;
+        }
+
+        var n = 1;
+        while (n < values.Length && values[n].Equals(values[0]))
+        {
+            n++;
+        }
+
+        return n;
+    }
+
+    /// <summary>Every run, head first.</summary>
+    public static RunEnumerator Runs(ReadOnlySpan<int> values) => new(values, 1);
+
+    /// <summary>Every run at least <paramref name="matchSize"/> long, anywhere in the column, head first: what one match clears.</summary>
+    public static RunEnumerator MatchingRuns(ReadOnlySpan<int> values, int matchSize) => new(values, Math.Max(1, matchSize));
+
+    /// <summary>How many cells one match of these values clears.</summary>
+    public static int MatchedCount<T>(ReadOnlySpan<T> values, int matchSize)
+        where T : IEquatable<T>
+    {
+        var cleared = 0;
+        var start = 0;
+        for (var i = 1; i <= values.Length; i++)
+        {
+            if (i == values.Length || !values[i].Equals(values[start]))
+            {
+                cleared += i - start >= matchSize ? i - start : 0;
+                start = i;
+            }
+        }
+
+        return cleared;
+    }
+
+    /// <summary>
+    /// One match: writes the values that stay, in their order, into <paramref name="kept"/> and
+    /// returns how many there are. Every run at least <paramref name="matchSize"/> long leaves, in
+    /// one pass; runs that meet once it is gone stay until the next match. <paramref name="kept"/>
+    /// may be the memory of <paramref name="values"/> itself: values only move toward the head.
+    /// </summary>
+    public static int Match<T>(ReadOnlySpan<T> values, int matchSize, Span<T> kept)
+        where T : IEquatable<T>
+    {
+        var n = 0;
+        var start = 0;
+        for (var i = 1; i <= values.Length; i++)
+        {
+            if (i == values.Length || !values[i].Equals(values[start]))
+            {
+                if (i - start < matchSize)
+                {
+                    var value = values[start];
+                    for (var j = start; j < i; j++)
+                    {
+                        kept[n++] = value;
+                    }
+                }
+
+                start = i;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>
+    /// Why a move from a source holding <paramref name="sourceCount"/> cells to the target is
+    /// refused, tested in this order: a move within one column that may not use itself, an empty
+    /// source, two columns of which neither may exchange cells, a target being removed.
+    /// </summary>
+    public static MoveRefusal Refusal(bool sameColumn, in ColumnSettings source, int sourceCount, in ColumnSettings target, bool targetClosed)
+    {
+        if (sameColumn && !target.CanUseItself)
+        {
+            return MoveRefusal.CannotUseItself;
+        }
+
+        if (sourceCount == 0)
+        {
+            return MoveRefusal.EmptySource;
+        }
+
+        if (!sameColumn && !target.IsInventory && !source.IsInventory)
+        {
+            return MoveRefusal.NoInventory;
+        }
+
+        return targetClosed ? MoveRefusal.TargetClosed : MoveRefusal.None;
+    }
+
+    /// <summary>
+    /// How many cells of a head run of <paramref name="runLength"/> cells of <paramref name="runValue"/>
+    /// join a target of <paramref name="targetCount"/> cells headed by <paramref name="targetHead"/>
+    /// (none for an empty target) in a cross move. They join one by one, the cell farthest from
+    /// the source's head first, while the target has room; beyond its capacity only cells equal to
+    /// the target's former head value join, so either the whole run joins an equal head or what
+    /// fits joins. An empty target takes what fits.
+    /// </summary>
+    public static int CrossJoining(int runLength, int runValue, int targetCount, int? targetHead, int capacity)
+    {
+        if (targetCount > 0 && targetHead == runValue)
+        {
+            return runLength;
+        }
+
+        return Math.Clamp(capacity - targetCount, 0, runLength);
+    }
+
+    /// <summary>
+    /// Whether a move within one column of <paramref name="count"/> cells cycles its head run to
+    /// the top end. A column filled beyond its capacity keeps its order (only the animation plays).
+    /// </summary>
+    public static bool CycleReorders(int count, int capacity) => count <= capacity;
+
+    /// <summary>
+    /// The value a deal adds on top of a column whose last two values are <paramref name="top"/>
+    /// and <paramref name="second"/> (−1 where there is none) for a draw of <paramref name="draw"/>
+    /// from [0, <paramref name="colors"/>): the next value instead when the draw would make three
+    /// equal values in a row (it is not drawn again).
+    /// </summary>
+    public static int DealtValue(int draw, int top, int second, int colors) =>
+        draw == top && draw == second ? (draw + 1) % colors : draw;
+
+    /// <summary>
+    /// Deals <paramref name="cells"/> draws onto the top end of <paramref name="column"/>, each
+    /// from <paramref name="range"/>(0, <paramref name="colors"/>) (the upper bound excluded) and
+    /// turned into a dealt value by <see cref="DealtValue"/>. Every draw is taken, also those a full
+    /// column does not keep, so a generator seeded alike deals alike. Returns how many were kept.
+    /// </summary>
+    public static int Deal(Column column, int cells, int colors, Func<int, int, int> range)
+    {
+        var kept = 0;
+        for (var n = 0; n < cells; n++)
+        {
+            var values = column.Values;
+            var top = values.Length >= 1 ? values[^1] : -1;
+            var second = values.Length >= 2 ? values[^2] : -1;
+            if (column.TryAdd(DealtValue(range(0, colors), top, second, colors)))
+            {
+                kept++;
+            }
+        }
+
+        return kept;
+    }
+
+    /// <summary>
+    /// Plays a move of <paramref name="source"/>'s head run to <paramref name="target"/> (the
+    /// same object for a move within one column) to its end: the stacks change as the board
+    /// changes them, then the target matches if it may. A refused move changes nothing.
+    /// </summary>
+    public static MoveOutcome Play(Column source, Column target)
+    {
+        var same = ReferenceEquals(source, target);
+        var refusal = Refusal(same, source.Settings, source.Count, target.Settings, target.IsClosed);
+        if (refusal != MoveRefusal.None)
+        {
+            return MoveOutcome.Refused(refusal);
+        }
+
+        var run = source.HeadRunLength;
+        int moved;
+        if (same)
+        {
+            moved = CycleReorders(target.Count, target.Settings.Capacity) ? run : 0;
+            target.CycleHead(moved);
+        }
+        else
+        {
+            moved = CrossJoining(run, source[0], target.Count, target.Count > 0 ? target[0] : null, target.Settings.Capacity);
+            target.InsertAtHead(source[0], moved);
+            source.RemoveFromHead(moved);
+        }
+
+        var cleared = target.Settings.CanMatch ? target.Match() : 0;
+        return new MoveOutcome(MoveRefusal.None, moved, cleared, !same && source.Count == 0, cleared > 0 && target.Count == 0);
+    }
+}

@@ -1,0 +1,101 @@
+using System.CommandLine;
+using System.Globalization;
+using Stackrun.Game.Levels;
+using Stackrun.Game.Solving;
+
+namespace Stackrun.Commands;
+
+/// <summary>
+/// <c>stackrun levels daily --from D --to D</c>: makes the daily puzzle of every day in the range
+/// and prints one line per day (its level's columns, colours, objective, budget and whether the
+/// solver found a win), then a summary. Exit status 1 when a day has no puzzle, 0 otherwise.
+/// </summary>
+internal static class LevelsDailyCommand
+{
+    internal const string DateFormat = "yyyy-MM-dd";
+
+    public static Command Create()
+    {
+        var from = new Option<string>("--from") { Description = "First day (YYYY-MM-DD).", Required = true, HelpName = "DATE" };
+        var to = new Option<string?>("--to") { Description = "Last day (YYYY-MM-DD; default: the first).", HelpName = "DATE" };
+        var threads = LevelsArguments.Threads();
+        var command = new Command("daily", "Make the daily puzzle of every day in a range and check it with the solver.") { from, to, threads };
+        command.SetAction(parseResult =>
+        {
+            var output = parseResult.InvocationConfiguration.Output;
+            var error = parseResult.InvocationConfiguration.Error;
+            if (!TryParseDate(parseResult.GetValue(from), out var first, out var problem)
+                || !TryParseDate(parseResult.GetValue(to) ?? parseResult.GetValue(from), out var last, out problem))
+            {
+                error.WriteLine($"stackrun: {problem}");
+                return AppCommands.UsageError;
+            }
+
+            if (last < first)
+            {
+                error.WriteLine($"stackrun: --to {last.ToString(DateFormat, CultureInfo.InvariantCulture)} is before --from {first.ToString(DateFormat, CultureInfo.InvariantCulture)}.");
+                return AppCommands.UsageError;
+            }
+
+            var days = (int)(last - first).TotalDays + 1;
+            var check = new SolverWinnableCheck();
+            var levels = new LevelData?[days];
+            var results = new SolveResult?[days];
+            Parallel.For(0, days, new ParallelOptions { MaxDegreeOfParallelism = parseResult.GetValue(threads) }, i =>
+            {
+                levels[i] = new DailyLevels(check).LevelOf(first.AddDays(i));
+                results[i] = levels[i] is { } level ? check.Solve(level) : null;
+            });
+
+            output.WriteLine(Header);
+            var missing = 0;
+            for (var i = 0; i < days; i++)
+            {
+                var date = first.AddDays(i);
+                if (levels[i] is { } level && results[i] is { } result)
+                {
+                    output.WriteLine(Line(date, level, result));
+                }
+                else
+                {
+                    missing++;
+                    output.WriteLine($"{date.ToString(DateFormat, CultureInfo.InvariantCulture)} {date.DayOfWeek.ToString()[..3]} no candidate was won by the solver");
+                }
+            }
+
+            output.WriteLine($"{days - missing} of {days} days have a daily puzzle the solver wins.");
+            return missing == 0 ? 0 : 1;
+        });
+        return command;
+    }
+
+    internal const string Header = "date       day seed       cols colours objective budget hard status win  nodes";
+
+    internal static string Line(DateTime date, LevelData level, SolveResult result) => string.Format(
+        CultureInfo.InvariantCulture,
+        "{0:yyyy-MM-dd} {1,-3} {2,-10} {3,4} {4,7} {5,9} {6,6} {7,-4} {8,-6} {9,4} {10,6}",
+        date,
+        date.DayOfWeek.ToString()[..3],
+        level.Seed,
+        level.NumberCollumn,
+        level.MaxColor,
+        level.Objective,
+        result.MovesLeft,
+        level.HardLevel ? "yes" : "no",
+        LevelsSolveCommand.Status(result.Status),
+        result.Status == SolveStatus.Solved ? result.Moves.Count.ToString(CultureInfo.InvariantCulture) : "-",
+        result.Nodes);
+
+    /// <summary>Reads a YYYY-MM-DD date; false with the reason otherwise.</summary>
+    internal static bool TryParseDate(string? text, out DateTime date, out string problem)
+    {
+        problem = "";
+        if (DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out date))
+        {
+            return true;
+        }
+
+        problem = $"'{text}' is not a date of the form YYYY-MM-DD.";
+        return false;
+    }
+}
