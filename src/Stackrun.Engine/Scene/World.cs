@@ -34,6 +34,8 @@ public sealed class World
     private bool _destroyedSinceFlush;
     private bool _enablingScene;
 
+    private readonly List<Action> _afterFrame = new();
+
     public World()
     {
         Routines = new Routines(Time);
@@ -170,7 +172,10 @@ public sealed class World
         }
     }
 
-    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds of game time.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaTime"/> seconds of game time, then the work queued
+    /// with <see cref="RunAfterFrame"/> during it.
+    /// </summary>
     public void Step(float deltaTime)
     {
         if (IsLoading)
@@ -186,6 +191,29 @@ public sealed class World
         Routines.Update();
         Particles.Update(Time.DeltaTime);
         FlushDestroyed();
+        RunAfterFrameWork();
+    }
+
+    /// <summary>
+    /// Queues <paramref name="work"/> to run once the frame under way has ended (the next one,
+    /// when no frame is under way). The frame is complete by then, so the work may step the
+    /// world itself: it is how the game plays many frames headless between two drawn ones.
+    /// </summary>
+    public void RunAfterFrame(Action work) => _afterFrame.Add(work);
+
+    private void RunAfterFrameWork()
+    {
+        if (_afterFrame.Count == 0)
+        {
+            return;
+        }
+
+        var work = _afterFrame.ToArray();
+        _afterFrame.Clear();
+        foreach (var w in work)
+        {
+            w();
+        }
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Stackrun.Engine.Scene;
+using Stackrun.Game.Assists;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
@@ -15,6 +16,12 @@ public sealed record BuiltGame(
 {
     /// <summary>The sound dispatcher, the hand cursor and its click effects.</summary>
     public FeedbackBuilder Feedback { get; init; } = null!;
+
+    /// <summary>The row of buttons under the board (pause, restart, undo) and their controllers.</summary>
+    public HudButtonsBuilder HudButtons { get; init; } = null!;
+
+    /// <summary>Keeps the level in play across Home and across starts of the game.</summary>
+    public ResumeController Resume { get; init; } = null!;
 
     /// <summary>The player's hint, driving the hand pointer.</summary>
     public HintController Hint { get; init; } = null!;

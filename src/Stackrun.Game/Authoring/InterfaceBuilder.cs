@@ -61,6 +61,8 @@ public sealed class InterfaceBuilder
     // Layout, in canvas units (the reference screen is 1080 × 1920, y up).
     private const float Margin = 32f;
     private const float HudHeight = 300f;
+    private const float HomeProgressionFromTop = 860f;
+    private const float HintsFromTop = Margin + HudHeight + 100f;
 
     // As wide as the reference screen less its margins, also on a wider one, so that the
     // counters stay together above the board.
@@ -94,6 +96,25 @@ public sealed class InterfaceBuilder
     public DailyPageBuilder Daily { get; private set; } = null!;
 
     public LeaderboardPageBuilder Leaderboard { get; private set; } = null!;
+
+    /// <summary>The HUD's panel along the top of the playing page.</summary>
+    public GameObject HudBand { get; private set; } = null!;
+
+    /// <summary>The level progression strip on the home screen's play page.</summary>
+    public ProgressionUI HomeProgression { get; private set; } = null!;
+
+    /// <summary>The playing page's tutorial hints, each shown on its own level.</summary>
+    public IReadOnlyList<ShowAtLevel> TutorialHints { get; private set; } = [];
+
+    /// <summary>Pops in over the board when a hard level is loaded.</summary>
+    public HardLevelAnnouncerUI HardLevelAnnouncer { get; private set; } = null!;
+
+    /// <summary>The "How to play" overlay, drawn over every page.</summary>
+    public UIMultiPageInformationMenu InformationMenu { get; private set; } = null!;
+
+    public Button HomeInfoButton { get; private set; } = null!;
+
+    public Button HudInfoButton { get; private set; } = null!;
 
     /// <summary>The home page's play button; it carries the <see cref="StartPlayingButton"/>.</summary>
     public Button PlayButton { get; private set; } = null!;
@@ -138,6 +159,7 @@ public sealed class InterfaceBuilder
         scene.EndLosePage = scene.BuildEnd(GameState.EndLose, LoseHeadline, LoseButtonText, out var again);
         scene.NextLevelButton = next;
         scene.TryAgainButton = again;
+        scene.BuildOverlays();
 
         // Last, so that outside scene loading the pages already exist when it looks for them.
         scene.Manager = root.AddComponent<UIManager>();
@@ -153,14 +175,25 @@ public sealed class InterfaceBuilder
         var play = PlayPageBuilder.Build(Home.PlayPage);
         PlayButton = play.PlayButton;
         HomeLevelLabel = play.LevelLabel;
+        HomeProgression = ProgressionStripBuilder.Build(Home.PlayPage.GameObject, new Vector2(0f, -HomeProgressionFromTop));
         Leaderboard = LeaderboardPageBuilder.Build(Home.LeaderboardPage, Home.LeaderboardTab);
         return page;
+    }
+
+    // Overlays come after the state pages, so they are drawn over every one of them.
+    private void BuildOverlays()
+    {
+        HardLevelAnnouncer = HardLevelAnnouncerBuilder.Build(Root);
+        InformationMenu = InformationMenuBuilder.Build(Root).Menu;
+        HomeInfoButton = InfoButtonBuilder.BuildOnHome(Home.PlayPage.GameObject, InformationMenu);
+        HudInfoButton = InfoButtonBuilder.BuildOnHud(HudBand, InformationMenu);
     }
 
     private UIGameStatePage BuildInGame()
     {
         var page = Page("InGamePage", GameState.InGame, out var go);
         var band = Box(go, "Hud", At(Top, new Vector2(0f, -Margin), new Vector2(HudWidth, HudHeight)));
+        HudBand = band;
         Fill(band, Panel, HudRadius);
 
         var debug = Box(band, "LevelAssetName", new Placement(TopLeft, TopLeft, TopLeft, new Vector2(24f, -18f), new Vector2(360f, 30f)));
@@ -179,6 +212,7 @@ public sealed class InterfaceBuilder
         HardLevelLabel = Text(hard, HardText, HardFont, Hard, bold: true);
         HardLevelLabel.Enabled = false;
         hard.AddComponent(new HardLevelUI { _text = HardLevelLabel });
+        TutorialHints = TutorialHintsBuilder.Build(go, HintsFromTop);
         return page;
     }
 

@@ -41,6 +41,9 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
     /// <summary>A second tap's move was accepted (raised after the target took the run, before it travels).</summary>
     public static event DropRun? OnDropRun;
 
+    /// <summary>A second tap is about to hand the source's head run to the target: nothing has changed yet.</summary>
+    public event Action<StockContainer, StockContainer>? MoveHandingOver;
+
     /// <summary>Taps are accepted: no move is travelling that locked the input.</summary>
     public bool CanMoveNow => _canMove;
 
@@ -66,6 +69,7 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
         StockContainer.OnCellCantMove += CanMove;
         StockManager.OnEndTurn += CanMove;
         LevelManager.OnLoadLevelData += LoadLevel;
+        StockManager.OnBoardRestored += BoardRestored;
     }
 
     protected override void OnDisable()
@@ -75,6 +79,7 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
         StockContainer.OnCellCantMove -= CanMove;
         StockManager.OnEndTurn -= CanMove;
         LevelManager.OnLoadLevelData -= LoadLevel;
+        StockManager.OnBoardRestored -= BoardRestored;
     }
 
     private void OnFingerTap(Finger finger)
@@ -110,6 +115,13 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
 
     private void LoadLevel(LevelData levelData) => _canMove = true;
 
+    // A restored board is at rest: no move of the old one is travelling, nothing is selected.
+    private void BoardRestored(BoardSnapshot snapshot)
+    {
+        _canMove = true;
+        _previousStockContainer = null;
+    }
+
     /// <summary>
     /// The second tap. A refused move also puts the source's lifted run back into its slots:
     /// with nothing selected any more, a run left hanging out would still look selected.
@@ -118,6 +130,7 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
     {
         source.IsSelected = false;
         source.SetColorOnContainer(0);
+        MoveHandingOver?.Invoke(source, target);
         var accepted = target.AddCellFromStock(source);
         if (accepted)
         {

@@ -81,6 +81,7 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
         OnContainerIsClear = null;
         OnSceneInit = null;
         OnGameOver = null;
+        OnBoardRestored = null;
     });
 
     /// <summary>A report of cleared cells found the score at or above the objective.</summary>
@@ -275,6 +276,20 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
     /// </summary>
     private void Init()
     {
+        EndEverythingUnderWay();
+        for (var i = 0; i < _numberCollumn; i++)
+        {
+            var column = CreateColumn(SlotPosition(i));
+            column.Initialize();
+            _stockContainerList.Add(column);
+        }
+
+        OnSceneInit?.Invoke(Vector3.Zero, _stockContainerList[^1].GetTopPosition() + _stockContainerOffset);
+    }
+
+    /// <summary>Ends the board's replacements and sequences without their later steps, and destroys every column.</summary>
+    private void EndEverythingUnderWay()
+    {
         foreach (var step in _replacements)
         {
             step.Kill();
@@ -296,14 +311,6 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
         }
 
         _stockContainerList.Clear();
-        for (var i = 0; i < _numberCollumn; i++)
-        {
-            var column = CreateColumn(SlotPosition(i));
-            column.Initialize();
-            _stockContainerList.Add(column);
-        }
-
-        OnSceneInit?.Invoke(Vector3.Zero, _stockContainerList[^1].GetTopPosition() + _stockContainerOffset);
     }
 
     /// <summary>A copy of the column template under the board root, at <paramref name="position"/>, sized for the level.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackrun.Engine.Input;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
@@ -101,6 +102,13 @@ public sealed class GameDriver
         StepUntil(() => !World.Input.HasPendingTaps, 1.0);
     }
 
+    /// <summary>Presses the undo key, as the player does, and steps the frame that reads it.</summary>
+    public void Undo()
+    {
+        World.Input.PressKey(Key.Z);
+        Step();
+    }
+
     /// <summary>
     /// From the home screen or an end page, presses the page's button and steps until the
     /// level is in play and the board has settled. False when that does not happen within
@@ -157,7 +165,56 @@ public sealed class GameDriver
             GameManager.GameStateChanged -= OnStateChanged;
         }
 
+        if (GameManager.CurrentState == GameState.InGame)
+        {
+            CloseOverlays(maxSeconds);
+        }
+
         return GameManager.CurrentState == GameState.InGame && IsAtRest;
+    }
+
+    /// <summary>
+    /// The button that closes what covers the board now (a page of the "How to play" menu, the
+    /// hard-level announcer), or null when nothing does.
+    /// </summary>
+    public Button? OverlayButton()
+    {
+        var menu = Game.Interface.InformationMenu;
+        if (menu.IsOpen && menu.CurrentPage is { } page)
+        {
+            return page.button;
+        }
+
+        var announcer = Game.Interface.HardLevelAnnouncer;
+        return announcer.IsOpen ? announcer.closeButton : null;
+    }
+
+    /// <summary>An overlay is open, opening or closing: it may keep taps from the board.</summary>
+    public bool IsCovered =>
+        Game.Interface.InformationMenu.IsOpen || Game.Interface.HardLevelAnnouncer.IsOpen || Game.Interface.HardLevelAnnouncer.Visible;
+
+    /// <summary>
+    /// Taps through every overlay that covers the board, as a player who has read them would,
+    /// each button once it takes input. False when one is still open after <paramref name="maxSeconds"/>.
+    /// </summary>
+    public bool CloseOverlays(double maxSeconds = 10)
+    {
+        var end = World.Time.Time + maxSeconds;
+        while (OverlayButton() is { } button)
+        {
+            if (World.Time.Time >= end || !StepUntil(() => OverlayButton() != button || (button.IsInteractableInHierarchy && button.IsDrawn), end - World.Time.Time))
+            {
+                return false;
+            }
+
+            if (OverlayButton() == button)
+            {
+                TapButton(button);
+                StepUntil(() => !World.Input.HasPendingTaps, 1.0);
+            }
+        }
+
+        return StepUntil(() => !IsCovered && IsAtRest, Math.Max(0, end - World.Time.Time));
     }
 
     private Button? CurrentPageButton() => GameManager.CurrentState switch

@@ -32,12 +32,14 @@ public sealed class CountMoveUI : Component
     {
         LevelManager.OnLoadLevelData += OnLoadLevelData;
         StockContainer.OnHaveMoveCell += UpdateText;
+        StockManager.OnBoardRestored += OnBoardRestored;
     }
 
     protected override void OnDisable()
     {
         LevelManager.OnLoadLevelData -= OnLoadLevelData;
         StockContainer.OnHaveMoveCell -= UpdateText;
+        StockManager.OnBoardRestored -= OnBoardRestored;
     }
 
     private void OnLoadLevelData(LevelData levelData)
@@ -78,6 +80,22 @@ public sealed class CountMoveUI : Component
             _imageWarningTween = Tweens.To(() => _image.Color, c => _image.Color = c, _imageWarning, WarningFadeDuration, _image);
             _textWarningTween = Tweens.To(() => _text.Color, c => _text.Color = c, _imageWarning, WarningFadeDuration, _text);
         }
+    }
+
+    /// <summary>Shows the restored count at once, in the colour that count has.</summary>
+    private void OnBoardRestored(BoardSnapshot snapshot)
+    {
+        if (_isTuto)
+        {
+            return;
+        }
+
+        StopWarning();
+        _count = snapshot.MovesLeft;
+        var color = _count <= _warningMinimumScore ? _imageWarning : _imageEnable;
+        _image.Color = color;
+        _text.Color = color;
+        Draw();
     }
 
     private void Draw() => _text.Text = _count.ToString(CultureInfo.InvariantCulture);

@@ -17,12 +17,14 @@ public sealed class CountScoreUI : Component
     {
         LevelManager.OnLoadLevelData += OnLoadLevelData;
         StockContainer.OnHaveClearCell += UpdateText;
+        StockManager.OnBoardRestored += OnBoardRestored;
     }
 
     protected override void OnDisable()
     {
         LevelManager.OnLoadLevelData -= OnLoadLevelData;
         StockContainer.OnHaveClearCell -= UpdateText;
+        StockManager.OnBoardRestored -= OnBoardRestored;
     }
 
     private void OnLoadLevelData(LevelData levelData)
@@ -35,6 +37,12 @@ public sealed class CountScoreUI : Component
     private void UpdateText(int value)
     {
         _count += value;
+        Draw();
+    }
+
+    private void OnBoardRestored(BoardSnapshot snapshot)
+    {
+        _count = snapshot.Score;
         Draw();
     }
 

@@ -20,12 +20,14 @@ public sealed class SliderScore : Component
     {
         LevelManager.OnLoadLevelData += OnLoadLevelData;
         StockContainer.OnHaveClearCell += UpdateSlider;
+        StockManager.OnBoardRestored += OnBoardRestored;
     }
 
     protected override void OnDisable()
     {
         LevelManager.OnLoadLevelData -= OnLoadLevelData;
         StockContainer.OnHaveClearCell -= UpdateSlider;
+        StockManager.OnBoardRestored -= OnBoardRestored;
     }
 
     private void OnLoadLevelData(LevelData levelData)
@@ -47,6 +49,13 @@ public sealed class SliderScore : Component
         // on screen; it keeps a single fill alive for a level load to stop.
         StopFill();
         _fill = _slider.ValueTo(_score, _sliderAnimationDuration, snap: false);
+    }
+
+    private void OnBoardRestored(BoardSnapshot snapshot)
+    {
+        _score = snapshot.Score;
+        StopFill();
+        _slider.Value = _score;
     }
 
     private void StopFill()

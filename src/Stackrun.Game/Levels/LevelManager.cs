@@ -54,10 +54,20 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
         }
     }
 
-    static LevelManager() => Statics.Register(() => OnLoadLevelData = null);
+    static LevelManager() => Statics.Register(() =>
+    {
+        OnLoadLevelData = null;
+        OnFinishedReport = null;
+    });
 
     /// <summary>Raised every time a level is loaded; the board and the HUD build themselves in it.</summary>
     public static event LevelDataDelegate? OnLoadLevelData;
+
+    /// <summary>
+    /// Raised with the properties of a level's finished report just before it is sent, so that
+    /// what played around the board (undos, hints) can add its own entries.
+    /// </summary>
+    public static event FinishedReport? OnFinishedReport;
 
     /// <summary>Chooses the level for the current index again and loads it, reporting nothing.</summary>
     public void Restart()
@@ -126,7 +136,7 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
 
                 break;
             case GameState.EndWin:
-                GameAnalytics.GameFinished(true, FinishedScore, LevelText(), Properties());
+                GameAnalytics.GameFinished(true, FinishedScore, LevelText(), FinishedProperties());
 
                 // A daily puzzle stands outside the sequence: winning it moves nobody's place in it.
                 if (DailyDate is null)
@@ -136,7 +146,7 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
 
                 break;
             case GameState.EndLose:
-                GameAnalytics.GameFinished(false, FinishedScore, LevelText(), Properties());
+                GameAnalytics.GameFinished(false, FinishedScore, LevelText(), FinishedProperties());
                 break;
             case GameState.Home:
                 LeaveDaily();
@@ -232,6 +242,13 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
         _dailyLevel?.Name ?? LevelIndex.ToString(CultureInfo.InvariantCulture);
 
     private static IWinnableCheck DefaultDailyCheck() => new SolverWinnableCheck();
+
+    private Dictionary<string, object> FinishedProperties()
+    {
+        var properties = Properties();
+        OnFinishedReport?.Invoke(properties);
+        return properties;
+    }
 
     private Dictionary<string, object> Properties() =>
         new() { [LevelPropertyKey] = CurrentLevelData?.Name ?? "" };

@@ -33,7 +33,7 @@ internal sealed class AutoPlayer : Component, IUpdatable
     /// <summary>Moves the player has started since the scene began.</summary>
     public int MovesStarted { get; private set; }
 
-    /// <summary>Buttons the player has pressed since the scene began.</summary>
+    /// <summary>Page buttons (play, next level, try again) the player has pressed since the scene began; the overlays' buttons do not count.</summary>
     public int ButtonsPressed { get; private set; }
 
     /// <summary>Binds the player to the game it plays.</summary>
@@ -52,6 +52,9 @@ internal sealed class AutoPlayer : Component, IUpdatable
 
         switch (GameManager.CurrentState)
         {
+            case GameState.InGame when _pending is null && _driver.OverlayButton() is { } overlay:
+                PressButton(overlay, isPageButton: false);
+                break;
             case GameState.InGame:
                 PlayBoard();
                 break;
@@ -62,16 +65,17 @@ internal sealed class AutoPlayer : Component, IUpdatable
         }
     }
 
-    private void PressPageButton()
+    private void PressPageButton() => PressButton(PageButton(), isPageButton: true);
+
+    private void PressButton(Button? button, bool isPageButton)
     {
-        var button = PageButton();
         if (button is null || !button.IsInteractableInHierarchy || !button.IsDrawn || !Waited())
         {
             return;
         }
 
         _driver.TapButton(button);
-        ButtonsPressed++;
+        ButtonsPressed += isPageButton ? 1 : 0;
         _readySince = -1;
     }
 

@@ -17,7 +17,7 @@ internal static class SimulateCommand
         var daily = new Option<string?>("--daily") { Description = "The daily puzzle of this day, from 2022-12-01 to today.", HelpName = "YYYY-MM-DD" };
         var today = new Option<string?>("--today") { Description = "Take this day as today (default: the system's date).", HelpName = "YYYY-MM-DD" };
         var board = new Option<string?>("--board") { Description = "Starting stacks, head first: columns by '/', values by ',' (\"2,2,0/3,1/4\").", HelpName = "SPEC" };
-        var moves = new Option<string?>("--moves") { Description = "Moves A>B (slot indices from 0), separated by commas or spaces.", HelpName = "LIST" };
+        var moves = new Option<string?>("--moves") { Description = "Moves A>B (slot indices from 0), separated by commas or spaces; u takes back the last move, as the undo key does (\"0>1,u,0>2\").", HelpName = "LIST" };
         var fps = new Option<int>("--fps") { Description = "Fixed steps per second of game time.", DefaultValueFactory = _ => 60 };
         var maxSeconds = new Option<double>("--max-seconds") { Description = "Stop after this much game time.", DefaultValueFactory = _ => 600 };
         var prefsDir = new Option<DirectoryInfo?>("--prefs-dir") { Description = "Preference store for the run (default: a fresh temporary one).", HelpName = "DIR" };

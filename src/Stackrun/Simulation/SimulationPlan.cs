@@ -120,7 +120,7 @@ internal sealed record SimulationPlan(
 
         foreach (var move in moves)
         {
-            if (move.From >= columns || move.To >= columns)
+            if (!move.IsUndo && (move.From >= columns || move.To >= columns))
             {
                 throw new InputError($"--moves: {move.From}>{move.To} names a slot outside the row of {columns} columns (0 to {columns - 1}).");
             }

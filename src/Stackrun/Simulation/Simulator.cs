@@ -75,6 +75,9 @@ public sealed partial class Simulator
         }
 
         ApplySwitches(game.Board.ColumnTemplate);
+
+        // A run plays its level from the deal, whatever the store holds of a level left in play.
+        game.Resume.ResumeOnPlay = false;
         game.Board.StockManager.StartingBoard = plan.Board;
         _driver = new GameDriver(game, 1f / _options.Fps);
         _lines = new JsonLines(_out, () => double.IsNaN(_loadedAt) ? 0 : _driver.World.Time.Time - _loadedAt);
@@ -95,18 +98,25 @@ public sealed partial class Simulator
                     break;
                 }
 
-                if (move.From >= _driver.Columns.Count || move.To >= _driver.Columns.Count)
+                if (move.IsUndo)
+                {
+                    _lines.Write("undo", static _ => { });
+                    _driver.Undo();
+                }
+                else if (move.From >= _driver.Columns.Count || move.To >= _driver.Columns.Count)
                 {
                     Log.Error($"Move {move.From}>{move.To} names a slot outside the row of {_driver.Columns.Count} columns; the run stops.");
                     break;
                 }
-
-                _lines.Write("move", json =>
+                else
                 {
-                    json.WriteNumber("from", move.From);
-                    json.WriteNumber("to", move.To);
-                });
-                _driver.Move(move.From, move.To);
+                    _lines.Write("move", json =>
+                    {
+                        json.WriteNumber("from", move.From);
+                        json.WriteNumber("to", move.To);
+                    });
+                    _driver.Move(move.From, move.To);
+                }
 
                 // Also after the move that ends the level: what the board still does then (a
                 // column clearing, its replacement dealt, the win sweep) is played and reported.

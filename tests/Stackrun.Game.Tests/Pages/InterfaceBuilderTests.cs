@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackrun.Engine.Scene;
+using Stackrun.Engine.Storage;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
@@ -50,6 +51,8 @@ public sealed class InterfaceBuilderTests : IDisposable
     [Fact]
     public void Tapping_play_opens_the_playing_page_which_leaves_the_board_to_the_pointer()
     {
+        // Past the level on which entering play opens the "How to play" overlay over the board.
+        Prefs.SetInt(LevelManager.LevelIndexKey, InformationMenuBuilder.ShowAtLevel + 1);
         Frames.Run(_world, 0.75f);
 
         Tap(Centre(_ui.PlayButton));

@@ -120,9 +120,12 @@ public sealed class HostTests : IDisposable
         Assert.Equal(1, PreferenceStore.Open(_folder).GetInt(Probe.FocusLostKey));
     }
 
-    /// <remarks>The first level has three colours and columns; the 19th (loop level 16) has all eight colours in seven columns.</remarks>
+    /// <remarks>
+    /// The second level has three colours and columns (the first opens the "How to play"
+    /// overlay over the board); the 19th (loop level 16) has all eight colours in seven columns.
+    /// </remarks>
     [DisplayTheory]
-    [InlineData(0, 540, 960)]
+    [InlineData(1, 540, 960)]
     [InlineData(18, 1280, 720)]
     public void Clicking_play_on_the_home_page_starts_the_level_and_draws_every_cell_in_its_colour(int level, int width, int height)
     {
@@ -183,6 +186,41 @@ public sealed class HostTests : IDisposable
         // The scripted player pressed Play, which reports the level's start: not into the folder.
         Assert.NotEqual(GameState.Home, GameManager.CurrentState);
         Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
+
+    /// <remarks>The tab is clicked as the mouse clicks it: a press and a release over it, through the dispatcher.</remarks>
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Clicking_a_tab_on_the_home_screen_slides_its_page_in_and_selects_the_tab(int width, int height)
+    {
+        BuiltGame? game = null;
+        var clickedAt = 0;
+        var settings = new PlaySettings(width, height, null, null, null, null) { Level = 1 };
+        var shot = Run(() => (game = SceneCatalog.Build(settings)).World, frames: 120, width, height, frameTime: 1f / 60f, afterDraw: (world, frame) =>
+        {
+            var play = game!.Interface.PlayButton;
+            if (clickedAt == 0 && play.IsInteractableInHierarchy && play.IsDrawn)
+            {
+                world.Input.InjectTap(game.Interface.Home.CalendarTab.GetComponent<RectTransform>()!.GetScreenRect().Center);
+                clickedAt = frame;
+            }
+        });
+
+        Assert.True(clickedAt > 0, "the home page never took input");
+        var home = game!.Interface.Home;
+        Assert.Equal(GameState.Home, GameManager.CurrentState);
+        Assert.Equal([true, false, false], home.Pages.Select(p => p.GetComponent<Canvas>()!.Enabled));
+        Assert.Equal([true, false, false], home.Tabs.Select(t => t.IsSelected));
+
+        // The selected tab's highlight is drawn, the play tab's has faded away.
+        Assert.True(Highlight(home.CalendarTab) > Highlight(home.PlayTab) + 10, $"calendar {Highlight(home.CalendarTab)}, play {Highlight(home.PlayTab)}");
+
+        int Highlight(Stackrun.Game.Pages.UIPageSelector tab)
+        {
+            var rect = tab.GetComponent<RectTransform>()!.GetScreenRect();
+            return shot.At(new Vector2(rect.X + rect.Width * 0.2f, rect.Y + rect.Height * 0.5f)).G;
+        }
     }
 
     private PngImage Run(Func<World> scene, int frames, int width = 540, int height = 960, float? frameTime = null, Action<World, int>? afterDraw = null)

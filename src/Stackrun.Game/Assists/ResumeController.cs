@@ -1,0 +1,213 @@
+using Stackrun.Engine.Diagnostics;
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Storage;
+using Stackrun.Game.Board;
+using Stackrun.Game.Core;
+using Stackrun.Game.Driver;
+using Stackrun.Game.Hud;
+using Stackrun.Game.Levels;
+
+namespace Stackrun.Game.Assists;
+
+/// <summary>
+/// Keeps the level in play in the preference store after every move and undo, and when Play
+/// enters that level again (after Home, or on the next start of the game) replays its moves
+/// headless, within the frame after the level was dealt, so the player finds the board where
+/// they left it, with their undo steps. A stored list that no longer replays starts the level
+/// fresh with one warning in the log.
+/// </summary>
+/// <remarks>
+/// Daily puzzles and levels dealt without a seed are not kept: neither deals the same board
+/// twice from its index alone.
+/// </remarks>
+public sealed class ResumeController : Component
+{
+    private const double RestTimeout = 30;
+
+    internal LevelManager _levels = null!;
+
+    internal UndoController _undo = null!;
+
+    /// <summary>Plays the stored moves; made once the scene is built.</summary>
+    internal GameDriver _driver = null!;
+
+    private LevelProgress? _pending;
+    private bool _replaying;
+
+    /// <summary>Whether Play resumes a stored level. Tools that replay levels from their deal turn it off.</summary>
+    public bool ResumeOnPlay { get; set; } = true;
+
+    /// <summary>The level in play as stored now, or null when nothing is stored.</summary>
+    public static LevelProgress? Stored()
+    {
+        var text = Prefs.GetString(LevelProgress.PreferenceKey, "");
+        return text.Length == 0 ? null : LevelProgress.Parse(text, out _);
+    }
+
+    protected override void OnEnable()
+    {
+        GameManager.GameStateChanged += OnGameStateChanged;
+        _undo.StepsChanged += Keep;
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.GameStateChanged -= OnGameStateChanged;
+        _undo.StepsChanged -= Keep;
+    }
+
+    // Read before the first level load, which stores its own fresh, empty progress.
+    protected override void Awake() => _pending = ReadStored();
+
+    private void OnGameStateChanged(GameState state)
+    {
+        switch (state)
+        {
+            case GameState.Home:
+                _pending = ReadStored();
+                break;
+            case GameState.InGame:
+                var pending = _pending;
+                _pending = null;
+                if (pending is not null && ResumeOnPlay && IsKept(_levels.CurrentLevelData) && pending.Index == LevelManager.LevelIndex)
+                {
+                    // The level was loaded in this same raise; its moves are played once the frame has ended.
+                    World.RunAfterFrame(() => Replay(pending));
+                }
+
+                break;
+            case GameState.EndWin:
+            case GameState.EndLose:
+                Forget();
+                break;
+        }
+    }
+
+    private LevelProgress? ReadStored()
+    {
+        var text = Prefs.GetString(LevelProgress.PreferenceKey, "");
+        if (text.Length == 0)
+        {
+            return null;
+        }
+
+        var progress = LevelProgress.Parse(text, out var problem);
+        if (progress is null)
+        {
+            Log.Warning($"The stored level in progress is damaged ({problem}); it is forgotten and the level starts fresh.");
+            Forget();
+        }
+
+        return progress;
+    }
+
+    /// <summary>Stores the moves of the level in play; nothing when it has none.</summary>
+    private void Keep()
+    {
+        if (_replaying || GameManager.CurrentState != GameState.InGame || !IsKept(_levels.CurrentLevelData))
+        {
+            return;
+        }
+
+        var moves = new List<(int, int)>();
+        foreach (var step in _undo.Steps)
+        {
+            moves.AddRange(step.Moves);
+        }
+
+        if (moves.Count == 0 && _undo.UndoCount == 0)
+        {
+            Forget();
+            return;
+        }
+
+        var progress = new LevelProgress(LevelManager.LevelIndex, LevelProgress.Describe(_levels.CurrentLevelData!), _undo.UndoCount, moves);
+        Prefs.SetString(LevelProgress.PreferenceKey, progress.ToText());
+        Prefs.Save();
+    }
+
+    private static void Forget()
+    {
+        if (Prefs.HasKey(LevelProgress.PreferenceKey))
+        {
+            Prefs.DeleteKey(LevelProgress.PreferenceKey);
+            Prefs.Save();
+        }
+    }
+
+    private bool IsKept(LevelData? level) => level is { Seed: >= 0 } && _levels.DailyDate is null;
+
+    private void Replay(LevelProgress progress)
+    {
+        var suspended = FeedbackCues.Suspended;
+        FeedbackCues.Suspended = true;
+        _replaying = true;
+        string? problem;
+        try
+        {
+            problem = PlayMoves(progress);
+        }
+        finally
+        {
+            _replaying = false;
+            FeedbackCues.Suspended = suspended;
+        }
+
+        if (problem is null)
+        {
+            _undo.UndoCount = progress.Undos;
+            Keep();
+            return;
+        }
+
+        Log.Warning($"The stored moves of level {progress.Index + 1} do not replay ({problem}); the level starts fresh.");
+        Forget();
+        if (GameManager.CurrentState == GameState.InGame)
+        {
+            _levels.Restart();
+        }
+    }
+
+    /// <summary>Plays the moves through the real tap path, each from a board at rest; the reason it could not, or null.</summary>
+    private string? PlayMoves(LevelProgress progress)
+    {
+        if (progress.Level != LevelProgress.Describe(_levels.CurrentLevelData!))
+        {
+            return "the level has changed since";
+        }
+
+        var refused = false;
+        void OnRefused() => refused = true;
+        StockContainer.OnCellCantMove += OnRefused;
+        try
+        {
+            for (var i = 0; i < progress.Moves.Count; i++)
+            {
+                var (from, to) = progress.Moves[i];
+                if (!_driver.StepUntilAtRest(RestTimeout) || GameManager.CurrentState != GameState.InGame)
+                {
+                    return $"the level did not wait for move {i + 1}";
+                }
+
+                if (from >= _driver.Columns.Count || to >= _driver.Columns.Count)
+                {
+                    return $"move {i + 1}, {from}>{to}, names a column outside the row of {_driver.Columns.Count}";
+                }
+
+                _driver.Move(from, to);
+                if (refused)
+                {
+                    return $"move {i + 1}, {from}>{to}, was refused";
+                }
+            }
+
+            return _driver.StepUntilAtRest(RestTimeout) && GameManager.CurrentState == GameState.InGame
+                ? null
+                : "the level ended during the moves";
+        }
+        finally
+        {
+            StockContainer.OnCellCantMove -= OnRefused;
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
+using Stackrun.Game.Assists;
+using Stackrun.Game.Board;
+using Stackrun.Game.Levels;
+using static Stackrun.Game.Authoring.UiKit;
+
+namespace Stackrun.Game.Authoring;
+
+/// <summary>
+/// Builds the row of buttons under the board on the playing page (pause, restart, undo), the
+/// restart confirmation, and the controllers behind them.
+/// </summary>
+public sealed class HudButtonsBuilder
+{
+    private const string PauseText = "Pause";
+    private const string RestartText = "Restart";
+    private const string UndoText = "Undo";
+    private const string ConfirmHeadline = "Restart this level?";
+    private const string ConfirmBody = "The moves you made are lost.";
+    private const string ConfirmText = "Restart";
+    private const string CancelText = "Keep playing";
+
+    private const float RowButtonFont = 50f;
+    private const float ConfirmHeadlineFont = 72f;
+    private const float ConfirmBodyFont = 44f;
+
+    // Layout, in canvas units: the row sits along the bottom edge, under the heads of the columns.
+    private const float RowFromBottom = 48f;
+    private static readonly Vector2 RowButtonSize = new(300f, 120f);
+    private const float RowSpacing = 340f;
+    private const float RowButtonRadius = 60f;
+    private static readonly Vector2 ConfirmCardSize = new(860f, 640f);
+    private const float ConfirmCardRadius = 48f;
+    private static readonly Vector2 ConfirmButtonSize = new(560f, 130f);
+
+    private HudButtonsBuilder()
+    {
+    }
+
+    public Button PauseButton { get; private set; } = null!;
+
+    public Button RestartButton { get; private set; } = null!;
+
+    public Button UndoButton { get; private set; } = null!;
+
+    public Button ConfirmRestartButton { get; private set; } = null!;
+
+    public Button CancelRestartButton { get; private set; } = null!;
+
+    public ModalPanel RestartConfirm { get; private set; } = null!;
+
+    public UndoController Undo { get; private set; } = null!;
+
+    public RestartController Restart { get; private set; } = null!;
+
+    /// <summary>Builds the row and the confirmation on the playing page <paramref name="page"/>.</summary>
+    public static HudButtonsBuilder Build(GameObject page, LevelManager levels, BuiltBoard board)
+    {
+        var built = new HudButtonsBuilder();
+        var row = Box(page, "HudButtons", At(Bottom, new Vector2(0f, RowFromBottom), new Vector2(3f * RowSpacing, RowButtonSize.Y)));
+        built.PauseButton = RowButton(row, "PauseButton", -RowSpacing, PauseText);
+        built.RestartButton = RowButton(row, "RestartButton", 0f, RestartText);
+        built.UndoButton = RowButton(row, "UndoButton", RowSpacing, UndoText);
+
+        built.Undo = row.AddComponent(new UndoController
+        {
+            _board = board.StockManager,
+            _player = board.PlayerController,
+            _button = built.UndoButton,
+        });
+
+        built.RestartConfirm = built.BuildConfirm(page);
+        built.Restart = row.AddComponent(new RestartController
+        {
+            _levels = levels,
+            _board = board.StockManager,
+            _confirm = built.RestartConfirm,
+            _button = built.RestartButton,
+            _confirmButton = built.ConfirmRestartButton,
+            _cancelButton = built.CancelRestartButton,
+        });
+        return built;
+    }
+
+    private ModalPanel BuildConfirm(GameObject page)
+    {
+        var holder = Box(page, "RestartConfirm", Stretched());
+        var content = Box(holder, "Content", Stretched());
+        Fill(content, Dim, 0f);
+        var card = Box(content, "Card", At(Centre, Vector2.Zero, ConfirmCardSize));
+        Fill(card, Card, ConfirmCardRadius);
+        Text(Box(card, "Headline", At(Top, new Vector2(0f, -70f), new Vector2(800f, 100f))), ConfirmHeadline, ConfirmHeadlineFont, Ink, bold: true);
+        Text(Box(card, "Body", At(Top, new Vector2(0f, -180f), new Vector2(800f, 70f))), ConfirmBody, ConfirmBodyFont, Muted);
+        ConfirmRestartButton = ButtonOn(Box(card, "ConfirmButton", At(Bottom, new Vector2(0f, 210f), ConfirmButtonSize)), ConfirmText);
+        CancelRestartButton = QuietButton(Box(card, "CancelButton", At(Bottom, new Vector2(0f, 50f), ConfirmButtonSize)), CancelText, ButtonFont);
+        content.SetActive(false);
+        return holder.AddComponent(new ModalPanel { _content = content });
+    }
+
+    private static Button RowButton(GameObject row, string name, float x, string caption) =>
+        QuietButton(Box(row, name, At(Bottom, new Vector2(x, 0f), RowButtonSize)), caption, RowButtonFont);
+
+    /// <summary>A button of the panel's colour with light text: one step quieter than the accent buttons.</summary>
+    internal static Button QuietButton(GameObject go, string caption, float fontSize)
+    {
+        Fill(go, Panel, RowButtonRadius);
+        var button = go.AddComponent<Button>();
+        Text(Box(go, "Caption", Stretched()), caption, fontSize, Ink, bold: true);
+        return button;
+    }
+}

@@ -1,0 +1,97 @@
+using Stackrun.Engine.Input;
+using Stackrun.Engine.Scene;
+using Stackrun.Game.Core;
+using Stackrun.Game.Levels;
+
+namespace Stackrun.Game.Pages;
+
+/// <summary>
+/// A fading overlay that walks the player through its pages one at a time, each closed by its
+/// own button; after the last page it closes itself. It opens whenever play starts on the
+/// configured level, and the O key opens it at any time (from its first page).
+/// </summary>
+public sealed class UIMultiPageInformationMenu : UIPageFade, IUpdatable
+{
+    /// <summary>The level index on which entering play opens the menu.</summary>
+    public int _showAtLevel;
+
+    private UIMultiPageInformationMenuPage[] _pages = [];
+    private int _pageIndex;
+
+    /// <summary>Index of the page being shown; the page count once the last one was closed.</summary>
+    public int PageIndex => _pageIndex;
+
+    public IReadOnlyList<UIMultiPageInformationMenuPage> Pages => _pages;
+
+    /// <summary>Opened and not yet closed: the overlay is drawn (also while it fades in or out).</summary>
+    public bool IsOpen => _initialized && _canvas.Enabled;
+
+    /// <summary>The page being shown, or null once the last one has been closed.</summary>
+    public UIMultiPageInformationMenuPage? CurrentPage => _pageIndex < _pages.Length ? _pages[_pageIndex] : null;
+
+    protected override void Awake()
+    {
+        Initialize();
+        _pages = GetComponentsInChildren<UIMultiPageInformationMenuPage>().ToArray();
+        foreach (var page in _pages)
+        {
+            page.Initialize();
+            page.Hide(true);
+            page.OnButtonClick += OnPageButtonClick;
+        }
+
+        Hide(true);
+    }
+
+    protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
+
+    protected override void OnDisable() => GameManager.GameStateChanged -= OnGameStateChanged;
+
+    public void Update()
+    {
+        if (World.Input.KeyPressedThisFrame(Key.O))
+        {
+            Show(false);
+        }
+    }
+
+    protected override void _ShowImplementation(bool immediate)
+    {
+        base._ShowImplementation(immediate);
+        _pageIndex = 0;
+        ShowCurrentPage();
+    }
+
+    private void OnGameStateChanged(GameState state)
+    {
+        if (state == GameState.InGame && LevelManager.LevelIndex == _showAtLevel)
+        {
+            Show(false);
+        }
+    }
+
+    private void ShowCurrentPage()
+    {
+        for (var i = 0; i < _pages.Length; i++)
+        {
+            if (i == _pageIndex)
+            {
+                _pages[i].Show(false);
+            }
+            else
+            {
+                _pages[i].Hide(false);
+            }
+        }
+    }
+
+    private void OnPageButtonClick()
+    {
+        _pageIndex++;
+        ShowCurrentPage();
+        if (_pageIndex >= _pages.Length)
+        {
+            Hide(false);
+        }
+    }
+}
