@@ -28,6 +28,20 @@ public class InputTrackingTests
     }
 
     [Theory]
+    [InlineData("F11", false, true)]
+    [InlineData("A F11", false, true)]
+    [InlineData("Enter", true, true)]
+    [InlineData("KpEnter", true, true)]
+    [InlineData("Enter", false, false)]
+    [InlineData("", true, false)]
+    public void F11_or_alt_enter_among_the_keys_that_went_down_switches_full_screen(string pressed, bool alt, bool toggles)
+    {
+        var keys = pressed.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<KeyboardKey>).ToList();
+
+        Assert.Equal(toggles, WindowKeys.TogglesFullScreen(keys, alt));
+    }
+
+    [Theory]
     [InlineData(KeyboardKey.O, Key.O)]
     [InlineData(KeyboardKey.A, Key.A)]
     [InlineData(KeyboardKey.Z, Key.Z)]

@@ -35,6 +35,7 @@ public sealed class InputState
     private Vector2 _rawPosition;
     private bool _rawHeld;
     private float _rawScroll;
+    private bool _secondaryFed;
     private bool _wasHeld;
 
     internal InputState(World world)
@@ -57,6 +58,9 @@ public sealed class InputState
     public bool PointerPressedThisFrame { get; private set; }
 
     public bool PointerReleasedThisFrame { get; private set; }
+
+    /// <summary>The secondary button (the mouse's right button) went down since the previous frame.</summary>
+    public bool SecondaryPressedThisFrame { get; private set; }
 
     /// <summary>Scroll-wheel movement fed since the previous frame (positive: away from the user).</summary>
     public float ScrollDelta { get; private set; }
@@ -88,6 +92,9 @@ public sealed class InputState
 
     public void AddScroll(float delta) => _rawScroll += delta;
 
+    /// <summary>The secondary button went down since the previous frame; the next frame reports it, once.</summary>
+    public void PressSecondary() => _secondaryFed = true;
+
     /// <summary>
     /// Plays a tap at a screen point through the same path as the host's pointer: the next frame
     /// presses there, the one after releases there (widgets see the press and the click, and
@@ -104,6 +111,8 @@ public sealed class InputState
         Array.Clear(_keysFed);
         ScrollDelta = _rawScroll;
         _rawScroll = 0f;
+        SecondaryPressedThisFrame = _secondaryFed;
+        _secondaryFed = false;
 
         NextPointer(out var position, out var held);
         PointerPressedThisFrame = held && !_wasHeld;

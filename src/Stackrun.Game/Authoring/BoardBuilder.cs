@@ -43,6 +43,11 @@ public static class BoardBuilder
     private static readonly Vector3 PiecePosition = new(0f, 0.45f, 0f);
     private const float PieceSize = 0.8f;
 
+    // Every cell can be tapped, wherever it is (lifted, travelling, beyond an overfilled tube):
+    // its hit box fills its slot. It sits on the visible piece, so a cleared cell, shrunk to
+    // nothing, takes no taps.
+    private static readonly Vector3 CellHitBoxSize = new(1f / PieceSize);
+
     // Hand and camera. There is no ground: the camera's background is the floor the columns
     // stand on, which costs nothing to draw.
     // The hand is a flat arrow on the ground pointing at the head of its column, between the
@@ -155,6 +160,7 @@ public static class BoardBuilder
         var renderer = Shape(piece, MeshShape.RoundedBox, Palette.Cells[value]);
         piece.Transform.LocalPosition = PiecePosition;
         piece.Transform.LocalScale = new Vector3(PieceSize);
+        piece.AddComponent(new BoxCollider { Size = CellHitBoxSize });
 
         var burst = world.Create("Burst", template.Transform);
         burst.Transform.LocalPosition = PiecePosition;

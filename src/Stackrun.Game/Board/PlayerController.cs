@@ -13,7 +13,12 @@ namespace Stackrun.Game.Board;
 /// second hands that run to the tapped column. It slides the hand pointer to every target and
 /// keeps the player from starting a move while the previous one is still travelling.
 /// </summary>
-public sealed class PlayerController : SingletonBehaviour<PlayerController>
+/// <remarks>
+/// A tap on a column that comes while a move holds the input lock is not lost: it waits, in
+/// order with any others, and is played once the lock lifts (one per frame step, each of which
+/// may lock again). Escape or the secondary button lays a selected run back, costing no move.
+/// </remarks>
+public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUpdatable
 {
     internal GameObject _hand = null!;
 
@@ -28,6 +33,9 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
     private bool _canMove = true;
 
     private Tween? _handMove;
+
+    // Columns tapped while the input was locked, oldest first.
+    private readonly Queue<StockContainer> _waitingTaps = new();
 
     static PlayerController() => Statics.Register(() =>
     {
@@ -56,6 +64,7 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
     /// </summary>
     public bool IsAtRest =>
         _canMove
+        && _waitingTaps.Count == 0
         && SelectedContainer is null
         && _handMove is not { IsActive: true }
         && StockManager.Instance is not { IsAnimating: true };
@@ -82,9 +91,56 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
         StockManager.OnBoardRestored -= BoardRestored;
     }
 
+    /// <summary>Plays the taps that waited for the lock to lift, and cancels a selection on Escape or the secondary button.</summary>
+    public void Update()
+    {
+        if (GameManager.CurrentState != GameState.InGame)
+        {
+            _waitingTaps.Clear();
+        }
+
+        var input = World.Input;
+        if (input.KeyPressedThisFrame(Key.Escape) || input.SecondaryPressedThisFrame)
+        {
+            CancelSelection();
+        }
+
+        while (_canMove && _waitingTaps.Count > 0)
+        {
+            var column = _waitingTaps.Dequeue();
+
+            // A column emptied and removed meanwhile is a tap that hits nothing.
+            if (column.IsAlive())
+            {
+                Tap(column);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Lays the lifted run of the selected column back into its slots and clears the selection,
+    /// with the taps still waiting for the lock: the player takes back what they asked for.
+    /// No move is made or counted. False when nothing was selected or waiting.
+    /// </summary>
+    public bool CancelSelection()
+    {
+        var cancelled = _waitingTaps.Count > 0;
+        _waitingTaps.Clear();
+        if (SelectedContainer is { } selected)
+        {
+            selected.IsSelected = false;
+            selected.SetColorOnContainer(0);
+            selected.SetPositions(0f, 0f);
+            _previousStockContainer = null;
+            cancelled = true;
+        }
+
+        return cancelled;
+    }
+
     private void OnFingerTap(Finger finger)
     {
-        if (finger.IsOverGui || finger.StartedOverGui || GameManager.CurrentState != GameState.InGame || !_canMove)
+        if (finger.IsOverGui || finger.StartedOverGui || GameManager.CurrentState != GameState.InGame)
         {
             return;
         }
@@ -94,12 +150,24 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
             return;
         }
 
-        // Only columns carry colliders; a hit on anything else is no tap on the board.
+        // The tubes and the cells carry the colliders; a hit on a cell is a hit on its column,
+        // and a hit on anything else is no tap on the board.
         if (!World.Physics.Raycast(ray, out var hit) || hit.GameObject.GetComponentInParent<StockContainer>() is not { } tapped)
         {
             return;
         }
 
+        if (!_canMove || _waitingTaps.Count > 0)
+        {
+            _waitingTaps.Enqueue(tapped);
+            return;
+        }
+
+        Tap(tapped);
+    }
+
+    private void Tap(StockContainer tapped)
+    {
         _currentStockContainer = tapped;
         if (_previousStockContainer.IsAlive())
         {
@@ -113,7 +181,11 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>
 
     private void CanMove() => _canMove = true;
 
-    private void LoadLevel(LevelData levelData) => _canMove = true;
+    private void LoadLevel(LevelData levelData)
+    {
+        _canMove = true;
+        _waitingTaps.Clear();
+    }
 
     // A restored board is at rest: no move of the old one is travelling, nothing is selected.
     private void BoardRestored(BoardSnapshot snapshot)

@@ -184,16 +184,18 @@ public sealed partial class StockContainer : Component
     }
 
     /// <summary>
-    /// Moves every cell to its slot. The moves start at once; <paramref name="delay"/> only makes
-    /// the sequence last at least that long. <paramref name="durationMove"/> has no effect.
+    /// Moves every cell to its slot; while the column is selected its head run goes to its
+    /// lifted place instead, so a layout that runs during a selection keeps the run lifted. The
+    /// moves start at once; <paramref name="delay"/> only makes the sequence last at least that
+    /// long. <paramref name="durationMove"/> has no effect.
     /// </summary>
     public Sequence SetPositions(float durationMove, float delay)
     {
         var sequence = Tweens.Sequence().AppendInterval(delay);
-        var origin = Transform.Position;
+        var lifted = _isSelected ? HeadRunLength() : 0;
         for (var i = 0; i < _stock.Count; i++)
         {
-            sequence.Join(_stock[i].DOMove(origin + _offsetPerCell * i, Ease.InOutSine));
+            sequence.Join(_stock[i].DOMove(LaidOutPosition(i, lifted), Ease.InOutSine));
         }
 
         return Track(sequence);
@@ -278,27 +280,17 @@ public sealed partial class StockContainer : Component
     /// Pulls the head run two units out past the head end and slides the rest of the stack
     /// toward the head by the run's length. Nothing leaves the stack. Neither argument has an effect.
     /// </summary>
+    /// <remarks>
+    /// The places are reckoned from the cells' slots, not from where they are: a cell still
+    /// travelling (being dealt, closing a gap) lands in its lifted place, not short of it.
+    /// </remarks>
     public Sequence SetSelected(float duration, Ease ease)
     {
         var sequence = Tweens.Sequence();
-        if (_stock.Count == 0)
+        var headLength = HeadRunLength();
+        for (var i = 0; i < _stock.Count; i++)
         {
-            return Track(sequence);
-        }
-
-        var runs = GetListOfCellsByValue();
-        var headLength = runs[0].Count;
-        foreach (var cell in runs[0])
-        {
-            sequence.Join(cell.DOMoveZ(cell.Transform.Position.Z - SelectedPull, Ease.InOutSine));
-        }
-
-        for (var r = 1; r < runs.Count; r++)
-        {
-            foreach (var cell in runs[r])
-            {
-                sequence.Join(cell.DOMoveZ(cell.Transform.Position.Z - _offsetPerCell.Z * headLength, Ease.InOutSine));
-            }
+            sequence.Join(_stock[i].DOMove(LaidOutPosition(i, headLength), Ease.InOutSine));
         }
 
         return Track(sequence);
@@ -350,6 +342,29 @@ public sealed partial class StockContainer : Component
         }
 
         return cells;
+    }
+
+    /// <summary>
+    /// Where cell <paramref name="index"/> rests: its slot or, with a lifted head run of
+    /// <paramref name="lifted"/> cells, that run pulled out past the head end and the rest of
+    /// the stack moved toward the head by the run's length (along z, the board's depth).
+    /// </summary>
+    private Vector3 LaidOutPosition(int index, int lifted)
+    {
+        var slot = Transform.Position + _offsetPerCell * index;
+        if (lifted == 0)
+        {
+            return slot;
+        }
+
+        var shift = index < lifted ? SelectedPull : _offsetPerCell.Z * lifted;
+        return slot with { Z = slot.Z - shift };
+    }
+
+    private int HeadRunLength()
+    {
+        Span<int> buffer = _stock.Count <= StackValuesLimit ? stackalloc int[_stock.Count] : new int[_stock.Count];
+        return ColumnRules.HeadRunLength(ValuesInto(buffer));
     }
 
     /// <summary>The switches the column rules read, as this column has them now.</summary>

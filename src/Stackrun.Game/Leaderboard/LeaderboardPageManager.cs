@@ -11,9 +11,10 @@ namespace Stackrun.Game.Leaderboard;
 /// page slides out, and lights the bubble on the page's tab after a cleared level.
 /// </summary>
 /// <remarks>
-/// The home screen is shown only when the game starts, so a climb earned in one session is
-/// seen in the next: a cleared level is remembered in the preference store until the page
-/// shows its climb.
+/// The home screen comes back only at the next start of the game (or after a won daily
+/// puzzle), so a cleared level is remembered in the preference store until the page has shown
+/// its climb; otherwise a regular level's climb would be lost with the session that earned it.
+/// Any number of levels cleared between two visits give one climb.
 /// </remarks>
 public sealed class LeaderboardPageManager : Component
 {

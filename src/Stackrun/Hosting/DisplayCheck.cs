@@ -7,17 +7,27 @@ namespace Stackrun.Hosting;
 internal static class DisplayCheck
 {
     /// <summary>The reason no window can be opened, or null when a display is there.</summary>
-    public static string? MissingDisplayReason(Func<string, string?> environment)
+    public static string? MissingDisplayReason(Func<string, string?> environment) =>
+        MissingDisplayReason(environment, X11Display.WhyNotOpened);
+
+    /// <param name="whyNotOpened">Tries the display named by DISPLAY: null when it opens, else why not.</param>
+    internal static string? MissingDisplayReason(Func<string, string?> environment, Func<string, string?> whyNotOpened)
     {
         // The window library speaks X11 on Linux and the BSDs; Wayland sessions provide it
-        // through DISPLAY as well.
+        // through DISPLAY as well. Windows and macOS always have their desktop to open on.
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()))
         {
             return null;
         }
 
-        return string.IsNullOrEmpty(environment("DISPLAY"))
-            ? "stackrun: no display to open the game window on (DISPLAY is not set). Run it in a desktop session, or under a virtual display such as 'xvfb-run -a'."
+        var display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return "stackrun: no display to open the game window on (DISPLAY is not set). Run it in a desktop session, or under a virtual display such as 'xvfb-run -a'.";
+        }
+
+        return whyNotOpened(display) is { } reason
+            ? $"stackrun: no display to open the game window on ({reason}). Run it in a desktop session, or under a virtual display such as 'xvfb-run -a'."
             : null;
     }
 }

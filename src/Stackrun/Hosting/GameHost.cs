@@ -148,7 +148,8 @@ internal sealed class GameHost
             }
 
             bench?.Start();
-            window.HandleWindowKeys();
+            input.ReadKeys();
+            window.HandleWindowKeys(input.PressedKeys);
             world.Screen.Width = window.Width;
             world.Screen.Height = window.Height;
             input.FeedTo(world.Input);

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Stackrun.Input;
 
 namespace Stackrun.Hosting;
 
@@ -88,11 +89,11 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Edges are smoothed by 4× multisampling (where the driver gives it; not on a software rasterizer).</summary>
     public bool Multisampled { get; private init; }
 
-    /// <summary>Switches full screen when the player presses F11 or Alt+Enter.</summary>
-    public void HandleWindowKeys()
+    /// <summary>Switches full screen when the player presses F11 or Alt+Enter among <paramref name="pressed"/>, the keys that went down this frame.</summary>
+    public void HandleWindowKeys(IReadOnlyList<KeyboardKey> pressed)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (WindowKeys.TogglesFullScreen(pressed, alt))
         {
             Raylib.ToggleBorderlessWindowed();
         }

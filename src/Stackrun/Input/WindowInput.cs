@@ -7,11 +7,30 @@ namespace Stackrun.Input;
 /// Reads the window's mouse, touch, wheel and keys once per frame and feeds them to the
 /// engine's input state, which turns them into presses, clicks and taps in its own phase of
 /// the frame. The mouse's left button and the first finger are the same pointer; the finger's
-/// position is used while it is down and the button is not.
+/// position is used while it is down and the button is not. The right button is the secondary
+/// button, which takes a selection back.
 /// </summary>
+/// <remarks>
+/// Keys are read from the window library's queue of keys that went down, not from its key
+/// state: a key pressed and released between two frames is in the queue but never in the state.
+/// </remarks>
 internal sealed class WindowInput
 {
     private readonly PointerTracker _pointer = new();
+    private readonly List<KeyboardKey> _pressedKeys = new();
+
+    /// <summary>The keys that went down since the previous frame, in order, as read by <see cref="ReadKeys"/>.</summary>
+    public IReadOnlyList<KeyboardKey> PressedKeys => _pressedKeys;
+
+    /// <summary>Empties the window library's queue of keys that went down; call once a frame, before anything reads keys.</summary>
+    public void ReadKeys()
+    {
+        _pressedKeys.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            _pressedKeys.Add((KeyboardKey)key);
+        }
+    }
 
     public void FeedTo(InputState input)
     {
@@ -27,9 +46,14 @@ internal sealed class WindowInput
             input.AddScroll(wheel);
         }
 
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right))
         {
-            var mapped = KeyMap.ToEngine((KeyboardKey)key);
+            input.PressSecondary();
+        }
+
+        foreach (var key in _pressedKeys)
+        {
+            var mapped = KeyMap.ToEngine(key);
             if (mapped != Key.None)
             {
                 input.PressKey(mapped);

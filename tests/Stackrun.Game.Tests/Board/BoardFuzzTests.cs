@@ -14,9 +14,12 @@ namespace Stackrun.Game.Tests.Board;
 
 /// <summary>
 /// Random small levels played by random taps through the camera and the input, at any moment:
-/// while cells travel, columns are replaced, the level is reloaded or has ended. After every
-/// frame nothing dealt may be lost, doubled or destroyed, and every move must end in exactly
-/// one report; whenever the board is at rest every cell must sit in its slot under its column.
+/// while cells are dealt and travel, columns are replaced, the input is locked, the level is
+/// reloaded or has ended; on the tubes and on the cells (lifted ones too), with now and then a
+/// cancel (Escape or the secondary button). After every frame nothing dealt may be lost,
+/// doubled or destroyed, and every move must end in exactly one report; whenever nothing moves
+/// every cell must sit in its place under its column: its slot, or its lifted place in the
+/// selected column.
 /// </summary>
 /// <remarks>
 /// Taps are injected into the world's input at a column's screen point, as the pointer would
@@ -106,16 +109,13 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
         // What the board reported since the level was last loaded.
         private readonly HashSet<Cell> _dealt = new();
         private int _cleared;
-        private int _secondTaps;
         private int _refused;
         private int _accepted;
         private int _finished;
-        private int _cantMove;
         private bool _won;
 
-        // The state a tap finds, read by the first listener of the tap, before the player's.
-        private StockContainer? _selectedBeforeTap;
-        private int _cantMoveBeforeTap;
+        // A column was just dealt (a level start, a replacement): tap into it at once.
+        private bool _tapNow;
 
         public Episode(int seed)
         {
@@ -190,15 +190,23 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
 
             // Registered before the scene is enabled, so each runs ahead of the board's own listener.
             LevelManager.OnLoadLevelData += _ => ForgetBoard();
-            _world.Input.FingerTap += BeforeTap;
             Manager.ColumnDealt += OnColumnDealt;
+            PlayerController.OnDropRun += (_, _) =>
+            {
+                _accepted++;
+                _tally.Moves++;
+            };
             StockContainer.OnHaveClearCell += n =>
             {
                 _cleared += n;
                 _tally.Cleared += n;
             };
             StockContainer.OnHaveMoveCell += () => _finished++;
-            StockContainer.OnCellCantMove += () => _cantMove++;
+            StockContainer.OnCellCantMove += () =>
+            {
+                _refused++;
+                _tally.Refused++;
+            };
             StockManager.OnHaveWin += () => _won = true;
             GameManager.GameStateChanged += state =>
             {
@@ -206,7 +214,6 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
                 _tally.Losses += state == GameState.EndLose ? 1 : 0;
             };
             _world.FinishLoading();
-            _world.Input.FingerTap += AfterTap;
         }
 
         /// <summary>Taps in bursts (every frame the input is free), with pauses, and now and then waits for rest.</summary>
@@ -221,7 +228,7 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
                     _tally.Reloads++;
                 }
 
-                switch (_random.Next(10))
+                switch (_tapNow ? 0 : _random.Next(10))
                 {
                     case < 5:
                         break;
@@ -233,9 +240,35 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
                         break;
                 }
 
-                Tap();
+                _tapNow = false;
+                if (_random.Next(15) == 0)
+                {
+                    Cancel();
+                }
+                else
+                {
+                    Tap();
+                }
+
                 StepUntil(() => !_world.Input.HasPendingTaps);
             }
+        }
+
+        /// <summary>Escape or the secondary button: the selection, and any tap still waiting, are taken back.</summary>
+        private void Cancel()
+        {
+            var escape = _random.Next(2) == 0;
+            _tapLog.Add($"f{_frame}:" + (escape ? "esc" : "right"));
+            if (escape)
+            {
+                _world.Input.PressKey(Key.Escape);
+            }
+            else
+            {
+                _world.Input.PressSecondary();
+            }
+
+            Step();
         }
 
         /// <summary>After the last tap, or the end of the level, lets everything under way finish.</summary>
@@ -251,7 +284,7 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
             }
 
             StepUntil(() => Quiet);
-            if (!AtRest && Player.SelectedContainer is null)
+            if (!Quiet)
             {
                 throw new FuzzFault($"the board never came to rest within {SettleFrames / 60} seconds");
             }
@@ -275,8 +308,19 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
             else
             {
                 var slot = _random.Next(columns.Count);
-                point = ScreenPointIn(columns[slot]);
-                what = slot.ToString(CultureInfo.InvariantCulture);
+                var stock = columns[slot].Stock;
+                if (stock.Count > 0 && _random.Next(3) == 0)
+                {
+                    // A cell's middle, wherever it is: lifted, travelling, beyond an overfilled tube.
+                    var cell = stock[_random.Next(stock.Count)];
+                    point = _board.Camera.WorldToScreenPoint(cell.renderer.Transform.Position);
+                    what = slot.ToString(CultureInfo.InvariantCulture) + "c";
+                }
+                else
+                {
+                    point = ScreenPointIn(columns[slot]);
+                    what = slot.ToString(CultureInfo.InvariantCulture);
+                }
             }
 
             _tapLog.Add($"f{_frame}:{what}");
@@ -321,6 +365,11 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
                 _tally.RestChecks++;
                 CheckRest();
             }
+            else if (Quiet && !_won)
+            {
+                _tally.RestChecks++;
+                CheckLayout();
+            }
         }
 
         private void ForgetBoard()
@@ -330,54 +379,18 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
             _accepted = 0;
             _finished = 0;
             _refused = 0;
-            _cantMove = 0;
             _won = false;
         }
 
         private void OnColumnDealt(StockContainer column)
         {
+            _tapNow = true;
             foreach (var cell in column.Stock)
             {
                 if (!_dealt.Add(cell))
                 {
                     throw new FuzzFault($"a cell was dealt twice, into column {Slot(column)}");
                 }
-            }
-        }
-
-        private void BeforeTap(Finger finger)
-        {
-            _selectedBeforeTap = Player.SelectedContainer;
-            _cantMoveBeforeTap = _cantMove;
-        }
-
-        /// <summary>A tap that finds a column selected and leaves none is the second tap of a move.</summary>
-        private void AfterTap(Finger finger)
-        {
-            var refusals = _cantMove - _cantMoveBeforeTap;
-            if (_selectedBeforeTap is null || Player.SelectedContainer is not null)
-            {
-                if (refusals != 0)
-                {
-                    throw new FuzzFault("a move was refused on a tap that was no second tap");
-                }
-
-                return;
-            }
-
-            _secondTaps++;
-            switch (refusals)
-            {
-                case 0:
-                    _accepted++;
-                    _tally.Moves++;
-                    break;
-                case 1:
-                    _refused++;
-                    _tally.Refused++;
-                    break;
-                default:
-                    throw new FuzzFault($"one second tap was refused {refusals} times");
             }
         }
 
@@ -430,11 +443,6 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
                 throw new FuzzFault($"{_accepted} moves accepted, {_finished} reported finished, {Manager.MovesMade} counted");
             }
 
-            if (_cantMove != _refused)
-            {
-                throw new FuzzFault($"{_refused} second taps refused, but {_cantMove} refusals reported");
-            }
-
             foreach (var entry in _log.Entries)
             {
                 if (!IsRepeatedState(entry.Message))
@@ -468,34 +476,7 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
                 throw new FuzzFault($"the row holds {columns.Count} columns at rest, not {_level.NumberCollumn}");
             }
 
-            var inStacks = new HashSet<Cell>();
-            for (var slot = 0; slot < columns.Count; slot++)
-            {
-                var column = columns[slot];
-                var position = column.Transform.Position;
-                if (column.IsBeingRemoved)
-                {
-                    throw new FuzzFault($"column {slot} is still listed at rest while it is being removed");
-                }
-
-                ExpectNear(SlotPosition(slot), position, $"column {slot}");
-                for (var i = 0; i < column.Stock.Count; i++)
-                {
-                    var cell = column.Stock[i];
-                    inStacks.Add(cell);
-                    if (cell.Transform.Parent != column.Transform)
-                    {
-                        throw new FuzzFault($"cell {i} of column {slot} is not a child of its column");
-                    }
-
-                    ExpectNear(position + column._offsetPerCell * i, cell.Transform.Position, $"cell {i} of column {slot}");
-                    if (cell.renderer.Transform.LocalScale.X < 0.5f)
-                    {
-                        throw new FuzzFault($"cell {i} of column {slot} is shrunk but still in the stack");
-                    }
-                }
-            }
-
+            var inStacks = CheckLayout();
             foreach (var cell in _dealt)
             {
                 if (!inStacks.Contains(cell) && !cell.IsDestroyed && cell.renderer.Transform.LocalScale.X > Epsilon)
@@ -505,6 +486,58 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
             }
         }
 
+        /// <summary>
+        /// Every column in its slot and every cell in its place under it: its slot or, in the
+        /// selected column, the lifted head run two units before the head and the rest of the
+        /// stack moved toward the head by the run's length. Returns the cells of the stacks.
+        /// </summary>
+        private HashSet<Cell> CheckLayout()
+        {
+            var columns = Manager.Columns;
+            var inStacks = new HashSet<Cell>();
+            for (var slot = 0; slot < columns.Count; slot++)
+            {
+                var column = columns[slot];
+                var position = column.Transform.Position;
+                if (column.IsBeingRemoved)
+                {
+                    throw new FuzzFault($"column {slot} is still listed while nothing moves, though it is being removed");
+                }
+
+                ExpectNear(SlotPosition(slot), position, $"column {slot}");
+                var stock = column.Stock;
+                var lifted = 0;
+                if (column == Player.SelectedContainer)
+                {
+                    while (lifted < stock.Count && stock[lifted].Value == stock[0].Value)
+                    {
+                        lifted++;
+                    }
+                }
+
+                for (var i = 0; i < stock.Count; i++)
+                {
+                    var cell = stock[i];
+                    inStacks.Add(cell);
+                    if (cell.Transform.Parent != column.Transform)
+                    {
+                        throw new FuzzFault($"cell {i} of column {slot} is not a child of its column");
+                    }
+
+                    var place = i < lifted
+                        ? position + column._offsetPerCell * i - new Vector3(0f, 0f, 2f)
+                        : position + column._offsetPerCell * (i - lifted);
+                    ExpectNear(place, cell.Transform.Position, $"cell {i} of column {slot}" + (lifted > 0 ? " (selected)" : ""));
+                    if (cell.renderer.Transform.LocalScale.X < 0.5f)
+                    {
+                        throw new FuzzFault($"cell {i} of column {slot} is shrunk but still in the stack");
+                    }
+                }
+            }
+
+            return inStacks;
+        }
+
         private Vector3 SlotPosition(int slot) =>
             _board.BoardRoot.Transform.Position + Manager._stockContainerOffsetPerCollumn * slot + Manager._stockContainerOffset;
 
@@ -512,7 +545,7 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
         {
             if (Vector3.Distance(expected, actual) > Epsilon)
             {
-                throw new FuzzFault($"{what} is at {actual} at rest, not in its slot at {expected}");
+                throw new FuzzFault($"{what} is at {actual} while nothing moves, not in its place at {expected}");
             }
         }
 
@@ -552,7 +585,7 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
             text.Append(CultureInfo.InvariantCulture, $"NumberCellToSpawn {_level.NumberCellToSpawn}, Objective {_level.Objective}, Seed {_level.Seed}, ");
             text.Append(CultureInfo.InvariantCulture, $"HardLevel {_level.HardLevel}, TutoLevel {_level.TutoLevel}; ");
             text.Append(CultureInfo.InvariantCulture, $"columns: match {_matchSize}, inventory {_inventory}, can match {_canMatch}, can use itself {_canUseItself}\n");
-            text.Append(CultureInfo.InvariantCulture, $"board: score {_cleared}, {_accepted} moves accepted, {_finished} finished, {_refused} refused of {_secondTaps} second taps\n");
+            text.Append(CultureInfo.InvariantCulture, $"board: score {_cleared}, {_accepted} moves accepted, {_finished} finished, {_refused} refused\n");
             text.Append("taps (frame:slot): ").AppendJoin(' ', _tapLog);
             return text.ToString();
         }

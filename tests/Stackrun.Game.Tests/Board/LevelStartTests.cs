@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Stackrun.Engine.Randomness;
 using Stackrun.Engine.Scene;
@@ -61,6 +62,31 @@ public sealed class LevelStartTests : StaticsFixture
         Assert.Equal(columns, scene.Columns);
         Assert.Equal(stacks, scene.Stacks());
         Assert.Equal(2, scene.Manager.Score);
+    }
+
+    [Fact]
+    public void A_column_tapped_while_its_cells_are_dealt_lifts_them_into_place_and_lays_them_back_in_their_slots()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 6, stockSize: 10));
+        scene.Reload();
+        scene.Step();
+
+        scene.Tap(1);
+        scene.RunUntilStill();
+
+        var column = scene.Columns[1];
+        var stock = column.Stock;
+        var lifted = stock.TakeWhile(c => c.Value == stock[0].Value).Count();
+        for (var i = 0; i < stock.Count; i++)
+        {
+            var place = i < lifted
+                ? column.Transform.Position + column._offsetPerCell * i - new Vector3(0f, 0f, 2f)
+                : column.Transform.Position + column._offsetPerCell * (i - lifted);
+            BoardChecks.AssertNear(place, stock[i].Transform.Position, $"cell {i} of the selected column");
+        }
+
+        scene.World.Input.PressKey(Engine.Input.Key.Escape);
+        scene.RunUntilRest();
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class PlayerInputTests : StaticsFixture
     private PlayerController Input => _scene.Board.PlayerController;
 
     [Fact]
-    public void Tapping_a_then_b_moves_the_head_run_and_locks_input_until_the_move_has_finished()
+    public void Tapping_a_then_b_moves_the_head_run_and_a_tap_during_the_lock_waits_until_the_move_has_finished()
     {
         _scene.Tap(0);
         Assert.Same(_scene.Columns[0], Input.SelectedContainer);
@@ -35,10 +35,86 @@ public sealed class PlayerInputTests : StaticsFixture
 
         _scene.Tap(2);
         Assert.Null(Input.SelectedContainer);
+        Assert.False(Input.IsAtRest);
+        _scene.StepUntil(() => Input.SelectedContainer is not null);
+        Assert.Equal(["MoveCell"], _scene.Events.All);
+        Assert.Same(_scene.Columns[2], Input.SelectedContainer);
+    }
+
+    [Fact]
+    public void Taps_during_the_lock_are_played_in_order_once_it_lifts_and_taps_on_nothing_are_ignored()
+    {
+        _scene.Move(0, 1);
+        Assert.False(Input.CanMoveNow);
+        _scene.TapAt(new Vector2(2f, 2f));
+        _scene.Move(1, 0);
+        _scene.Move(2, 2);
+
+        _scene.RunUntilRest();
+
+        Assert.Equal([[1, 1, 0], [2, 0], [3]], _scene.Stacks());
+        Assert.Equal(["MoveCell", "MoveCell", "MoveCell"], _scene.Events.All);
+        Assert.Equal(3, _scene.Manager.MovesMade);
+    }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("right click")]
+    public void Escape_or_a_right_click_lays_the_lifted_run_back_and_costs_no_move(string how)
+    {
+        _scene.Tap(0);
+        _scene.RunUntilStill();
+        Assert.NotEqual(_scene.Columns[0].Transform.Position, _scene.Columns[0].Stock[0].Transform.Position);
+
+        if (how == "escape")
+        {
+            _scene.World.Input.PressKey(Engine.Input.Key.Escape);
+        }
+        else
+        {
+            _scene.World.Input.PressSecondary();
+        }
+
+        _scene.Step();
+        Assert.Null(Input.SelectedContainer);
+        Assert.Equal(Authoring.Palette.ColumnIdle, Frame(0));
+        _scene.RunUntilRest();
+        Assert.Empty(_scene.Events.All);
+        Assert.Equal(0, _scene.Manager.MovesMade);
+        Assert.Equal([1, 1, 0], _scene.Stacks()[0]);
+        _scene.Tap(1);
+        Assert.Same(_scene.Columns[1], Input.SelectedContainer);
+    }
+
+    [Fact]
+    public void A_tap_on_the_lifted_run_is_a_tap_on_its_column()
+    {
+        _scene.Tap(0);
+        _scene.RunUntilStill();
+        var lifted = _scene.Columns[0].Stock[0].renderer.Transform.Position;
+
+        _scene.TapAt(_scene.Board.Camera.WorldToScreenPoint(lifted));
+
+        Assert.Null(Input.SelectedContainer);
         _scene.RunUntilRest();
         Assert.Equal(["MoveCell"], _scene.Events.All);
-        _scene.Tap(2);
-        Assert.Same(_scene.Columns[2], Input.SelectedContainer);
+        Assert.Equal([0, 1, 1], _scene.Stacks()[0]);
+    }
+
+    [Fact]
+    public void A_tap_on_a_cell_beyond_an_overfilled_tube_is_a_tap_on_its_column()
+    {
+        _scene.Replace([2, 2, 2, 2, 2, 2, 2, 2, 2, 1], [2, 2, 0], [3]);
+        _scene.Manager.AllCanMatch(false);
+        _scene.Move(1, 0);
+        _scene.RunUntilRest();
+        var column = _scene.Columns[0];
+        Assert.Equal(12, column.Stock.Count);
+        var beyond = column.Stock[^1].renderer.Transform.Position;
+
+        _scene.TapAt(_scene.Board.Camera.WorldToScreenPoint(beyond));
+
+        Assert.Same(column, Input.SelectedContainer);
     }
 
     [Fact]

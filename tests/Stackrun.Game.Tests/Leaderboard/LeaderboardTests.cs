@@ -3,6 +3,7 @@ using Stackrun.Engine.Storage;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Core;
 using Stackrun.Game.Leaderboard;
+using Stackrun.Game.Pages;
 using Stackrun.Game.Tests.Core;
 using Stackrun.Game.Tests.Levels;
 using LeaderboardComponent = Stackrun.Game.Leaderboard.Leaderboard;
@@ -306,5 +307,47 @@ public sealed class LeaderboardTests : StaticsFixture
         Assert.InRange(before - Prefs.GetInt(RankKey), scene.Settings.smallestRankStep, scene.Settings.largestRankStep - 1);
         Assert.Equal(Prefs.GetInt(RankKey), scene.ShownPopup.PlayerRow!.Rank);
         Assert.False(scene.Parts.NotificationBubble.ActiveSelf);
+    }
+
+    [Fact]
+    public void Frames_with_the_list_at_rest_allocate_nothing()
+    {
+        var scene = new LeaderboardScene();
+        Prefs.SetInt(LeaderboardPageManager.OnboardingKey, 1);
+        scene.Visit();
+        Assert.True(scene.ShownPopup is { IsShown: true, IsCounting: false });
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.StepFor(0.5);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Quick_taps_on_the_tabs_leave_the_list_shown_exactly_when_its_page_is_current(int seed)
+    {
+        Prefs.SetInt(LeaderboardPageManager.OnboardingKey, 1);
+        Prefs.SetInt(LeaderboardPageManager.PendingClimbKey, 1);
+        var scene = new LeaderboardScene();
+        UIPage current = scene.Game.Interface.Home.PlayPage;
+        UIHomeScreenManager.PageSelected += page => current = page;
+        var tabs = new[] { scene.LeaderboardTab, scene.PlayTab, scene.Game.Interface.Home.CalendarTab.GetComponent<Button>()! };
+        var random = new Random(seed);
+        for (var i = 0; i < 30; i++)
+        {
+            scene.Driver.TapButton(tabs[random.Next(tabs.Length)]);
+            scene.StepFor(random.NextDouble() * 0.4);
+        }
+
+        scene.StepFor(2.5);
+
+        var onLeaderboard = current == scene.Parts.Page;
+        Assert.Equal(onLeaderboard, scene.Popup is { IsShown: true });
+        Assert.Equal(onLeaderboard, scene.Popup?.canvas.Enabled ?? false);
+        Assert.False(scene.Popup?.IsCounting ?? false);
+        Assert.Empty(Log.Entries);
     }
 }

@@ -69,17 +69,19 @@ public sealed partial class WindowTests : IDisposable
         Assert.True(light > 2000, $"only {light} light pixels: the title was not drawn");
     }
 
-    [LinuxFact]
-    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_1()
+    [LinuxTheory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":9317", "the display ':9317' cannot be opened")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_1(string? display, string reason)
     {
         var shot = Path.Combine(_folder, "never.png");
 
-        var run = Play(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--screenshot", shot);
+        var run = Play(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, "--screenshot", shot);
 
         Assert.Equal(1, run.ExitCode);
         var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.Contains("DISPLAY is not set", lines[0]);
+        Assert.Contains(reason, lines[0]);
         Assert.DoesNotContain("   at ", run.Error + run.Output);
         Assert.False(File.Exists(shot));
     }
