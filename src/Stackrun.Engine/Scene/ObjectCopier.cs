@@ -11,8 +11,12 @@ namespace Stackrun.Engine.Scene;
 /// in the copy, also inside struct fields; lists, arrays and read-only views of lists are copied
 /// (their elements remapped the same way) so the copy never shares a collection with the
 /// original, and collections shared inside the original stay shared inside the copy; listeners
-/// bound to components of the tree are bound to the copy's components. Anything else (authored
-/// data such as a level, or a template the tree refers to) is shared by reference.
+/// bound to components of the tree are bound to the copy's components; hash sets are copied too.
+/// Objects and components outside the tree (a template the tree refers to, a scene object) and
+/// types marked <see cref="SharedByCopiesAttribute"/> are shared by reference. Any other object is left to the
+/// component that holds it, which gives its copy an instance of its own in
+/// <see cref="Component.OnCopied"/> (a renderer its material); one still shared after that is
+/// refused with an error naming the field, since two copies would silently change each other.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -27,14 +31,23 @@ internal static class ObjectCopier
         var pairs = new List<(Component Source, Component Copy)>();
         var copy = CopyTree(world, original, parent, map, pairs);
 
+        var pending = new HashSet<object>(ReferenceEqualityComparer.Instance);
         foreach (var (_, c) in pairs)
         {
-            RemapFields(c, map);
+            RemapFields(c, map, pending);
         }
 
         foreach (var (_, c) in pairs)
         {
             c.OnCopied();
+        }
+
+        if (pending.Count > 0)
+        {
+            foreach (var (_, c) in pairs)
+            {
+                RefuseShared(c, pending);
+            }
         }
 
         return copy;
@@ -84,7 +97,7 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static void RemapFields(Component component, Dictionary<object, object> map)
+    private static void RemapFields(Component component, Dictionary<object, object> map, HashSet<object> pending)
     {
         foreach (var field in FieldsOf(component.GetType()))
         {
@@ -94,11 +107,71 @@ internal static class ObjectCopier
                 continue;
             }
 
-            field.SetValue(component, Remap(value, map));
+            field.SetValue(component, Remap(value, map, pending));
         }
     }
 
-    private static object Remap(object value, Dictionary<object, object> map)
+    /// <summary>Throws, naming the field, when a field of the copy still reaches an object of <paramref name="pending"/>.</summary>
+    private static void RefuseShared(Component component, HashSet<object> pending)
+    {
+        foreach (var field in FieldsOf(component.GetType()))
+        {
+            if (field.GetValue(component) is { } value && Reaches(value, pending, new HashSet<object>(ReferenceEqualityComparer.Instance)))
+            {
+                throw new InvalidOperationException(
+                    $"Cannot copy {component.GetType().Name}.{field.Name} of {component.GameObject.Name}: copies would share its "
+                    + $"{Describe(value)}. Give the copy its own in OnCopied, or mark the type [SharedByCopies] if nothing changes it.");
+            }
+        }
+    }
+
+    private static bool Reaches(object value, HashSet<object> pending, HashSet<object> seen)
+    {
+        if (pending.Contains(value))
+        {
+            return true;
+        }
+
+        if (value is string || value is Delegate || !seen.Add(value))
+        {
+            return false;
+        }
+
+        var type = value.GetType();
+        if (type.IsValueType)
+        {
+            foreach (var field in StructFieldsOf(type))
+            {
+                if (field.GetValue(value) is { } inner && Reaches(inner, pending, seen))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        if (value is IList list && (type.IsArray || type.IsGenericType))
+        {
+            foreach (var element in list)
+            {
+                if (element is not null && Reaches(element, pending, seen))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static string Describe(object value) => value switch
+    {
+        IList list when value.GetType().IsArray || value.GetType().IsGenericType => $"{value.GetType().Name} elements",
+        _ => value.GetType().Name,
+    };
+
+    private static object Remap(object value, Dictionary<object, object> map, HashSet<object> pending)
     {
         // Also catches a collection met a second time, so two fields that shared one list in
         // the original share its one copy.
@@ -116,7 +189,7 @@ internal static class ObjectCopier
             {
                 if (field.GetValue(value) is { } inner)
                 {
-                    field.SetValue(value, Remap(inner, map));
+                    field.SetValue(value, Remap(inner, map, pending));
                 }
             }
 
@@ -136,7 +209,7 @@ internal static class ObjectCopier
                     {
                         if (arrayCopy.GetValue(i) is { } element)
                         {
-                            arrayCopy.SetValue(Remap(element, map), i);
+                            arrayCopy.SetValue(Remap(element, map, pending), i);
                         }
                     }
                 }
@@ -147,17 +220,36 @@ internal static class ObjectCopier
                 map[list] = listCopy;
                 foreach (var element in list)
                 {
-                    listCopy.Add(element is null ? null : Remap(element, map));
+                    listCopy.Add(element is null ? null : Remap(element, map, pending));
                 }
 
                 return listCopy;
+            case IEnumerable set when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(HashSet<>):
+                // A set the component fills at run time: the copy's own, with the same comparer.
+                var comparer = type.GetProperty(nameof(HashSet<object>.Comparer))!.GetValue(value);
+                var setCopy = Activator.CreateInstance(type, comparer)!;
+                map[value] = setCopy;
+                var add = type.GetMethod(nameof(HashSet<object>.Add))!;
+                foreach (var element in set)
+                {
+                    add.Invoke(setCopy, [element is null ? null : Remap(element, map, pending)]);
+                }
+
+                return setCopy;
             case IList when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(ReadOnlyCollection<>):
                 // A read-only view of a list the component owns: a view of that list's copy.
                 var items = type.GetProperty("Items", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(value)!;
-                var view = Activator.CreateInstance(type, Remap(items, map))!;
+                var view = Activator.CreateInstance(type, Remap(items, map, pending))!;
                 map[value] = view;
                 return view;
+            case GameObject or Component:
+                return value;
             default:
+                if (!type.IsDefined(typeof(SharedByCopiesAttribute), inherit: true))
+                {
+                    pending.Add(value);
+                }
+
                 return value;
         }
     }

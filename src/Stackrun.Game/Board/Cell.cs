@@ -42,6 +42,9 @@ public sealed class Cell : Component, IPoolable, IEnumerable<Cell>
 
     private Quaternion _restRotation = Quaternion.Identity;
 
+    // The piece's authored size, read on the first spawn, before any destroy animation shrank it.
+    private Vector3? _pieceScale;
+
     static Cell() => Statics.Register(() => OnPlayFxParticleMatch = null);
 
     /// <summary>Raised when a cell's destroy animation is set up, for the match effect.</summary>
@@ -52,11 +55,28 @@ public sealed class Cell : Component, IPoolable, IEnumerable<Cell>
     /// <summary>The colour of the value; defined only while the value indexes <see cref="colors"/>.</summary>
     public Color Color => colors[Value];
 
+    /// <summary>
+    /// Readies a copy for the board, fresh or back from the pool: the pool has put the cell
+    /// itself back as its template has it; here the piece a destroy animation shrank regains its
+    /// size, the burst is cleared, and motions begun before the cell went back write nothing.
+    /// </summary>
     public void OnSpawn()
     {
         material = renderer.Materials.Count > 0 ? renderer.Materials[^1] : null;
         pr = _ps.Renderer;
         _restRotation = Transform.LocalRotation;
+        if (_pieceScale is { } scale)
+        {
+            renderer.Transform.LocalScale = scale;
+        }
+        else
+        {
+            _pieceScale = renderer.Transform.LocalScale;
+        }
+
+        _ps.Stop();
+        _ps.Clear();
+        BeginMotion();
     }
 
     public void OnDespawn()

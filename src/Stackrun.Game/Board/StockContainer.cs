@@ -147,14 +147,7 @@ public sealed partial class StockContainer : Component
     /// <summary>Returns stray cells to the pool, spawns the authored stack in its slots and sizes the tube.</summary>
     public void Initialize()
     {
-        var children = Transform.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
-        {
-            if (children[i].GameObject.GetComponent<Cell>() is not null)
-            {
-                World.Pool.Despawn(children[i].GameObject);
-            }
-        }
+        ReleaseCells();
 
         for (var i = 0; i < _stock.Count; i++)
         {
@@ -378,6 +371,23 @@ public sealed partial class StockContainer : Component
         model.SetValues(ValuesInto(buffer));
         model.Settings = Settings;
         model.IsClosed = IsBeingRemoved;
+    }
+
+    /// <summary>
+    /// Returns every cell under the column to the pool: those of the stack and those a match or
+    /// the sweep has shrunk. The board calls it before it destroys a column, so that its cells
+    /// are dealt again instead of copied anew.
+    /// </summary>
+    internal void ReleaseCells()
+    {
+        var children = Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (children[i].GameObject.GetComponent<Cell>() is not null)
+            {
+                World.Pool.Despawn(children[i].GameObject);
+            }
+        }
     }
 
     /// <summary>Ends every sequence this column has started, without running what follows them.</summary>

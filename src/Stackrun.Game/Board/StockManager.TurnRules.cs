@@ -131,6 +131,13 @@ public sealed partial class StockManager
     {
         var pos = sc.Transform.Position;
         _stockContainerList.Remove(sc);
+
+        // Cells whose clear still plays go down with the column; a pooled cell must not move on.
+        if (!sc.IsAnimating)
+        {
+            sc.ReleaseCells();
+        }
+
         World.Destroy(sc.GameObject);
         _removedColumns.RemoveAll(static c => !c.IsAnimating);
         _removedColumns.Add(sc);

@@ -306,6 +306,7 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
         {
             var old = _stockContainerList[i];
             old.StopAnimations();
+            old.ReleaseCells();
             World.Destroy(old.GameObject);
             _stockContainerList.RemoveAt(i);
         }

@@ -1,4 +1,5 @@
 using Stackrun.Engine.Randomness;
+using Stackrun.Engine.Scene;
 using Stackrun.Game.Util;
 
 namespace Stackrun.Game.Leaderboard;
@@ -8,6 +9,7 @@ namespace Stackrun.Game.Leaderboard;
 /// page manager: the rank ranges, the counting time, and the names and flags the made-up
 /// players are drawn from. Every draw comes from the engine's generator.
 /// </summary>
+[SharedByCopies]
 public sealed class LeaderboardSettings
 {
     /// <summary>A first rank is drawn from this (included) up to <see cref="highestInitialRank"/> (excluded).</summary>

@@ -135,6 +135,52 @@ public class CopyTests
         Assert.Equal([1, 2, 3], copied.Values);
     }
 
+    [Fact]
+    public void A_reference_the_copier_cannot_copy_is_refused_with_its_field_named_unless_the_copy_gets_its_own_or_it_is_marked_shared()
+    {
+        var sharing = _world.CreateTemplate("sharing");
+        sharing.AddComponent(new NoteHolder { Notes = new Notes(), Pages = [new Notes()] });
+        var owning = _world.CreateTemplate("owning");
+        var owner = owning.AddComponent(new NoteOwner { Notes = new Notes() });
+        var authored = _world.CreateTemplate("authored");
+        var data = new AuthoredNotes();
+        authored.AddComponent(new AuthoredHolder { Data = data });
+        _world.FinishLoading();
+
+        var refused = Assert.Throws<InvalidOperationException>(() => _world.Instantiate(sharing));
+        Assert.Contains("NoteHolder.Notes of sharing", refused.Message, StringComparison.Ordinal);
+
+        var owned = _world.Instantiate(owning).GetComponent<NoteOwner>()!;
+        Assert.NotSame(owner.Notes, owned.Notes);
+        Assert.NotSame(owner.Seen, owned.Seen);
+        Assert.Equal(["a"], owned.Seen);
+        Assert.Same(data, _world.Instantiate(authored).GetComponent<AuthoredHolder>()!.Data);
+    }
+
+    private sealed class Notes;
+
+    [SharedByCopies]
+    private sealed class AuthoredNotes;
+
+    private sealed class NoteHolder : Component
+    {
+        public Notes? Notes;
+        public List<Notes> Pages = new();
+    }
+
+    private sealed class NoteOwner : Component
+    {
+        public Notes Notes = new();
+        public HashSet<string> Seen = new(StringComparer.Ordinal) { "a" };
+
+        protected internal override void OnCopied() => Notes = new Notes();
+    }
+
+    private sealed class AuthoredHolder : Component
+    {
+        public AuthoredNotes? Data;
+    }
+
     private struct Slot
     {
         public Recorder? Occupant;
