@@ -68,6 +68,10 @@ public sealed class InterfaceBuilder
     // counters stay together above the board.
     private const float HudWidth = 1080f - 2f * Margin;
     private const float HudRadius = 36f;
+    // The play page's toggles sit in a row left of its info button, on the same line.
+    private static readonly Vector2 HomeTogglesFromTopRight =
+        InfoButtonBuilder.HomeFromCorner - new Vector2(InfoButtonBuilder.HomeSize.X + FeedbackTogglesBuilder.Gap, 0f);
+    private static readonly Vector2 HudTogglesFromTopRight = new(-Margin, -(Margin + HudHeight + 20f));
     private static readonly Vector2 CardSize = new(860f, 600f);
     private const float CardRadius = 48f;
     private static readonly Vector2 CardButtonSize = new(520f, 160f);
@@ -96,6 +100,12 @@ public sealed class InterfaceBuilder
     public DailyPageBuilder Daily { get; private set; } = null!;
 
     public LeaderboardPageBuilder Leaderboard { get; private set; } = null!;
+
+    /// <summary>The play page's sound, haptics and hand cursor toggles.</summary>
+    public FeedbackTogglesBuilder HomeToggles { get; private set; } = null!;
+
+    /// <summary>The HUD's sound and haptics toggles, under the counters' band at the right.</summary>
+    public FeedbackTogglesBuilder HudToggles { get; private set; } = null!;
 
     /// <summary>The HUD's panel along the top of the playing page.</summary>
     public GameObject HudBand { get; private set; } = null!;
@@ -155,10 +165,11 @@ public sealed class InterfaceBuilder
         var scene = new InterfaceBuilder(root);
         scene.HomePage = scene.BuildHome();
         scene.InGamePage = scene.BuildInGame();
-        scene.EndWinPage = scene.BuildEnd(GameState.EndWin, WinHeadline, WinButtonText, out var next);
-        scene.EndLosePage = scene.BuildEnd(GameState.EndLose, LoseHeadline, LoseButtonText, out var again);
+        scene.EndWinPage = scene.BuildEnd(GameState.EndWin, WinHeadline, WinButtonText, out var next, out var wonHeadline);
+        scene.EndLosePage = scene.BuildEnd(GameState.EndLose, LoseHeadline, LoseButtonText, out var again, out _);
         scene.NextLevelButton = next;
         scene.TryAgainButton = again;
+        DailyPageBuilder.BuildWonTexts(wonHeadline, next);
         scene.BuildOverlays();
 
         // Last, so that outside scene loading the pages already exist when it looks for them.
@@ -177,6 +188,7 @@ public sealed class InterfaceBuilder
         HomeLevelLabel = play.LevelLabel;
         HomeProgression = ProgressionStripBuilder.Build(Home.PlayPage.GameObject, new Vector2(0f, -HomeProgressionFromTop));
         Leaderboard = LeaderboardPageBuilder.Build(Home.LeaderboardPage, Home.LeaderboardTab);
+        HomeToggles = FeedbackTogglesBuilder.Build(Home.PlayPage.GameObject, HomeTogglesFromTopRight, withHandCursor: true);
         return page;
     }
 
@@ -207,6 +219,7 @@ public sealed class InterfaceBuilder
         BuildMoves(band);
         BuildScore(band);
         HintButton = HintBuilder.BuildButton(band);
+        HudToggles = FeedbackTogglesBuilder.Build(go, HudTogglesFromTopRight, withHandCursor: false);
 
         var hard = Box(go, "HardLevel", At(Top, new Vector2(0f, -(Margin + HudHeight + 16f)), new Vector2(400f, 50f)));
         HardLevelLabel = Text(hard, HardText, HardFont, Hard, bold: true);
@@ -260,13 +273,13 @@ public sealed class InterfaceBuilder
         group.AddComponent(new SliderScore { _slider = ScoreSlider, _sliderAnimationDuration = ScoreFillDuration });
     }
 
-    private UIGameStatePage BuildEnd(GameState state, string headline, string buttonText, out Button button)
+    private UIGameStatePage BuildEnd(GameState state, string headline, string buttonText, out Button button, out TextLabel headlineLabel)
     {
         var page = Page(state + "Page", state, out var go);
         Fill(Box(go, "Dim", Stretched()), Dim, 0f);
         var card = Box(go, "Card", At(Centre, Vector2.Zero, CardSize));
         Fill(card, Card, CardRadius);
-        Text(Box(card, "Headline", At(Top, new Vector2(0f, -90f), new Vector2(780f, 120f))), headline, HeadlineFont, Ink, bold: true);
+        headlineLabel = Text(Box(card, "Headline", At(Top, new Vector2(0f, -90f), new Vector2(780f, 120f))), headline, HeadlineFont, Ink, bold: true);
 
         var buttonObject = Box(card, "ContinueButton", At(Bottom, new Vector2(0f, 80f), CardButtonSize));
         button = ButtonOn(buttonObject, buttonText);
