@@ -8,16 +8,17 @@ using static Stackrun.Game.Authoring.UiKit;
 namespace Stackrun.Game.Authoring;
 
 /// <summary>
-/// Builds the hint: its button just below the HUD band's right end, the won page's note of the
-/// hints used, and the controller that drives the hand pointer through a hint.
+/// Builds the hint: its button just below the HUD band's left end (the sound toggles hang
+/// below its right end), the won page's note of the hints used, and the controller that drives
+/// the hand pointer through a hint.
 /// </summary>
 public static class HintBuilder
 {
     private const string Caption = "Hint";
     private const float CaptionFont = 40f;
-    private static readonly Vector2 ButtonSize = new(190f, 84f);
-    private const float ButtonRadius = 42f;
-    private const float BelowHud = 16f;
+    private static readonly Vector2 ButtonSize = new(220f, 110f);
+    private const float ButtonRadius = 55f;
+    private const float BelowHud = 20f;
 
     private const float NoteFont = 40f;
     private static readonly Vector2 NotePosition = new(0f, 30f);
@@ -28,10 +29,10 @@ public static class HintBuilder
     private const float PulseScale = 1.6f;
     private const float PulseDuration = 0.15f;
 
-    /// <summary>The hint button, hanging under the bottom-right corner of <paramref name="hudBand"/>.</summary>
+    /// <summary>The hint button, hanging under the bottom-left corner of <paramref name="hudBand"/>.</summary>
     public static Button BuildButton(GameObject hudBand)
     {
-        var go = Box(hudBand, "HintButton", new Placement(BottomRight, BottomRight, TopRight, new Vector2(0f, -BelowHud), ButtonSize));
+        var go = Box(hudBand, "HintButton", new Placement(BottomLeft, BottomLeft, TopLeft, new Vector2(0f, -BelowHud), ButtonSize));
         Fill(go, Track, ButtonRadius);
         var button = go.AddComponent<Button>();
         Text(Box(go, "Caption", Stretched()), Caption, CaptionFont, Ink, bold: true);
