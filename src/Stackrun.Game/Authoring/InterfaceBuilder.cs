@@ -63,7 +63,7 @@ public sealed class InterfaceBuilder
     private const float Margin = 32f;
     private const float HudHeight = 300f;
     private const float HomeProgressionFromTop = 860f;
-    private const float HintsFromTop = Margin + HudHeight + 100f;
+    private const float HintsFromTop = Margin + HudHeight + 150f;
 
     // As wide as the reference screen less its margins, also on a wider one, so that the
     // counters stay together above the board.
