@@ -28,6 +28,9 @@ public sealed class InterfaceBuilder
     private static readonly Color Faint = Color.FromHex("#9FB0C000");
 
     // Texts.
+    /// <summary>The portrait screen the interface is authored for, in canvas units.</summary>
+    public static readonly Vector2 ReferenceCanvas = new(1080f, 1920f);
+
     private const string MovesCaption = "Moves";
     private const string ScoreCaption = "Score";
     private const string HardText = "Hard level";
@@ -144,6 +147,7 @@ public sealed class InterfaceBuilder
     /// <summary>Builds the interface under <paramref name="parent"/> (the top of the hierarchy if null).</summary>
     public static InterfaceBuilder Build(World world, Transform? parent = null)
     {
+        world.Screen.CanvasReference = ReferenceCanvas;
         var root = world.Create("Interface", parent);
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<Canvas>();

@@ -70,7 +70,7 @@ internal static class PlayCommand
         });
         var prefsDir = new Option<DirectoryInfo?>("--prefs-dir")
         {
-            Description = $"Folder of the preference store, log and analytics (default: {DataFolder.Resolve()}).",
+            Description = $"Folder of the preference store, log and analytics (default: {GameData.Folder.Resolve()}).",
             HelpName = "DIR",
         };
 

@@ -61,7 +61,7 @@ internal sealed class GameHost
                 throw new HostStartupException(missing);
             }
 
-            return RunWithDataFolder(DataFolder.Resolve(_settings.PrefsDir));
+            return RunWithDataFolder(GameData.Folder.Resolve(_settings.PrefsDir));
         }
         catch (HostStartupException e)
         {
@@ -82,7 +82,7 @@ internal sealed class GameHost
     private int RunWithDataFolder(string folder)
     {
         var keepsData = _settings.Level is null;
-        var file = keepsData ? new FileLogSink(folder) : null;
+        var file = keepsData ? new FileLogSink(folder, GameData.LogFileName) : null;
         if (file is not null)
         {
             Log.AddSink(file);

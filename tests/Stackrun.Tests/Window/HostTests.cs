@@ -247,6 +247,7 @@ public sealed class HostTests : IDisposable
         var world = new World();
         world.Screen.Width = 540;
         world.Screen.Height = 960;
+        world.Screen.CanvasReference = InterfaceBuilder.ReferenceCanvas;
         var camera = world.Create("Camera").AddComponent<Camera>();
         camera.Background = Sky;
         camera.Transform.Position = new Vector3(0f, 5f, -8f);
