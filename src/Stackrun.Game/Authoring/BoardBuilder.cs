@@ -109,6 +109,7 @@ public static class BoardBuilder
             _hand = hand,
             _handTimeToMove = HandTimeToMove,
         });
+        player.GameObject.AddComponent(new HandPointerVisibility { _hand = hand });
 
         var effects = world.Create("Effects").AddComponent(new EffectManager
         {

@@ -44,7 +44,7 @@ public sealed class LeaderboardPageBuilder
     private const string PlayerName = "You";
     private const string OnboardingTitle = "A practice league";
     private const string OnboardingBody =
-        "Everyone else on this board is made up:\nit is a practice league, not real players.\n\nClear levels to climb it. Each level\nyou clear moves you up a few places.";
+        "Everyone else on this board is made up:\nit is a practice league, not real players.\n\nClear levels to climb it: after a win,\nyour next visit moves you up a few places.";
     private const string OnboardingButton = "Got it";
 
     // Pictures the window draws.

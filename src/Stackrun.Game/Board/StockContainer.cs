@@ -124,6 +124,9 @@ public sealed partial class StockContainer : Component
         set => _isSelected = value;
     }
 
+    /// <summary>The step from one slot to the next.</summary>
+    public Vector3 CellStep => _offsetPerCell;
+
     /// <summary>The board is removing this column after it emptied: it takes no cells any more.</summary>
     public bool IsBeingRemoved { get; internal set; }
 

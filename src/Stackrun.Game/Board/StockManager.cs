@@ -335,7 +335,7 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
         var kept = ColumnRules.Deal(_dealing, _numberCellToSpawn, _maxColors, Rng.Range);
         for (var i = before; i < _dealing.Count; i++)
         {
-            AddDealtCell(column, _dealing[i]);
+            AddDealtCell(column, _dealing[i], _dealing.Count - 1 - i);
         }
 
         // A draw the full column did not keep is still offered to it, which reports it as too many.
@@ -350,21 +350,27 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
     /// <summary>Deals the given values, head first, into <paramref name="column"/>.</summary>
     private void DealValues(StockContainer column, int[] values)
     {
-        foreach (var v in values)
+        for (var i = 0; i < values.Length; i++)
         {
-            AddDealtCell(column, v);
+            AddDealtCell(column, values[i], values.Length - 1 - i);
         }
 
         ColumnDealt?.Invoke(column);
     }
 
-    /// <summary>Adds a cell of value <paramref name="v"/> on top of the column, shown first just beyond its top.</summary>
-    private void AddDealtCell(StockContainer column, int v)
+    /// <summary>
+    /// Adds a cell of value <paramref name="v"/> on top of the column. The cells of one deal are
+    /// shown first in a line that ends just beyond the column's top, the last one dealt there and
+    /// each earlier one a slot ahead of it (<paramref name="dealtAfter"/> cells come after this
+    /// one): every cell then has as far to go to its slot as the others, and the column's stack
+    /// slides in as one, instead of pouring out of one point as an overlapping clump.
+    /// </summary>
+    private void AddDealtCell(StockContainer column, int v, int dealtAfter)
     {
         var cell = column.AddCell(_cellPoolSpawn[v], true);
         if (cell is not null)
         {
-            cell.Transform.Position = column.GetTopPosition() + DealEntryOffset;
+            cell.Transform.Position = column.GetTopPosition() + DealEntryOffset - column.CellStep * dealtAfter;
         }
     }
 

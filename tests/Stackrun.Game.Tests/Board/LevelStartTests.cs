@@ -90,6 +90,37 @@ public sealed class LevelStartTests : StaticsFixture
     }
 
     [Fact]
+    public void A_dealt_column_slides_in_as_one_line_that_ends_beyond_its_top_and_lands_together()
+    {
+        var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 6, stockSize: 10));
+        scene.Reload();
+        foreach (var column in scene.Columns)
+        {
+            var entry = column.GetTopPosition() + new Vector3(0f, 0f, 2f);
+            BoardChecks.AssertNear(entry, column.Stock[^1].Transform.Position, "the last dealt cell");
+        }
+
+        var frames = 0;
+        while (scene.Manager.IsAnimating)
+        {
+            scene.Step();
+            frames++;
+            foreach (var column in scene.Columns)
+            {
+                var stock = column.Stock;
+                var travelled = stock[0].Transform.Position - column.Transform.Position;
+                for (var i = 1; i < stock.Count; i++)
+                {
+                    // One slot apart, and each as far along its way as the others.
+                    BoardChecks.AssertNear(travelled, stock[i].Transform.Position - column.Transform.Position - column.CellStep * i, $"cell {i} after {frames} frames");
+                }
+            }
+        }
+
+        scene.RunUntilRest();
+    }
+
+    [Fact]
     public void A_seeded_level_deals_the_same_board_at_every_load()
     {
         var scene = new BoardWorld(BoardWorld.Level(columns: 5, cells: 8, stockSize: 15, maxColor: 6, seed: 42));

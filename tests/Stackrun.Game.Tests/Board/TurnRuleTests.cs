@@ -116,13 +116,15 @@ public sealed class TurnRuleTests : StaticsFixture
         Assert.InRange(created - removed, 0.45 - 1e-4, 0.45 + Late);
         BoardChecks.AssertNear(BoardChecks.SlotPosition(scene.Board, 0), stayer.Transform.Position, "the column that closed the gap");
 
-        // The new column's cells are shown just beyond its top, and travel from there to their slots.
+        // The new column's cells are shown in a line ending just beyond its top, one slot apart,
+        // and travel from there to their slots.
         var fresh = scene.Columns[2];
         var travel = 0f;
         for (var i = 0; i < fresh.Stock.Count; i++)
         {
             var cell = fresh.Stock[i];
-            BoardChecks.AssertNear(fresh.GetTopPosition() + new Vector3(0f, 0f, 2f), cell.Transform.Position, $"new cell {i}");
+            var behind = fresh.Stock.Count - 1 - i;
+            BoardChecks.AssertNear(fresh.GetTopPosition() + new Vector3(0f, 0f, 2f - behind), cell.Transform.Position, $"new cell {i}");
             travel = MathF.Max(travel, Vector3.Distance(cell.Transform.Position, fresh.Transform.Position + fresh._offsetPerCell * i) / cell.speed);
         }
 
