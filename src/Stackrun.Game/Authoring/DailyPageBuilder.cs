@@ -22,6 +22,8 @@ namespace Stackrun.Game.Authoring;
 public sealed class DailyPageBuilder
 {
     private const string TitleText = "Daily puzzle";
+    private const string WonHeadline = "Puzzle solved!";
+    private const string WonButtonText = "Calendar";
     private const string CultureID = "en-US";
     private const string PrevIcon = "arrow-left";
     private const string NextIcon = "arrow-right";
@@ -57,8 +59,8 @@ public sealed class DailyPageBuilder
     private static readonly Vector2 DayCell = new(132f, 110f);
     private static readonly Vector2 DaySpacing = new(6f, 8f);
     private const float SelectionRadius = 40f;
-    private static readonly Vector2 MarkSize = new(40f, 40f);
-    private static readonly Vector2 MarkInset = new(-6f, 6f);
+    private static readonly Vector2 MarkSize = new(52f, 52f);
+    private static readonly Vector2 MarkInset = new(-2f, 2f);
     private static readonly Vector2 PlayButtonSize = new(760f, 170f);
     private const float PlayButtonFromBottom = 120f;
     private static readonly Vector2 PillSize = new(40f, 40f);
@@ -112,6 +114,14 @@ public sealed class DailyPageBuilder
             streakText = daily.StreakLabel,
         });
         return daily;
+    }
+
+    /// <summary>The won page after a daily puzzle: its headline, and its button's caption, for it returns to the calendar.</summary>
+    public static void BuildWonTexts(TextLabel headline, Button continueButton)
+    {
+        headline.GameObject.AddComponent(new DailyTextUI { text = headline, dailyText = WonHeadline });
+        var caption = continueButton.GameObject.GetComponentInChildren<TextLabel>()!;
+        caption.GameObject.AddComponent(new DailyTextUI { text = caption, dailyText = WonButtonText });
     }
 
     private static CalendarDatePicker BuildPicker(GameObject page)

@@ -154,10 +154,11 @@ public sealed class InterfaceBuilder
         var scene = new InterfaceBuilder(root);
         scene.HomePage = scene.BuildHome();
         scene.InGamePage = scene.BuildInGame();
-        scene.EndWinPage = scene.BuildEnd(GameState.EndWin, WinHeadline, WinButtonText, out var next);
-        scene.EndLosePage = scene.BuildEnd(GameState.EndLose, LoseHeadline, LoseButtonText, out var again);
+        scene.EndWinPage = scene.BuildEnd(GameState.EndWin, WinHeadline, WinButtonText, out var next, out var wonHeadline);
+        scene.EndLosePage = scene.BuildEnd(GameState.EndLose, LoseHeadline, LoseButtonText, out var again, out _);
         scene.NextLevelButton = next;
         scene.TryAgainButton = again;
+        DailyPageBuilder.BuildWonTexts(wonHeadline, next);
         scene.BuildOverlays();
 
         // Last, so that outside scene loading the pages already exist when it looks for them.
@@ -258,13 +259,13 @@ public sealed class InterfaceBuilder
         group.AddComponent(new SliderScore { _slider = ScoreSlider, _sliderAnimationDuration = ScoreFillDuration });
     }
 
-    private UIGameStatePage BuildEnd(GameState state, string headline, string buttonText, out Button button)
+    private UIGameStatePage BuildEnd(GameState state, string headline, string buttonText, out Button button, out TextLabel headlineLabel)
     {
         var page = Page(state + "Page", state, out var go);
         Fill(Box(go, "Dim", Stretched()), Dim, 0f);
         var card = Box(go, "Card", At(Centre, Vector2.Zero, CardSize));
         Fill(card, Card, CardRadius);
-        Text(Box(card, "Headline", At(Top, new Vector2(0f, -90f), new Vector2(780f, 120f))), headline, HeadlineFont, Ink, bold: true);
+        headlineLabel = Text(Box(card, "Headline", At(Top, new Vector2(0f, -90f), new Vector2(780f, 120f))), headline, HeadlineFont, Ink, bold: true);
 
         var buttonObject = Box(card, "ContinueButton", At(Bottom, new Vector2(0f, 80f), CardButtonSize));
         button = ButtonOn(buttonObject, buttonText);

@@ -30,6 +30,15 @@ internal sealed class AutoPlayer : Component, IUpdatable
     private MoveChoice? _pending;
     private int _turn;
 
+    /// <summary>
+    /// A day whose daily puzzle the player plays instead of the sequence: from the home screen it
+    /// opens the calendar page, moves to the day's month, picks the day and taps Play, as a
+    /// person would; once the puzzle is won it stays on the calendar. Null plays the sequence.
+    /// </summary>
+    public DateTime? DailyDate { get; set; }
+
+    private bool _dailyWon;
+
     /// <summary>Moves the player has started since the scene began.</summary>
     public int MovesStarted { get; private set; }
 
@@ -60,6 +69,7 @@ internal sealed class AutoPlayer : Component, IUpdatable
                 break;
             case GameState.Home or GameState.EndWin or GameState.EndLose:
                 _pending = null;
+                _dailyWon |= GameManager.CurrentState == GameState.EndWin && DailyDate is not null;
                 PressPageButton();
                 break;
         }
@@ -128,11 +138,34 @@ internal sealed class AutoPlayer : Component, IUpdatable
 
     private Button? PageButton() => GameManager.CurrentState switch
     {
+        GameState.Home when DailyDate is { } day => _dailyWon ? null : CalendarButton(day),
         GameState.Home => _game.Interface.PlayButton,
         GameState.EndWin => _game.Interface.NextLevelButton,
         GameState.EndLose => _game.Interface.TryAgainButton,
         _ => null,
     };
+
+    /// <summary>The next button on the way to <paramref name="day"/>'s puzzle: the tab, a month button, the day, Play.</summary>
+    private Button? CalendarButton(DateTime day)
+    {
+        var daily = _game.Interface.Daily;
+        var picker = daily.Picker;
+        if (!picker.Visible)
+        {
+            return _game.Interface.Home.CalendarTab.GetComponent<Button>();
+        }
+
+        var shown = picker.param.defaultDate;
+        var months = (day.Year - shown.Year) * 12 + day.Month - shown.Month;
+        if (months != 0)
+        {
+            return months < 0 ? picker.prevButton : picker.nextButton;
+        }
+
+        return picker.SelectedDay?.DateTime == day.Date
+            ? daily.PlayButton.GetComponent<Button>()
+            : picker.GetObjectByDate(day)?.buttonDay;
+    }
 
     private List<Column> Models()
     {

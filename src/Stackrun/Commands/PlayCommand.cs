@@ -68,6 +68,8 @@ internal static class PlayCommand
                 result.AddError("--level must be at least 0.");
             }
         });
+        var today = DateOption("--today", "Take this day as today for this run only (YYYY-MM-DD); the stored progress is left as it is.");
+        var daily = DateOption("--daily", "With --autoplay: the scripted player plays this day's daily puzzle from the calendar page (YYYY-MM-DD).");
         var prefsDir = new Option<DirectoryInfo?>("--prefs-dir")
         {
             Description = $"Folder of the preference store, log and analytics (default: {GameData.Folder.Resolve()}).",
@@ -82,7 +84,16 @@ internal static class PlayCommand
         command.Options.Add(frameTime);
         command.Options.Add(autoplay);
         command.Options.Add(level);
+        command.Options.Add(today);
+        command.Options.Add(daily);
         command.Options.Add(prefsDir);
+        command.Validators.Add(result =>
+        {
+            if (result.GetValue(daily) is not null && !result.GetValue(autoplay))
+            {
+                result.AddError("--daily is played by the scripted player: give --autoplay too.");
+            }
+        });
 
         command.SetAction(parseResult =>
         {
@@ -97,11 +108,30 @@ internal static class PlayCommand
                 FrameTime = parseResult.GetValue(frameTime),
                 Autoplay = parseResult.GetValue(autoplay),
                 Level = parseResult.GetValue(level),
+                Today = parseResult.GetValue(today),
+                Daily = parseResult.GetValue(daily),
             };
             var config = parseResult.InvocationConfiguration;
             return run(settings, config.Output, config.Error);
         });
     }
+
+    private static Option<DateTime?> DateOption(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "YYYY-MM-DD",
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            if (DateTime.TryParseExact(text, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var date))
+            {
+                return date;
+            }
+
+            result.AddError($"{name} must be a date of the form YYYY-MM-DD, not '{text}'.");
+            return null;
+        },
+    };
 
     private static Option<int?> PositiveInt(string name, string description, int? defaultValue)
     {

@@ -75,13 +75,13 @@ internal sealed class GameHost
     }
 
     /// <summary>
-    /// A run that names its level is a look at one level, not the player's game: it writes
+    /// A run that names its level or a day is a look at the game, not the player's own: it writes
     /// nothing into the data folder (its preferences stay in memory, its log goes to standard
     /// error only, its analytics reports are dropped).
     /// </summary>
     private int RunWithDataFolder(string folder)
     {
-        var keepsData = _settings.Level is null;
+        var keepsData = _settings.KeepsData;
         var file = keepsData ? new FileLogSink(folder, GameData.LogFileName) : null;
         if (file is not null)
         {

@@ -58,4 +58,16 @@ internal sealed record PlaySettings(
     /// names its level keeps its preferences in memory, so it never changes the stored progress.
     /// </summary>
     public int? Level { get; init; }
+
+    /// <summary>The day the run takes as today; null for the system's date.</summary>
+    public DateTime? Today { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>, the day whose daily puzzle the scripted player plays from the calendar page.</summary>
+    public DateTime? Daily { get; init; }
+
+    /// <summary>
+    /// A run that names its level looks at the game, not the player's own game, and so does one
+    /// that names a day unless it names its data folder too (to replay a prepared store).
+    /// </summary>
+    public bool KeepsData => Level is null && (Today is null && Daily is null || PrefsDir is not null);
 }

@@ -16,6 +16,9 @@ internal static class SceneCatalog
     // What a scripted player takes as its frame time when the host steps real time.
     private const float NominalFrameSeconds = 1f / 60f;
 
+    // A run's stopped clock stands at noon of the day it names, clear of either midnight.
+    private static readonly TimeSpan TodayTimeOfDay = TimeSpan.FromHours(12);
+
     /// <summary>The game scene for a run: on the level it names, with the scripted player if it asks for one.</summary>
     public static Func<World> For(PlaySettings settings) => () => Build(settings).World;
 
@@ -38,11 +41,17 @@ internal static class SceneCatalog
             Prefs.SetInt(LevelManager.LevelIndexKey, level);
         }
 
+        if (settings.Today is { } today)
+        {
+            Clock.Set(today.Add(TodayTimeOfDay));
+        }
+
         var game = GameBuilder.Build(tutorialLevels, loopLevels);
         if (settings.Autoplay)
         {
             var player = game.World.Create("AutoPlayer").AddComponent<AutoPlayer>();
             player.Play(game, settings.FrameTime ?? NominalFrameSeconds);
+            player.DailyDate = settings.Daily;
         }
 
         return game;

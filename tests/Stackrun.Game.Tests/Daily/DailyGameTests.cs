@@ -73,6 +73,7 @@ public sealed class DailyGameTests : DailyScene
 
         Assert.Equal(5, LevelManager.LevelIndex);
         Assert.True(DailyProgress.IsSolved(Monday));
+        Assert.Equal("Calendar", Driver.Game.Interface.NextLevelButton.GameObject.GetComponentInChildren<TextLabel>()!.Text);
         Assert.False(DailyPuzzleController.DidSolveDailyPuzzle); // Monday is not today
 
         Continue(Driver.Game.Interface.NextLevelButton);
@@ -108,6 +109,7 @@ public sealed class DailyGameTests : DailyScene
     {
         PlayDay(Monday);
         BoardOutcome.Lose(Driver.Game.GameManager);
+        Assert.Equal("Try again", Driver.Game.Interface.TryAgainButton.GameObject.GetComponentInChildren<TextLabel>()!.Text);
 
         Continue(Driver.Game.Interface.TryAgainButton);
 
@@ -128,9 +130,12 @@ public sealed class DailyGameTests : DailyScene
         Tap(Driver.Game.Interface.Home.PlayTab.GetComponent<Button>()!);
         Driver.StepFor(1.0);
         Assert.True(Driver.EnterPlay(), "the regular level did not start");
+        BoardOutcome.Win(Driver.Game.GameManager);
+        Assert.Equal("Next level", Driver.Game.Interface.NextLevelButton.GameObject.GetComponentInChildren<TextLabel>()!.Text);
 
         Assert.Equal(LevelManager.LevelAt(Driver.Game.LevelManager.tutorialLevels, Driver.Game.LevelManager.loopLevels, 5), _loaded[^1]);
         Assert.Equal("Level 6 / 500", Driver.Game.Interface.HudLevelLabel.Text);
+        Assert.Equal(6, LevelManager.LevelIndex);
     }
 
     [Fact]

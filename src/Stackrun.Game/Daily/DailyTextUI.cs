@@ -1,0 +1,34 @@
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
+using Stackrun.Game.Core;
+using Stackrun.Game.Levels;
+
+namespace Stackrun.Game.Daily;
+
+/// <summary>
+/// A label of an end page that reads differently after a daily puzzle: the won page's button
+/// returns to the calendar rather than going on to the next level, and says so.
+/// </summary>
+public sealed class DailyTextUI : Component
+{
+    public TextLabel text = null!;
+
+    /// <summary>The label's text after a daily puzzle; the authored text otherwise.</summary>
+    public string dailyText = "";
+
+    private string _regularText = "";
+
+    protected override void Awake() => _regularText = text.Text;
+
+    protected override void OnEnable() => GameManager.GameStateChanged += GameStateChanged;
+
+    protected override void OnDisable() => GameManager.GameStateChanged -= GameStateChanged;
+
+    private void GameStateChanged(GameState state)
+    {
+        if (state is GameState.EndWin or GameState.EndLose)
+        {
+            text.Text = LevelManager.Instance?.DailyDate is not null ? dailyText : _regularText;
+        }
+    }
+}
