@@ -71,6 +71,10 @@ public sealed class InterfaceBuilder
     // counters stay together above the board.
     private const float HudWidth = 1080f - 2f * Margin;
     private const float HudRadius = 36f;
+    // The play page's toggles sit in a row left of its info button, on the same line.
+    private static readonly Vector2 HomeTogglesFromTopRight =
+        InfoButtonBuilder.HomeFromCorner - new Vector2(InfoButtonBuilder.HomeSize.X + FeedbackTogglesBuilder.Gap, 0f);
+    private static readonly Vector2 HudTogglesFromTopRight = new(-Margin, -(Margin + HudHeight + 20f));
     private static readonly Vector2 CardSize = new(860f, 600f);
     private const float CardRadius = 48f;
     private static readonly Vector2 CardButtonSize = new(520f, 160f);
@@ -99,6 +103,12 @@ public sealed class InterfaceBuilder
     public DailyPageBuilder Daily { get; private set; } = null!;
 
     public LeaderboardPageBuilder Leaderboard { get; private set; } = null!;
+
+    /// <summary>The play page's sound, haptics and hand cursor toggles.</summary>
+    public FeedbackTogglesBuilder HomeToggles { get; private set; } = null!;
+
+    /// <summary>The HUD's sound and haptics toggles, under the counters' band at the right.</summary>
+    public FeedbackTogglesBuilder HudToggles { get; private set; } = null!;
 
     /// <summary>The HUD's panel along the top of the playing page.</summary>
     public GameObject HudBand { get; private set; } = null!;
@@ -177,6 +187,7 @@ public sealed class InterfaceBuilder
         HomeLevelLabel = play.LevelLabel;
         HomeProgression = ProgressionStripBuilder.Build(Home.PlayPage.GameObject, new Vector2(0f, -HomeProgressionFromTop));
         Leaderboard = LeaderboardPageBuilder.Build(Home.LeaderboardPage, Home.LeaderboardTab);
+        HomeToggles = FeedbackTogglesBuilder.Build(Home.PlayPage.GameObject, HomeTogglesFromTopRight, withHandCursor: true);
         return page;
     }
 
@@ -206,6 +217,7 @@ public sealed class InterfaceBuilder
 
         BuildMoves(band);
         BuildScore(band);
+        HudToggles = FeedbackTogglesBuilder.Build(go, HudTogglesFromTopRight, withHandCursor: false);
 
         var hard = Box(go, "HardLevel", At(Top, new Vector2(0f, -(Margin + HudHeight + 16f)), new Vector2(400f, 50f)));
         HardLevelLabel = Text(hard, HardText, HardFont, Hard, bold: true);

@@ -18,7 +18,7 @@ namespace Stackrun.Hosting;
 /// into <see cref="World.Screen"/>; pointer and keys into <see cref="World.Input"/>; a focus
 /// change into <see cref="World.SetApplicationFocus"/>; <see cref="World.Step"/> with the real
 /// elapsed time (capped by <see cref="FrameClock.MaxStep"/>) or the fixed frame time of the
-/// settings; drawing. Closing the window tells the scene it lost the focus and then saves the
+/// settings; the system pointer shown or hidden as the hand cursor setting says; drawing. Closing the window tells the scene it lost the focus and then saves the
 /// preference store, and so do Ctrl+C and a termination request, which close it in order. The data folder holds the preference store,
 /// the log file and the analytics reports; the log also goes to standard error. A run that names
 /// its level keeps its preferences in memory instead, so the stored progress stays as it was.
@@ -134,6 +134,7 @@ internal sealed class GameHost
         var renderer = new WorldRenderer(new SceneRenderer(models), new UiRenderer(fonts, new PictureLibrary()));
         var input = new WindowInput();
         var focus = new FocusTracker();
+        var cursor = new SystemCursor();
         var clock = new FrameClock(_settings.FrameTime);
         var bench = _settings.BenchFrames is { } benchFrames ? new FrameBench(benchFrames) : null;
         var limit = _settings.FrameLimit;
@@ -159,6 +160,7 @@ internal sealed class GameHost
             }
 
             world.Step(clock.Tick());
+            cursor.Update(HandCursorSetting.Shown);
             bench?.Stepped();
 
             // The scene's components exist from the first step on; the start counts as a gain.
