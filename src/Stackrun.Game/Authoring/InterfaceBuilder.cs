@@ -39,7 +39,8 @@ public sealed class InterfaceBuilder
     private const string LoseHeadline = "Out of moves";
     private const string LoseButtonText = "Try again";
     private const string LevelPrefix = "Level ";
-    private const string LevelSuffix = " / 500";
+    // The sequence of levels loops without end: there is no last level to count up to.
+    private const string LevelSuffix = "";
     private const string PointsPrefix = "+ ";
 
     // Font sizes, in canvas units.
@@ -71,6 +72,8 @@ public sealed class InterfaceBuilder
     // counters stay together above the board.
     private const float HudWidth = 1080f - 2f * Margin;
     private const float HudRadius = 36f;
+    private const float ScoreFromBottom = 36f;
+    private static readonly Vector2 ScoreSize = new(560f, 190f);
     // The play page's toggles sit in a row left of its info button, on the same line.
     private static readonly Vector2 HomeTogglesFromTopRight =
         InfoButtonBuilder.HomeFromCorner - new Vector2(InfoButtonBuilder.HomeSize.X + FeedbackTogglesBuilder.Gap, 0f);
@@ -249,7 +252,13 @@ public sealed class InterfaceBuilder
 
     private void BuildScore(GameObject band)
     {
-        var group = Box(band, "Score", At(BottomRight, new Vector2(-40f, 36f), new Vector2(560f, 190f)));
+        var group = Box(band, "Score", At(BottomRight, new Vector2(-40f, ScoreFromBottom), ScoreSize));
+        band.AddComponent(new TutorialHudLayout
+        {
+            _score = group.GetComponent<RectTransform>()!,
+            _tutorialAnchor = Bottom,
+            _tutorialPosition = new Vector2(0f, ScoreFromBottom),
+        });
         Text(Box(group, "Caption", At(TopLeft, Vector2.Zero, new Vector2(300f, 44f))), ScoreCaption, CaptionFont, Muted, alignment: TextAlignment.MiddleLeft);
 
         var count = Box(group, "Count", At(Left, new Vector2(0f, 4f), new Vector2(360f, 80f)));
