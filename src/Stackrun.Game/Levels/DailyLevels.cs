@@ -1,4 +1,4 @@
-using System.Globalization;
+using Stackrun.Game.Daily;
 
 namespace Stackrun.Game.Levels;
 
@@ -50,7 +50,7 @@ public sealed class DailyLevels
 
     /// <summary>The level name of a date's puzzle: "daily-" and the ISO date.</summary>
     public static string NameOf(DateTime date) =>
-        NamePrefix + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        NamePrefix + DayText.Of(date);
 
     /// <summary>
     /// The level of <paramref name="date"/>'s day, or null when no candidate passed the check

@@ -5,6 +5,7 @@ using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Core;
+using Stackrun.Game.Daily;
 using Stackrun.Game.Solving;
 
 namespace Stackrun.Game.Levels;
@@ -98,7 +99,7 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     {
         if (!GetDailyLevel(date, out var level))
         {
-            Log.Warning($"There is no daily puzzle for {date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}.");
+            Log.Warning($"There is no daily puzzle for {DayText.Of(date)}.");
             return false;
         }
 

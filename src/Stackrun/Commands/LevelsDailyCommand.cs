@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Stackrun.Game.Daily;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Solving;
 
@@ -12,8 +13,6 @@ namespace Stackrun.Commands;
 /// </summary>
 internal static class LevelsDailyCommand
 {
-    internal const string DateFormat = "yyyy-MM-dd";
-
     public static Command Create()
     {
         var from = new Option<string>("--from") { Description = "First day (YYYY-MM-DD).", Required = true, HelpName = "DATE" };
@@ -33,7 +32,7 @@ internal static class LevelsDailyCommand
 
             if (last < first)
             {
-                error.WriteLine($"stackrun: --to {last.ToString(DateFormat, CultureInfo.InvariantCulture)} is before --from {first.ToString(DateFormat, CultureInfo.InvariantCulture)}.");
+                error.WriteLine($"stackrun: --to {DayText.Of(last)} is before --from {DayText.Of(first)}.");
                 return AppCommands.UsageError;
             }
 
@@ -59,7 +58,7 @@ internal static class LevelsDailyCommand
                 else
                 {
                     missing++;
-                    output.WriteLine($"{date.ToString(DateFormat, CultureInfo.InvariantCulture)} {date.DayOfWeek.ToString()[..3]} no candidate was won by the solver");
+                    output.WriteLine($"{DayText.Of(date)} {date.DayOfWeek.ToString()[..3]} no candidate was won by the solver");
                 }
             }
 
@@ -90,7 +89,7 @@ internal static class LevelsDailyCommand
     internal static bool TryParseDate(string? text, out DateTime date, out string problem)
     {
         problem = "";
-        if (DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out date))
+        if (DayText.TryParse(text, out date))
         {
             return true;
         }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Stackrun.Engine.Storage;
+using Stackrun.Game.Daily;
 using Stackrun.Hosting;
 using Stackrun.Scenes;
 
@@ -123,7 +124,7 @@ internal static class PlayCommand
         CustomParser = result =>
         {
             var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-            if (DateTime.TryParseExact(text, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var date))
+            if (DayText.TryParse(text, out var date))
             {
                 return date;
             }
