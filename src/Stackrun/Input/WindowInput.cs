@@ -51,9 +51,10 @@ internal sealed class WindowInput
             input.PressSecondary();
         }
 
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         foreach (var key in _pressedKeys)
         {
-            var mapped = KeyMap.ToEngine(key);
+            var mapped = KeyMap.ToEngine(key, shift);
             if (mapped != Key.None)
             {
                 input.PressKey(mapped);
