@@ -28,5 +28,4 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
-    public Vector4 ToVector4() => new(R, G, B, A);
 }

@@ -4,7 +4,6 @@ using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
 using Stackrun.Hosting;
-using Stackrun.Scenes;
 
 namespace Stackrun.Tests.Autoplay;
 
@@ -30,7 +29,7 @@ public sealed class AutoPlayerTests : IDisposable
     [Fact]
     public void It_wins_the_first_level_and_continues_to_the_next_on_an_empty_score_bar()
     {
-        var game = SceneCatalog.Build(Settings(level: 0));
+        var game = GameFactory.Build(Settings(level: 0));
 
         Assert.True(StepUntil(game, () => GameManager.CurrentState == GameState.EndWin, 60), "the first level was not won");
         Assert.True(StepUntil(game, () => GameManager.CurrentState == GameState.InGame, 10), "continue was not pressed");
@@ -48,7 +47,7 @@ public sealed class AutoPlayerTests : IDisposable
     {
         // One move, and no move of two-cell columns can line up three.
         var level = new LevelData { Name = "one_move", MaxColor = 3, NumberCellToSpawn = 2, StockSize = 5, Seed = 1, Objective = 1, NumberCollumn = 2 };
-        var game = SceneCatalog.Build(Settings(level: null), [level], []);
+        var game = GameFactory.Build(Settings(level: null), [level], []);
         game.Board.StockManager.StartingBoard = [[0, 1], [1, 2]];
 
         Assert.True(StepUntil(game, () => GameManager.CurrentState == GameState.EndLose, 30), "the level was not lost");
@@ -66,7 +65,7 @@ public sealed class AutoPlayerTests : IDisposable
         foreach (var frame in new[] { 1f / 30f, 1f / 60f })
         {
             Statics.ResetAll();
-            var game = SceneCatalog.Build(Settings(level: 3) with { FrameTime = frame });
+            var game = GameFactory.Build(Settings(level: 3) with { FrameTime = frame });
             for (var t = 0.0; t < 8.0; t += frame)
             {
                 game.World.Step(frame);

@@ -4,7 +4,6 @@ using Stackrun.Engine.Widgets;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
 using Stackrun.Hosting;
-using Stackrun.Scenes;
 
 namespace Stackrun.Tests.Window;
 
@@ -37,7 +36,7 @@ public sealed class HandCursorWindowTests : IDisposable
         var handScale = Vector3.Zero;
         var played = false;
 
-        var status = new GameHost(settings, () => (game = SceneCatalog.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
+        var status = new GameHost(settings, () => (game = GameFactory.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
         {
             var play = game!.Interface.PlayButton;
             if (!played && play.IsInteractableInHierarchy && play.IsDrawn)
