@@ -24,5 +24,4 @@ public sealed class JsonLines(TextWriter output, Func<double> time)
 
         output.WriteLine(Encoding.UTF8.GetString(_buffer.WrittenSpan));
     }
-
 }
