@@ -121,11 +121,11 @@ public sealed class HostTests : IDisposable
 
     /// <remarks>
     /// The second level has three colours and columns (the first opens the "How to play"
-    /// overlay over the board); the 24th has all eight colours in seven columns.
+    /// overlay over the board); the 19th (loop level 16) has all eight colours in seven columns.
     /// </remarks>
     [DisplayTheory]
     [InlineData(1, 540, 960)]
-    [InlineData(23, 1280, 720)]
+    [InlineData(18, 1280, 720)]
     public void Clicking_play_on_the_home_page_starts_the_level_and_draws_every_cell_in_its_colour(int level, int width, int height)
     {
         BuiltGame? game = null;
@@ -185,6 +185,25 @@ public sealed class HostTests : IDisposable
         // The scripted player pressed Play, which reports the level's start: not into the folder.
         Assert.NotEqual(GameState.Home, GameManager.CurrentState);
         Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
+
+    [DisplayFact]
+    public void A_second_game_on_a_data_folder_in_use_says_so_in_one_line_and_stops_before_reading_it()
+    {
+        using var first = FolderLock.TryAcquire(_folder, GameHost.LockFileName, out _);
+        var stored = PreferenceStore.Open(_folder);
+        stored.SetInt("LevelIndex", 9);
+        var built = false;
+        var error = new StringWriter();
+        var settings = new PlaySettings(540, 960, null, 10, null, _folder);
+
+        var status = new GameHost(settings, () => { built = true; return new World(); }, TextWriter.Null, error).Run();
+
+        Assert.Equal(1, status);
+        Assert.False(built);
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(_folder, line);
+        Assert.Equal(9, PreferenceStore.Open(_folder).GetInt("LevelIndex"));
     }
 
     /// <remarks>The tab is clicked as the mouse clicks it: a press and a release over it, through the dispatcher.</remarks>
