@@ -2,7 +2,6 @@ using System.CommandLine;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Daily;
 using Stackrun.Hosting;
-using Stackrun.Scenes;
 
 namespace Stackrun.Commands;
 
@@ -18,7 +17,7 @@ internal static class PlayCommand
 
     /// <summary>Opens the window with the game's scene.</summary>
     public static int RunGame(PlaySettings settings, TextWriter output, TextWriter error) =>
-        new GameHost(settings, SceneCatalog.For(settings), output, error).Run();
+        new GameHost(settings, GameFactory.For(settings), output, error).Run();
 
     /// <summary>Adds the play options to <paramref name="command"/>, and <paramref name="run"/> as its action.</summary>
     public static void Configure(Command command, PlayRunner run)
