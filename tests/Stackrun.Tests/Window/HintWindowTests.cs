@@ -86,7 +86,7 @@ public sealed class HintWindowTests : IDisposable
         BuiltGame? game = null;
         var shot = Path.Combine(_folder, "won-with-hints.png");
         var settings = new PlaySettings(540, 960, shot, 90, null, _folder) { Level = 3, FrameTime = 1f / 60f };
-        var host = new GameHost(settings, () => (game = SceneCatalog.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
+        var host = new GameHost(settings, () => (game = GameFactory.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
         {
             if (frame != 1)
             {
