@@ -60,7 +60,7 @@ public sealed class AutoPlayerTests : IDisposable
     [Fact]
     public void A_column_selected_by_a_click_from_outside_is_taken_back_and_play_goes_on()
     {
-        var game = SceneCatalog.Build(Settings(level: 1));
+        var game = GameFactory.Build(Settings(level: 1));
         var driver = new GameDriver(game, Frame);
         Assert.True(driver.StepUntil(() => GameManager.CurrentState == GameState.InGame && driver.IsAtRest && game.Board.CameraRig.IsSettled, 30), "play was not reached");
 
