@@ -19,7 +19,12 @@ internal static class GameFactory
     private static readonly TimeSpan TodayTimeOfDay = TimeSpan.FromHours(12);
 
     /// <summary>The game scene for a run: on the level it names, with the scripted player if it asks for one.</summary>
-    public static Func<World> For(PlaySettings settings) => () => Build(settings).World;
+    public static Func<World> For(PlaySettings settings) => () =>
+    {
+        var world = Build(settings).World;
+        world.Create("HeapTrim").AddComponent<HeapTrimOnLevelLoad>();
+        return world;
+    };
 
     /// <summary>
     /// Builds the game with its authored levels. Call it with the run's preference store in
