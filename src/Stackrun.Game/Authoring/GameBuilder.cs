@@ -43,6 +43,7 @@ public static class GameBuilder
         var ui = InterfaceBuilder.Build(world);
         var feedback = FeedbackBuilder.Build(world);
         var hudButtons = HudButtonsBuilder.Build(ui.InGamePage.GameObject, levelManager, board);
+        hudButtons.HomeSymbolsButton = PausePageBuilder.SymbolsSwitch(ui.Home.PlayPage.GameObject, PausePageBuilder.HomeSwitchPlacement);
         var resume = world.Create("LevelResume").AddComponent(new ResumeController
         {
             _levels = levelManager,

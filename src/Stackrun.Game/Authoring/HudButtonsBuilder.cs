@@ -60,6 +60,9 @@ public sealed class HudButtonsBuilder
 
     public PausePageBuilder Pause { get; private set; } = null!;
 
+    /// <summary>The symbols switch on the home screen's play page.</summary>
+    public Button HomeSymbolsButton { get; internal set; } = null!;
+
     public PauseController PauseController { get; private set; } = null!;
 
     public KeyboardControls Keyboard { get; private set; } = null!;
@@ -110,6 +113,7 @@ public sealed class HudButtonsBuilder
             _pause = built.PauseController,
             _ring = ring,
         });
+        row.AddComponent<SymbolSwitch>();
         return built;
     }
 

@@ -42,6 +42,9 @@ public sealed class PausePageBuilder
     private const float SwitchSpacing = 200f;
     private const float KeysFromBottom = 60f;
 
+    /// <summary>Where the symbols switch sits on the home screen's play page: under the Play button.</summary>
+    internal static readonly Placement HomeSwitchPlacement = At(Bottom, new Vector2(0f, 90f), new Vector2(420f, 110f));
+
     private PausePageBuilder()
     {
     }
@@ -74,8 +77,8 @@ public sealed class PausePageBuilder
         built.HomeButton = HudButtonsBuilder.QuietButton(home, HomeText, ButtonFont);
         home.AddComponent<HomeButton>();
 
-        built.SoundButton = Switch(card, "SoundSwitch", -SwitchSpacing, SoundName, static () => !Feedbacks.mute, static () => Feedbacks.SwapMute());
-        built.SymbolsButton = Switch(card, "SymbolsSwitch", SwitchSpacing, SymbolsName, static () => CellSymbols.Shown, static () => CellSymbols.Swap());
+        built.SoundButton = Switch(card, "SoundSwitch", At(Top, new Vector2(-SwitchSpacing, -SwitchesFromTop), SwitchSize), SoundName, static () => !Feedbacks.mute, static () => Feedbacks.SwapMute());
+        built.SymbolsButton = SymbolsSwitch(card, At(Top, new Vector2(SwitchSpacing, -SwitchesFromTop), SwitchSize));
 
         Text(Box(card, "Keys", At(Bottom, new Vector2(0f, KeysFromBottom), new Vector2(860f, 120f))), KeysText, KeysFont, Muted);
 
@@ -84,10 +87,14 @@ public sealed class PausePageBuilder
         return built;
     }
 
-    /// <summary>A switch for a setting kept elsewhere; the symbols switch of the home screen is one too.</summary>
-    internal static Button Switch(GameObject parent, string name, float x, string caption, Func<bool> read, Action swap)
+    /// <summary>The colour-blind symbols switch at <paramref name="placement"/>: on the pause page, and on the home screen's play page.</summary>
+    internal static Button SymbolsSwitch(GameObject parent, Placement placement) =>
+        Switch(parent, "SymbolsSwitch", placement, SymbolsName, static () => CellSymbols.Shown, static () => CellSymbols.Swap());
+
+    /// <summary>A switch for a setting kept elsewhere.</summary>
+    private static Button Switch(GameObject parent, string name, Placement placement, string caption, Func<bool> read, Action swap)
     {
-        var go = Box(parent, name, At(Top, new Vector2(x, -SwitchesFromTop), SwitchSize));
+        var go = Box(parent, name, placement);
         var button = HudButtonsBuilder.QuietButton(go, caption, SwitchFont);
         go.AddComponent(new SwitchButton
         {
