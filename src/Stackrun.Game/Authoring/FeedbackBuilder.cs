@@ -55,6 +55,7 @@ public sealed class FeedbackBuilder
 
         var hand = Box(cursor, "Hand", new Placement(BottomLeft, BottomLeft, HandPivot, Vector2.Zero, HandSize));
         Picture(hand, HandPicture);
+        hand.AddComponent<HandConroller>();
         built.Hand = hand.GetComponent<RectTransform>()!;
 
         var ring = world.CreateTemplate("ClickEffect");

@@ -74,7 +74,8 @@ public sealed class InterfaceBuilder
     // The play page's toggles sit in a row left of its info button, on the same line.
     private static readonly Vector2 HomeTogglesFromTopRight =
         InfoButtonBuilder.HomeFromCorner - new Vector2(InfoButtonBuilder.HomeSize.X + FeedbackTogglesBuilder.Gap, 0f);
-    private static readonly Vector2 HudTogglesFromTopRight = new(-Margin, -(Margin + HudHeight + 20f));
+    // Under the band's right end, so that they stay with the counters on a wide screen.
+    private static readonly Vector2 HudTogglesFromTopRight = new(0f, -(HudHeight + 20f));
     private static readonly Vector2 CardSize = new(860f, 600f);
     private const float CardRadius = 48f;
     private static readonly Vector2 CardButtonSize = new(520f, 160f);
@@ -216,7 +217,7 @@ public sealed class InterfaceBuilder
 
         BuildMoves(band);
         BuildScore(band);
-        HudToggles = FeedbackTogglesBuilder.Build(go, HudTogglesFromTopRight, withHandCursor: false);
+        HudToggles = FeedbackTogglesBuilder.Build(band, HudTogglesFromTopRight, withHandCursor: false);
 
         var hard = Box(go, "HardLevel", At(Top, new Vector2(0f, -(Margin + HudHeight + 16f)), new Vector2(400f, 50f)));
         HardLevelLabel = Text(hard, HardText, HardFont, Hard, bold: true);

@@ -10,7 +10,10 @@ namespace Stackrun.Game.Hud;
 /// is held and leaves a growing ring at each press, so that every touch shows on screen. It
 /// lives on a canvas of its own drawn last; neither the hand nor the rings catch the pointer,
 /// so taps reach the board and the buttons under them. While <see cref="HandCursorSetting"/>
-/// is off the hand is hidden and presses leave no ring.
+/// is off the hand is hidden and presses leave no ring. A pointer at the very top-left pixel
+/// and not pressed hides the hand as well: that is where a window puts the pointer before
+/// the mouse has moved over it (and where a scripted run's pointer rests between its taps),
+/// and a hand parked in the corner would only be in the way.
 /// </summary>
 public sealed class AdsHandController : Component, IUpdatable
 {
@@ -31,7 +34,8 @@ public sealed class AdsHandController : Component, IUpdatable
 
     public void Update()
     {
-        var shown = HandCursorSetting.Shown;
+        var input = World.Input;
+        var shown = HandCursorSetting.Shown && (input.PointerHeld || input.PointerPosition != Vector2.Zero);
         if (hand.GameObject.ActiveSelf != shown)
         {
             hand.GameObject.SetActive(shown);
@@ -42,7 +46,6 @@ public sealed class AdsHandController : Component, IUpdatable
             return;
         }
 
-        var input = World.Input;
         hand.SetScreenPosition(input.PointerPosition);
         hand.Transform.LocalScale = input.PointerHeld ? fingerDownScale : _handDefaultScale;
         if (input.PointerPressedThisFrame)

@@ -23,6 +23,9 @@ public sealed class DailyLevels
     /// <summary>Candidates tried per difficulty before the next easier one.</summary>
     public const int CandidatesPerDifficulty = 8;
 
+    /// <summary>Candidates a day may try at most: every difficulty's, from Sunday's down to Monday's.</summary>
+    public const int MostCandidates = 7 * CandidatesPerDifficulty;
+
     public const string NamePrefix = "daily-";
 
     /// <summary>Monday first, Sunday last.</summary>
@@ -68,7 +71,7 @@ public sealed class DailyLevels
         return level;
     }
 
-    /// <summary>The <paramref name="candidate"/>th level tried for <paramref name="date"/> at a difficulty.</summary>
+    /// <summary>The level tried <paramref name="candidate"/>th (from 0, over every difficulty) for <paramref name="date"/>, at a difficulty.</summary>
     public static LevelData Candidate(DateTime date, DailyDifficulty difficulty, int candidate) => new()
     {
         Name = NameOf(date),
@@ -97,11 +100,12 @@ public sealed class DailyLevels
 
     private LevelData? Make(DateTime day)
     {
+        var tried = 0;
         for (var difficulty = DifficultyIndex(day.DayOfWeek); difficulty >= 0; difficulty--)
         {
             for (var candidate = 0; candidate < CandidatesPerDifficulty; candidate++)
             {
-                var level = Candidate(day, ByWeekday[difficulty], difficulty * CandidatesPerDifficulty + candidate);
+                var level = Candidate(day, ByWeekday[difficulty], tried++);
                 if (_check.IsWinnable(level))
                 {
                     return level;

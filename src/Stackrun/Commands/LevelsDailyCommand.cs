@@ -68,13 +68,14 @@ internal static class LevelsDailyCommand
         return command;
     }
 
-    internal const string Header = "date       day seed       cols colours objective budget hard status win  nodes";
+    internal const string Header = "date       day try seed       cols colours objective budget hard status win  nodes";
 
     internal static string Line(DateTime date, LevelData level, SolveResult result) => string.Format(
         CultureInfo.InvariantCulture,
-        "{0:yyyy-MM-dd} {1,-3} {2,-10} {3,4} {4,7} {5,9} {6,6} {7,-4} {8,-6} {9,4} {10,6}",
+        "{0:yyyy-MM-dd} {1,-3} {2,3} {3,-10} {4,4} {5,7} {6,9} {7,6} {8,-4} {9,-6} {10,4} {11,6}",
         date,
         date.DayOfWeek.ToString()[..3],
+        Candidate(date, level) + 1,
         level.Seed,
         level.NumberCollumn,
         level.MaxColor,
@@ -84,6 +85,20 @@ internal static class LevelsDailyCommand
         LevelsSolveCommand.Status(result.Status),
         result.Status == SolveStatus.Solved ? result.Moves.Count.ToString(CultureInfo.InvariantCulture) : "-",
         result.Nodes);
+
+    /// <summary>Which of the day's candidates, in the order they were tried, the level is; -1 for none.</summary>
+    private static int Candidate(DateTime date, LevelData level)
+    {
+        for (var candidate = 0; candidate < DailyLevels.MostCandidates; candidate++)
+        {
+            if (DailyLevels.SeedOf(date, candidate) == level.Seed)
+            {
+                return candidate;
+            }
+        }
+
+        return -1;
+    }
 
     /// <summary>Reads a YYYY-MM-DD date; false with the reason otherwise.</summary>
     internal static bool TryParseDate(string? text, out DateTime date, out string problem)

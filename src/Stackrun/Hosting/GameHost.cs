@@ -27,6 +27,9 @@ internal sealed class GameHost
 {
     private const int StartupFailure = 1;
 
+    /// <summary>The file whose lock says a game is using the data folder.</summary>
+    public const string LockFileName = "play.lock";
+
     private readonly PlaySettings _settings;
     private readonly Func<World> _createWorld;
     private readonly TextWriter _output;
@@ -82,6 +85,7 @@ internal sealed class GameHost
     private int RunWithDataFolder(string folder)
     {
         var keepsData = _settings.KeepsData;
+        using var claim = keepsData ? ClaimDataFolder(folder) : null;
         var file = keepsData ? new FileLogSink(folder) : null;
         if (file is not null)
         {
@@ -107,6 +111,14 @@ internal sealed class GameHost
             }
         }
     }
+
+    /// <summary>
+    /// Two games on one data folder would each save their own progress over the other's, so
+    /// the second one says so and stops before it reads anything.
+    /// </summary>
+    private static FolderLock ClaimDataFolder(string folder) =>
+        FolderLock.TryAcquire(folder, LockFileName, out var problem)
+        ?? throw new HostStartupException($"The data folder {folder} cannot be used: {problem}. Close the other game first, or give this one its own folder with --prefs-dir.");
 
     private int RunWindow()
     {

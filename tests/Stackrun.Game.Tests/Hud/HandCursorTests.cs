@@ -51,6 +51,21 @@ public sealed class HandCursorTests : StaticsFixture
     }
 
     [Fact]
+    public void The_hand_hides_while_the_pointer_rests_in_the_corner_a_window_reports_before_the_mouse_moves()
+    {
+        Step(5);
+        var atStart = _feedback.Hand.GameObject.ActiveSelf;
+        Point(Somewhere, held: false);
+        var moved = _feedback.Hand.GameObject.ActiveSelf;
+        Point(Vector2.Zero, held: true);
+        var pressedInCorner = _feedback.Hand.GameObject.ActiveSelf;
+        Point(Vector2.Zero, held: false);
+
+        Assert.Equal((false, true, true), (atStart, moved, pressedInCorner));
+        Assert.False(_feedback.Hand.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Each_press_makes_one_click_effect_beneath_the_hand_even_when_presses_come_faster_than_it_grows()
     {
         for (var i = 0; i < 3; i++)

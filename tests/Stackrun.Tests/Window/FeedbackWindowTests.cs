@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackrun.Audio;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Authoring;
@@ -8,8 +9,8 @@ using Stackrun.Scenes;
 
 namespace Stackrun.Tests.Window;
 
-/// <summary>The hand cursor in the real game, in the window: drawn over the board, pressed, with its rings.</summary>
-public sealed class HandCursorWindowTests : IDisposable
+/// <summary>The feedback of the real game in the window: the hand cursor pressed with its rings, and a silent game without audio.</summary>
+public sealed class FeedbackWindowTests : IDisposable
 {
     private const int Frames = 400;
 
@@ -18,12 +19,26 @@ public sealed class HandCursorWindowTests : IDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("stackrun-hand-").FullName;
 
-    public HandCursorWindowTests() => Statics.ResetAll();
+    public FeedbackWindowTests() => Statics.ResetAll();
 
     public void Dispose()
     {
         Statics.ResetAll();
         Directory.Delete(_folder, recursive: true);
+    }
+
+    [DisplayFact]
+    public void Without_an_audio_device_the_game_says_so_in_one_line_and_plays_on()
+    {
+        var settings = new PlaySettings(540, 960, null, 30, null, _folder) { Level = 3, FrameTime = 1f / 60f };
+        var error = new StringWriter();
+
+        var status = new GameHost(settings, () => SceneCatalog.Build(settings).World, TextWriter.Null, error).Run();
+
+        var lines = error.ToString().Split('\n').Count(l => l.Contains(WindowFeedback.NoAudioMessage, StringComparison.Ordinal));
+        Assert.Equal(0, status);
+        Assert.Equal(AudioDeviceCheck.MayHaveDevice() ? lines : 1, lines);
+        Assert.InRange(lines, 0, 1);
     }
 
     [DisplayFact]
