@@ -43,6 +43,7 @@ public static class GameBuilder
         var ui = InterfaceBuilder.Build(world);
         var feedback = FeedbackBuilder.Build(world);
         var hudButtons = HudButtonsBuilder.Build(ui.InGamePage.GameObject, levelManager, board);
+        var results = EndResultBuilder.Build(ui, levelManager, board);
         hudButtons.HomeSymbolsButton = PausePageBuilder.SymbolsSwitch(ui.Home.PlayPage.GameObject, PausePageBuilder.HomeSwitchPlacement);
         var resume = world.Create("LevelResume").AddComponent(new ResumeController
         {
@@ -51,6 +52,6 @@ public static class GameBuilder
             _board = board.StockManager,
             _player = board.PlayerController,
         });
-        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume };
+        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Results = results };
     }
 }
