@@ -41,7 +41,11 @@ public sealed class EndResultUI : Component
 
     internal string _movesFormat = "{0} moves used";
 
+    internal string _oneMoveText = "1 move used";
+
     internal string _bestFormat = "Best: {0} moves";
+
+    internal string _bestOneText = "Best: 1 move";
 
     internal string _newBestText = "New best!";
 
@@ -106,7 +110,7 @@ public sealed class EndResultUI : Component
     {
         _wonScore.Text = string.Format(CultureInfo.InvariantCulture, _scoreFormat, _board.Score, _board.Objective);
         var used = _board.MovesMade;
-        _wonMoves.Text = string.Format(CultureInfo.InvariantCulture, _movesFormat, used);
+        _wonMoves.Text = used == 1 ? _oneMoveText : string.Format(CultureInfo.InvariantCulture, _movesFormat, used);
         if (_levels.CurrentLevelData is not { } level)
         {
             return;
@@ -120,7 +124,7 @@ public sealed class EndResultUI : Component
         }
         else
         {
-            _wonBest.Text = string.Format(CultureInfo.InvariantCulture, _bestFormat, best);
+            _wonBest.Text = best == 1 ? _bestOneText : string.Format(CultureInfo.InvariantCulture, _bestFormat, best);
         }
     }
 

@@ -18,13 +18,16 @@ namespace Stackrun.Game.Authoring;
 public sealed class EndResultBuilder
 {
     // The won page waits this long after the win: the last match and the board's sweep are seen first.
-    private const float WinHold = 1.3f;
+    private const float WinHold = 1.0f;
 
     private const float ResultFont = 46f;
     private const float BestFont = 40f;
     private static readonly Vector2 LineSize = new(780f, 60f);
-    private const float FirstLineFromTop = 185f;
-    private const float LineStep = 62f;
+    private const float FirstLineFromTop = 235f;
+    private const float LineStep = 66f;
+
+    // The end cards grow by this much in height, between their headline and their button, to hold the results.
+    private const float CardGrowth = 200f;
 
     private static readonly Color[] ConfettiColors = [Color.FromHex("#FFD166"), Color.FromHex("#8FE3CF"), Color.FromHex("#F28DB2")];
     private static readonly Vector3 ConfettiRise = new(0f, 1.5f, 0f);
@@ -91,8 +94,9 @@ public sealed class EndResultBuilder
     {
         foreach (var child in page.Transform.Children)
         {
-            if (child.GameObject.Name == "Card")
+            if (child.GameObject.Name == "Card" && child.GameObject.GetComponent<RectTransform>() is { } rect)
             {
+                rect.SizeDelta += new Vector2(0f, CardGrowth);
                 return child.GameObject;
             }
         }

@@ -25,12 +25,13 @@ public sealed class PausePageBuilder
 
     /// <summary>The keys, as the README lists them.</summary>
     public const string KeysText =
-        "1-9 pick a column  ·  Left/Right move  ·  Space/Enter pick, drop\n"
-        + "Z undo  ·  R restart  ·  Esc pause  ·  Tab/Shift+Tab buttons";
+        "1-9 pick a column  ·  Left/Right move the ring\n"
+        + "Space/Enter pick and drop  ·  Z undo  ·  R restart\n"
+        + "Esc pause  ·  Tab/Shift+Tab go through the buttons";
 
     private const float HeadlineFont = 84f;
     private const float SwitchFont = 50f;
-    private const float KeysFont = 30f;
+    private const float KeysFont = 32f;
 
     private static readonly Vector2 CardSize = new(900f, 1240f);
     private const float CardRadius = 48f;
@@ -72,15 +73,15 @@ public sealed class PausePageBuilder
         Text(Box(card, "Headline", At(Top, new Vector2(0f, -80f), new Vector2(800f, 110f))), Headline, HeadlineFont, Ink, bold: true);
 
         built.ResumeButton = ButtonOn(Box(card, "ResumeButton", At(Top, new Vector2(0f, -FirstButtonFromTop), ButtonSize)), ResumeText);
-        built.RestartButton = HudButtonsBuilder.QuietButton(Box(card, "RestartButton", At(Top, new Vector2(0f, -(FirstButtonFromTop + ButtonStep)), ButtonSize)), RestartText, ButtonFont);
+        built.RestartButton = HudButtonsBuilder.QuietButton(Box(card, "RestartButton", At(Top, new Vector2(0f, -(FirstButtonFromTop + ButtonStep)), ButtonSize)), RestartText, ButtonFont, HudButtonsBuilder.OnCard);
         var home = Box(card, "HomeButton", At(Top, new Vector2(0f, -(FirstButtonFromTop + 2f * ButtonStep)), ButtonSize));
-        built.HomeButton = HudButtonsBuilder.QuietButton(home, HomeText, ButtonFont);
+        built.HomeButton = HudButtonsBuilder.QuietButton(home, HomeText, ButtonFont, HudButtonsBuilder.OnCard);
         home.AddComponent<HomeButton>();
 
         built.SoundButton = Switch(card, "SoundSwitch", At(Top, new Vector2(-SwitchSpacing, -SwitchesFromTop), SwitchSize), SoundName, static () => !Feedbacks.mute, static () => Feedbacks.SwapMute());
         built.SymbolsButton = SymbolsSwitch(card, At(Top, new Vector2(SwitchSpacing, -SwitchesFromTop), SwitchSize));
 
-        Text(Box(card, "Keys", At(Bottom, new Vector2(0f, KeysFromBottom), new Vector2(860f, 120f))), KeysText, KeysFont, Muted);
+        Text(Box(card, "Keys", At(Bottom, new Vector2(0f, KeysFromBottom), new Vector2(860f, 150f))), KeysText, KeysFont, Muted);
 
         content.SetActive(false);
         built.Panel = holder.AddComponent(new ModalPanel { _content = content });
@@ -95,7 +96,7 @@ public sealed class PausePageBuilder
     private static Button Switch(GameObject parent, string name, Placement placement, string caption, Func<bool> read, Action swap)
     {
         var go = Box(parent, name, placement);
-        var button = HudButtonsBuilder.QuietButton(go, caption, SwitchFont);
+        var button = HudButtonsBuilder.QuietButton(go, caption, SwitchFont, HudButtonsBuilder.OnCard);
         go.AddComponent(new SwitchButton
         {
             _caption = go.GetComponentInChildren<TextLabel>()!,

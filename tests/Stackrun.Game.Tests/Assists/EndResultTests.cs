@@ -36,7 +36,7 @@ public sealed class EndResultTests
             Assert.True(first.Driver.EnterPlay());
             first.Move(2, 2);
             first.Move(0, 1);
-            Assert.Equal("Best: 1 moves", results.WonBest.Text);
+            Assert.Equal("Best: 1 move", results.WonBest.Text);
         }
     }
 
