@@ -52,6 +52,7 @@ public static class GameBuilder
             _board = board.StockManager,
             _player = board.PlayerController,
         });
-        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Results = results };
+        var hint = HintBuilder.BuildController(world, board.Hand);
+        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Results = results, Hint = hint };
     }
 }
