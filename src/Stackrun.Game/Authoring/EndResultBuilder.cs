@@ -23,8 +23,10 @@ public sealed class EndResultBuilder
     private const float ResultFont = 46f;
     private const float BestFont = 40f;
     private static readonly Vector2 LineSize = new(780f, 60f);
-    private const float FirstLineFromTop = 235f;
-    private const float LineStep = 66f;
+    // From the card's top: two lines under the headline, the hints note in the middle, the best result under it.
+    private const float FirstLineFromTop = 205f;
+    private const float LineStep = 60f;
+    private const float BestFromTop = 415f;
 
     // The end cards grow by this much in height, between their headline and their button, to hold the results.
     private const float CardGrowth = 200f;
@@ -54,7 +56,7 @@ public sealed class EndResultBuilder
         var won = Card(ui.EndWinPage);
         built.WonScore = Line(won, "Score", 0, ResultFont, Ink);
         built.WonMoves = Line(won, "MovesUsed", 1, ResultFont, Ink);
-        built.WonBest = Line(won, "Best", 2, BestFont, AccentSoft);
+        built.WonBest = Line(won, "Best", BestFromTop, BestFont, AccentSoft);
         built.LostMissing = Line(Card(ui.EndLosePage), "Missing", 0, ResultFont, Ink);
 
         var confetti = new List<ParticleSystem>();
@@ -105,5 +107,8 @@ public sealed class EndResultBuilder
     }
 
     private static TextLabel Line(GameObject card, string name, int line, float font, Color color) =>
-        Text(Box(card, name, At(Top, new Vector2(0f, -(FirstLineFromTop + line * LineStep)), LineSize)), "", font, color);
+        Line(card, name, FirstLineFromTop + line * LineStep, font, color);
+
+    private static TextLabel Line(GameObject card, string name, float fromTop, float font, Color color) =>
+        Text(Box(card, name, At(Top, new Vector2(0f, -fromTop), LineSize)), "", font, color);
 }

@@ -67,7 +67,9 @@ public sealed class AroundTheBoardWindowTests : IDisposable
             }
         }
 
-        Assert.Equal(7 * 8, cells);
+        var level = game.LevelManager.CurrentLevelData!;
+        Assert.Equal(8, level.MaxColor);
+        Assert.Equal(level.NumberCollumn * level.NumberCellToSpawn, cells);
         Assert.Equal(0, game.HudButtons.Keyboard.FocusedSlot);
         Assert.True(game.HudButtons.PauseController.IsOpen);
     }
