@@ -57,8 +57,6 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    public bool IsValid => Raylib.IsShaderValid(Shader);
-
     /// <summary>Sets the light, given in engine space.</summary>
     public void SetLight(Vector3 engineDirection, float ambient)
     {

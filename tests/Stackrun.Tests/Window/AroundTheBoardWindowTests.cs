@@ -7,7 +7,6 @@ using Stackrun.Game.Driver;
 using Stackrun.Game.Levels;
 using Stackrun.Hosting;
 using Stackrun.Rendering;
-using Stackrun.Scenes;
 
 namespace Stackrun.Tests.Window;
 
@@ -46,7 +45,7 @@ public sealed class AroundTheBoardWindowTests : IDisposable
         script.When(() => true, w => w.Input.PressKey(Key.Tab));
         script.When(() => true, _ => Save("pause.png"));
 
-        var status = new GameHost(settings, () => (game = SceneCatalog.Build(settings)).World, TextWriter.Null, TextWriter.Null, script.Run).Run();
+        var status = new GameHost(settings, () => (game = GameFactory.Build(settings)).World, TextWriter.Null, TextWriter.Null, script.Run).Run();
         Assert.Equal(0, status);
         Assert.True(script.Done, $"the script stopped at step {script.Step}");
 
@@ -98,7 +97,7 @@ public sealed class AroundTheBoardWindowTests : IDisposable
 
         var status = new GameHost(settings, () =>
         {
-            game = SceneCatalog.Build(settings, [], [level]);
+            game = GameFactory.Build(settings, [], [level]);
             game.Board.StockManager.StartingBoard = board;
             return game.World;
         }, TextWriter.Null, TextWriter.Null, script.Run).Run();
