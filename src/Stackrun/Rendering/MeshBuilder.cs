@@ -52,8 +52,10 @@ internal static class MeshBuilder
     }
 
     /// <summary>
-    /// An open tube (outer and inner wall, flat rims at both ends) of <paramref name="length"/>
-    /// along y. The marks where its slots meet are drawn by its shader, not built.
+    /// An open tube of <paramref name="length"/> along y: its outer wall and flat rims at both
+    /// ends, <paramref name="wall"/> thick. The wall is drawn from outside only, so a see-through
+    /// tube costs one layer of glass per pixel and the cells inside show through it; the marks
+    /// where its slots meet are drawn by its shader, not built.
     /// </summary>
     public static MeshData Tube(float radius, float length, float wall, int sides)
     {
@@ -63,9 +65,6 @@ internal static class MeshBuilder
 
         // Outer wall: (u = height, v = angle).
         AddGrid(mesh, 1, sides, (i, j) => (Around(radius, Angle(j, sides), Lerp(-top, top, i)), Around(1f, Angle(j, sides), 0f)));
-
-        // Inner wall faces the axis: (u = angle, v = height).
-        AddGrid(mesh, sides, 1, (i, j) => (Around(innerRadius, Angle(i, sides), Lerp(-top, top, j)), -Around(1f, Angle(i, sides), 0f)));
 
         // Rims: top (u = angle, v = radius), bottom (u = radius, v = angle).
         AddGrid(mesh, sides, 1, (i, j) => (Around(Lerp(innerRadius, radius, j), Angle(i, sides), top), Vector3.UnitY));
