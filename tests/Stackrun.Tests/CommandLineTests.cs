@@ -53,6 +53,13 @@ public class CommandLineTests
     [InlineData("--frame-time", "fast")]
     [InlineData("--level", "-1")]
     [InlineData("--no-such-option", "1")]
+    [InlineData("--width", "100000")]
+    [InlineData("--height", "99")]
+    [InlineData("--frames", "2147483647")]
+    [InlineData("--bench-frames", "2147483647")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--screenshot", "/tmp")]
+    [InlineData("--prefs-dir", " ")]
     public void Bad_play_options_are_a_usage_error_naming_the_option(string option, string value)
     {
         var (status, settings, error) = Parse("play", option, value);
@@ -70,6 +77,20 @@ public class CommandLineTests
         Assert.Equal(AppCommands.UsageError, status);
         Assert.Null(settings);
         Assert.Contains("--bench-empty", error);
+    }
+
+    [Fact]
+    public void Checking_a_level_folder_that_does_not_exist_is_a_usage_error()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var missing = Path.Combine(Path.GetTempPath(), "stackrun-no-such-folder-" + Guid.NewGuid().ToString("N"));
+
+        var status = AppCommands.Run(["levels", "check", missing], output, error);
+
+        Assert.Equal(AppCommands.UsageError, status);
+        Assert.Contains(missing, error.ToString());
+        Assert.Equal("", output.ToString());
     }
 
     [Theory]

@@ -16,4 +16,7 @@ public enum Key
     Up,
     Down,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+
+    /// <summary>Tab with Shift held: the focus goes back.</summary>
+    BackTab,
 }

@@ -152,19 +152,16 @@ public sealed class PreferenceStore
     private void Load()
     {
         var path = FilePath!;
-        byte[] bytes;
-        try
+        CleanInterruptedSave(path + TempSuffix);
+        if (!File.Exists(path))
         {
-            if (!File.Exists(path))
-            {
-                return;
-            }
-
-            bytes = File.ReadAllBytes(path);
+            return;
         }
-        catch (Exception e) when (IsFileFailure(e))
+
+        var bytes = BoundedFile.TryRead(path, BoundedFile.DefaultMaxBytes, out var readProblem);
+        if (bytes is null)
         {
-            SetAside(path, e.Message);
+            SetAside(path, readProblem);
             return;
         }
 
@@ -172,6 +169,16 @@ public sealed class PreferenceStore
         {
             _values.Clear();
             SetAside(path, problem);
+        }
+    }
+
+    // A save killed between writing its temporary file and renaming it leaves the file behind;
+    // the real file still holds the last complete save, so the leftover is only litter.
+    private static void CleanInterruptedSave(string temp)
+    {
+        if (File.Exists(temp))
+        {
+            TryDelete(temp);
         }
     }
 

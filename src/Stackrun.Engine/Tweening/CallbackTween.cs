@@ -10,7 +10,6 @@ internal sealed class CallbackTween : Tween
         AddCompleted(callback);
     }
 
-    internal override double CycleLength => 0d;
 
     private protected override void RenderCycle(int cycle, double to, bool silent)
     {

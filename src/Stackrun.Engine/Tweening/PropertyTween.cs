@@ -10,10 +10,9 @@ namespace Stackrun.Engine.Tweening;
 public abstract class PropertyTween : Tween
 {
     private readonly double _length;
-    private readonly Component? _target;
 
     private protected PropertyTween(TweenRunner runner, float duration, Component? target)
-        : base(runner)
+        : base(runner, target)
     {
         if (!(duration >= 0f) || float.IsPositiveInfinity(duration))
         {
@@ -21,15 +20,11 @@ public abstract class PropertyTween : Tween
         }
 
         _length = duration;
-        _target = target;
+        SetCycleLength(duration);
         Ease = runner.DefaultEase;
     }
 
     public Ease Ease { get; private set; }
-
-    internal override double CycleLength => _length;
-
-    private protected override bool TargetDestroyed => _target is { IsDestroyed: true };
 
     public PropertyTween SetEase(Ease ease)
     {

@@ -28,7 +28,6 @@ public sealed class Sequence : Tween
     {
     }
 
-    internal override double CycleLength => _length;
 
     /// <summary>Adds <paramref name="tween"/> at the current end of the sequence.</summary>
     public Sequence Append(Tween tween) => Place(_length, tween, isTween: true);
@@ -47,6 +46,7 @@ public sealed class Sequence : Tween
     {
         EnsureBuildable();
         _length += CheckTime(seconds);
+        SetCycleLength(_length);
         return this;
     }
 
@@ -66,6 +66,7 @@ public sealed class Sequence : Tween
         }
 
         _length += shift;
+        SetCycleLength(_length);
         return this;
     }
 
@@ -149,6 +150,7 @@ public sealed class Sequence : Tween
 
         _items.Insert(index, tween);
         _length = Math.Max(_length, start + tween.SpanInParent);
+        SetCycleLength(_length);
         if (isTween)
         {
             _lastTweenStart = start;

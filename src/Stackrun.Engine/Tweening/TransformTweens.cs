@@ -11,7 +11,7 @@ namespace Stackrun.Engine.Tweening;
 public static class TransformTweens
 {
     public static PropertyTween MoveTo(this Transform t, Vector3 target, float duration) =>
-        t.Tweens.To(() => t.Position, v => t.Position = v, target, duration, t);
+        t.Tweens.Track(new TransformVectorTween(t.Tweens, duration, t, TransformVector.Position, target));
 
     public static PropertyTween MoveXTo(this Transform t, float x, float duration) =>
         t.Tweens.To(() => t.Position.X, v => t.Position = t.Position with { X = v }, x, duration, t);
@@ -23,7 +23,7 @@ public static class TransformTweens
         t.Tweens.To(() => t.Position.Z, v => t.Position = t.Position with { Z = v }, z, duration, t);
 
     public static PropertyTween LocalMoveTo(this Transform t, Vector3 target, float duration) =>
-        t.Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, target, duration, t);
+        t.Tweens.Track(new TransformVectorTween(t.Tweens, duration, t, TransformVector.LocalPosition, target));
 
     /// <summary>Turns to the world rotation given by Euler angles in degrees.</summary>
     public static PropertyTween RotateTo(this Transform t, Vector3 euler, float duration, RotationMode mode = RotationMode.Shortest) =>
@@ -39,7 +39,7 @@ public static class TransformTweens
         t.Tweens.Track(new RelativeRotationTween(t.Tweens, duration, t, delta));
 
     public static PropertyTween ScaleTo(this Transform t, Vector3 scale, float duration) =>
-        t.Tweens.To(() => t.LocalScale, v => t.LocalScale = v, scale, duration, t);
+        t.Tweens.Track(new TransformVectorTween(t.Tweens, duration, t, TransformVector.LocalScale, scale));
 
     public static PropertyTween ScaleTo(this Transform t, float uniform, float duration) =>
         t.ScaleTo(new Vector3(uniform), duration);

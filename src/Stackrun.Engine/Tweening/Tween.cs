@@ -41,10 +41,15 @@ public abstract class Tween
     private bool _everPlayed;
     private int _cycle;
     private int _version;
+    private double _cycleLength;
 
-    private protected Tween(TweenRunner runner)
+    // The component whose values a property tween writes; null for sequences and callbacks.
+    private readonly Component? _target;
+
+    private protected Tween(TweenRunner runner, Component? target = null)
     {
         Runner = runner;
+        _target = target;
     }
 
     /// <summary>Length of one cycle, in seconds of the tween's own clock.</summary>
@@ -113,7 +118,10 @@ public abstract class Tween
 
     internal double ScaleInParent { get; private set; } = 1d;
 
-    internal abstract double CycleLength { get; }
+    /// <summary>Kept in a field, not asked of the kind of tween: every frame of every tween reads it.</summary>
+    internal double CycleLength => _cycleLength;
+
+    private protected void SetCycleLength(double length) => _cycleLength = length;
 
     internal double TotalLength => _loops < 0 ? double.PositiveInfinity : CycleLength * _loops;
 
@@ -239,13 +247,43 @@ public abstract class Tween
             return;
         }
 
-        if (_paused || Phase == PlayPhase.Done)
+        if (_paused || Phase == PlayPhase.Done || TargetLost)
         {
             return;
         }
 
-        AdvanceTo(Position + (double)deltaTime * _timeScale, silent: false);
+        // Its target was checked just above: straight to the playhead.
+        var target = Position + (double)deltaTime * _timeScale;
+        if (Phase != PlayPhase.Running || !StayInCycle(target))
+        {
+            PlayTo(target, silent: false);
+        }
+
         SettleTopLevel();
+    }
+
+    /// <summary>
+    /// The frame of nearly every running tween: the playhead moves on inside its cycle, with no
+    /// boundary, loop or end to play. False, having done nothing, when the frame is not such a one.
+    /// </summary>
+    private bool StayInCycle(double target)
+    {
+        var length = CycleLength;
+        var cycleStart = _cycle * length;
+        if (!(length > 0d) || !(target < cycleStart + length - Epsilon))
+        {
+            return false;
+        }
+
+        var version = _version;
+        var to = Math.Max(target, Position);
+        RenderCycle(_cycle, to - cycleStart, silent: false);
+        if (!Interrupted(version))
+        {
+            Position = to;
+        }
+
+        return true;
     }
 
     /// <summary>
@@ -266,6 +304,11 @@ public abstract class Tween
             return;
         }
 
+        PlayTo(target, silent);
+    }
+
+    private void PlayTo(double target, bool silent)
+    {
         var version = _version;
         if (Phase == PlayPhase.Idle)
         {
@@ -277,13 +320,13 @@ public abstract class Tween
             }
         }
 
-        var total = TotalLength;
+        var length = CycleLength;
+        var total = _loops < 0 ? double.PositiveInfinity : length * _loops;
         if (target >= total - Epsilon)
         {
             target = total;
         }
 
-        var length = CycleLength;
         if (length <= 0d)
         {
             // Nothing to interpolate: the end values, at once, whatever the loops.
@@ -378,7 +421,7 @@ public abstract class Tween
     private protected bool IsBackward(int cycle) => LoopMode == LoopMode.Yoyo && (cycle & 1) == 1;
 
     /// <summary>True when the target of the values is gone.</summary>
-    private protected virtual bool TargetDestroyed => false;
+    private protected bool TargetDestroyed => _target is { IsDestroyed: true };
 
     /// <summary>The first time the tween plays: read the start values.</summary>
     private protected virtual void OnFirstPlay()
@@ -413,6 +456,7 @@ public abstract class Tween
     }
 
     /// <summary>An action restarted, killed or completed this tween (or its root) while it played.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private bool Interrupted(int version) =>
         _version != version || Phase != PlayPhase.Running || Root._killed;
 

@@ -85,22 +85,43 @@ public sealed class TweenRunner
 
         // Tweens added by actions during this pass sit past the count and wait for the next one.
         var count = _tweens.Count;
+        var anyFinished = false;
         try
         {
             for (var i = 0; i < count; i++)
             {
                 var tween = _tweens[i];
-                if (!tween.IsKilled && tween.Parent is null && tween.FirstUpdate <= _updateIndex)
+                if (IsFinished(tween))
+                {
+                    anyFinished = true;
+                    continue;
+                }
+
+                if (tween.FirstUpdate <= _updateIndex)
                 {
                     tween.Step(deltaTime);
+                    anyFinished |= IsFinished(tween);
                 }
             }
         }
+        catch
+        {
+            anyFinished = true;
+            throw;
+        }
         finally
         {
-            DropFinished();
+            // Most frames end no tween: the list is compacted only when one did.
+            if (anyFinished)
+            {
+                DropFinished();
+            }
         }
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool IsFinished(Tween tween) =>
+        tween.IsKilled || tween.Parent is not null || tween.Phase == PlayPhase.Done;
 
     /// <summary>Removes killed, nested and completed tweens, keeping the order of the rest.</summary>
     private void DropFinished()
@@ -109,7 +130,7 @@ public sealed class TweenRunner
         for (var i = 0; i < _tweens.Count; i++)
         {
             var tween = _tweens[i];
-            if (tween.IsKilled || tween.Parent is not null || tween.Phase == PlayPhase.Done)
+            if (IsFinished(tween))
             {
                 tween.InRunnerList = false;
                 continue;

@@ -19,6 +19,8 @@ public sealed class UiDispatcher
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sortedRoots = new();
     private Widget? _pressed;
+    private Button? _focused;
+    private readonly List<Button> _focusable = new();
 
     internal UiDispatcher(World world)
     {
@@ -33,6 +35,50 @@ public sealed class UiDispatcher
 
     /// <summary>What the pointer went down on and is still held over (a button or a bare panel), if anything.</summary>
     public Widget? PressedWidget => _pressed.IsAlive() ? _pressed : null;
+
+    /// <summary>
+    /// The button the keyboard has moved to, while it can still be clicked where it stands:
+    /// a button covered by a panel, faded out or switched off has no focus.
+    /// </summary>
+    public Button? FocusedButton => _focused.IsAlive() && IsReachable(_focused) ? _focused : null;
+
+    /// <summary>
+    /// Moves the keyboard focus to the next button that the pointer could click now (the
+    /// previous one when <paramref name="backwards"/>), in the order the widgets are drawn,
+    /// wrapping around; the first (or last) when none has it. Returns the focused button.
+    /// </summary>
+    public Button? MoveFocus(bool backwards)
+    {
+        CollectFocusable();
+        if (_focusable.Count == 0)
+        {
+            _focused = null;
+            return null;
+        }
+
+        var at = FocusedButton is { } current ? _focusable.IndexOf(current) : -1;
+        var next = at < 0
+            ? (backwards ? _focusable.Count - 1 : 0)
+            : (at + (backwards ? _focusable.Count - 1 : 1)) % _focusable.Count;
+        _focused = _focusable[next];
+        return _focused;
+    }
+
+    /// <summary>The focused button is pressed and released in place, as a tap on it would; false when none has the focus.</summary>
+    public bool ActivateFocused()
+    {
+        if (FocusedButton is not { } button)
+        {
+            return false;
+        }
+
+        button.NotifyPressed();
+        button.NotifyReleased();
+        button.Click();
+        return true;
+    }
+
+    public void ClearFocus() => _focused = null;
 
     /// <summary>Whether a pointer target lies under the pointer now.</summary>
     public bool IsPointerOverUi => IsOverUi(_world.Input.PointerPosition);
@@ -93,9 +139,10 @@ public sealed class UiDispatcher
 
     internal void NotifyClicked(Button button) => ButtonClicked?.Invoke(button);
 
-    /// <summary>The pointer went down; returns whether it is over a pointer target.</summary>
+    /// <summary>The pointer went down; returns whether it is over a pointer target. The keyboard's focus ends.</summary>
     internal bool PointerDown(Vector2 screenPoint)
     {
+        _focused = null;
         var hit = WidgetAt(screenPoint);
         _pressed = hit is null ? null : (Widget?)ButtonFor(hit) ?? hit;
         if (_pressed is Button button)
@@ -122,6 +169,44 @@ public sealed class UiDispatcher
         }
 
         return hit is not null;
+    }
+
+    /// <summary>Interactable, drawn, and what the pointer would click at its middle.</summary>
+    private bool IsReachable(Button button)
+    {
+        if (!button.IsActiveAndEnabled || !button.IsInteractableInHierarchy || button.RectTransform is not { } rect)
+        {
+            return false;
+        }
+
+        var screen = _world.Screen;
+        var centre = rect.GetScreenRect().Center;
+        if (centre.X < 0 || centre.Y < 0 || centre.X > screen.Width || centre.Y > screen.Height)
+        {
+            return false;
+        }
+
+        return WidgetAt(centre) is { } hit && ButtonFor(hit) == button;
+    }
+
+    private void CollectFocusable()
+    {
+        _focusable.Clear();
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRoot)
+            {
+                continue;
+            }
+
+            foreach (var button in canvas.GameObject.GetComponentsInChildren<Button>())
+            {
+                if (!_focusable.Contains(button) && IsReachable(button))
+                {
+                    _focusable.Add(button);
+                }
+            }
+        }
     }
 
     /// <summary>The nearest enabled button on the target's object or above it, if it is interactable.</summary>

@@ -3,7 +3,6 @@ using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
-using Stackrun.Game.Driver;
 using Stackrun.Game.Hud;
 using Stackrun.Game.Levels;
 
@@ -23,13 +22,15 @@ namespace Stackrun.Game.Assists;
 public sealed class ResumeController : Component
 {
     private const double RestTimeout = 30;
+    private const float FrameSeconds = 1f / 60f;
 
     internal LevelManager _levels = null!;
 
     internal UndoController _undo = null!;
 
-    /// <summary>Plays the stored moves; made once the scene is built.</summary>
-    internal GameDriver _driver = null!;
+    internal StockManager _board = null!;
+
+    internal PlayerController _player = null!;
 
     private LevelProgress? _pending;
     private bool _replaying;
@@ -168,7 +169,11 @@ public sealed class ResumeController : Component
         }
     }
 
-    /// <summary>Plays the moves through the real tap path, each from a board at rest; the reason it could not, or null.</summary>
+    /// <summary>
+    /// Plays the moves as taps on their columns, each from a board at rest, stepping the world
+    /// headless; the reason it could not, or null. The taps skip the pointer's tests only:
+    /// whatever covers the board as the level begins (a tutorial menu) stays for the player.
+    /// </summary>
     private string? PlayMoves(LevelProgress progress)
     {
         if (progress.Level != LevelProgress.Describe(_levels.CurrentLevelData!))
@@ -184,24 +189,26 @@ public sealed class ResumeController : Component
             for (var i = 0; i < progress.Moves.Count; i++)
             {
                 var (from, to) = progress.Moves[i];
-                if (!_driver.StepUntilAtRest(RestTimeout) || GameManager.CurrentState != GameState.InGame)
+                if (!StepUntilAtRest() || GameManager.CurrentState != GameState.InGame)
                 {
                     return $"the level did not wait for move {i + 1}";
                 }
 
-                if (from >= _driver.Columns.Count || to >= _driver.Columns.Count)
+                var columns = _board.Columns;
+                if (from >= columns.Count || to >= columns.Count)
                 {
-                    return $"move {i + 1}, {from}>{to}, names a column outside the row of {_driver.Columns.Count}";
+                    return $"move {i + 1}, {from}>{to}, names a column outside the row of {columns.Count}";
                 }
 
-                _driver.Move(from, to);
+                _player.TapColumn(columns[from]);
+                _player.TapColumn(columns[to]);
                 if (refused)
                 {
                     return $"move {i + 1}, {from}>{to}, was refused";
                 }
             }
 
-            return _driver.StepUntilAtRest(RestTimeout) && GameManager.CurrentState == GameState.InGame
+            return StepUntilAtRest() && GameManager.CurrentState == GameState.InGame
                 ? null
                 : "the level ended during the moves";
         }
@@ -209,5 +216,21 @@ public sealed class ResumeController : Component
         {
             StockContainer.OnCellCantMove -= OnRefused;
         }
+    }
+
+    private bool StepUntilAtRest()
+    {
+        var end = World.Time.Time + RestTimeout;
+        while (!_player.IsAtRest)
+        {
+            if (World.Time.Time >= end)
+            {
+                return false;
+            }
+
+            World.Step(FrameSeconds);
+        }
+
+        return true;
     }
 }

@@ -1,7 +1,6 @@
 using Stackrun.Engine.Scene;
 using Stackrun.Game.Assists;
 using Stackrun.Game.Core;
-using Stackrun.Game.Driver;
 using Stackrun.Game.Levels;
 
 namespace Stackrun.Game.Authoring;
@@ -15,9 +14,6 @@ public static class GameBuilder
 {
     /// <summary>The state the game enters on its first frame: the home screen.</summary>
     public const GameState StartingState = GameState.Home;
-
-    /// <summary>The frame time at which a resumed level's stored moves are replayed.</summary>
-    private const float ResumeFrameSeconds = 1f / 60f;
 
     /// <summary>
     /// Builds the scene with the given levels. The world is left loading:
@@ -47,9 +43,13 @@ public static class GameBuilder
         var ui = InterfaceBuilder.Build(world);
         var feedback = FeedbackBuilder.Build(world);
         var hudButtons = HudButtonsBuilder.Build(ui.InGamePage.GameObject, levelManager, board);
-        var resume = world.Create("LevelResume").AddComponent(new ResumeController { _levels = levelManager, _undo = hudButtons.Undo });
-        var game = new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume };
-        resume._driver = new GameDriver(game, ResumeFrameSeconds);
-        return game;
+        var resume = world.Create("LevelResume").AddComponent(new ResumeController
+        {
+            _levels = levelManager,
+            _undo = hudButtons.Undo,
+            _board = board.StockManager,
+            _player = board.PlayerController,
+        });
+        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume };
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Assists;
@@ -21,6 +22,8 @@ public sealed class HudButtonsBuilder
     private const string ConfirmBody = "The moves you made are lost.";
     private const string ConfirmText = "Restart";
     private const string CancelText = "Keep playing";
+
+    private static readonly Color FocusRing = Color.FromHex("#FFD166");
 
     private const float RowButtonFont = 50f;
     private const float ConfirmHeadlineFont = 72f;
@@ -55,6 +58,12 @@ public sealed class HudButtonsBuilder
 
     public RestartController Restart { get; private set; } = null!;
 
+    public PausePageBuilder Pause { get; private set; } = null!;
+
+    public PauseController PauseController { get; private set; } = null!;
+
+    public KeyboardControls Keyboard { get; private set; } = null!;
+
     /// <summary>Builds the row and the confirmation on the playing page <paramref name="page"/>.</summary>
     public static HudButtonsBuilder Build(GameObject page, LevelManager levels, BuiltBoard board)
     {
@@ -80,6 +89,26 @@ public sealed class HudButtonsBuilder
             _button = built.RestartButton,
             _confirmButton = built.ConfirmRestartButton,
             _cancelButton = built.CancelRestartButton,
+        });
+
+        built.Pause = PausePageBuilder.Build(page);
+        built.PauseController = row.AddComponent(new PauseController
+        {
+            _panel = built.Pause.Panel,
+            _pauseButton = built.PauseButton,
+            _resumeButton = built.Pause.ResumeButton,
+            _restartButton = built.Pause.RestartButton,
+            _restart = built.Restart,
+        });
+
+        var ring = page.World.Create("ColumnFocusRing").AddComponent(new MeshRenderer { Shape = MeshShape.Cube, Enabled = false });
+        ring.Material.Color = FocusRing;
+        built.Keyboard = row.AddComponent(new KeyboardControls
+        {
+            _board = board.StockManager,
+            _player = board.PlayerController,
+            _pause = built.PauseController,
+            _ring = ring,
         });
         return built;
     }

@@ -13,8 +13,8 @@ namespace Stackrun.Game.Authoring;
 public static class InfoButtonBuilder
 {
     private const string Icon = "info";
-    private static readonly Vector2 HomeSize = new(110f, 110f);
-    private static readonly Vector2 HomeFromCorner = new(-40f, -40f);
+    public static readonly Vector2 HomeSize = new(110f, 110f);
+    public static readonly Vector2 HomeFromCorner = new(-40f, -40f);
     private static readonly Vector2 HudSize = new(76f, 76f);
     private static readonly Vector2 HudFromCorner = new(-18f, -18f);
 

@@ -36,7 +36,8 @@ public sealed class InterfaceBuilder
     private const string LoseHeadline = "Out of moves";
     private const string LoseButtonText = "Try again";
     private const string LevelPrefix = "Level ";
-    private const string LevelSuffix = " / 500";
+    // The sequence of levels loops without end: there is no last level to count up to.
+    private const string LevelSuffix = "";
     private const string PointsPrefix = "+ ";
 
     // Font sizes, in canvas units.
@@ -68,6 +69,13 @@ public sealed class InterfaceBuilder
     // counters stay together above the board.
     private const float HudWidth = 1080f - 2f * Margin;
     private const float HudRadius = 36f;
+    private const float ScoreFromBottom = 36f;
+    private static readonly Vector2 ScoreSize = new(560f, 190f);
+    // The play page's toggles sit in a row left of its info button, on the same line.
+    private static readonly Vector2 HomeTogglesFromTopRight =
+        InfoButtonBuilder.HomeFromCorner - new Vector2(InfoButtonBuilder.HomeSize.X + FeedbackTogglesBuilder.Gap, 0f);
+    // Under the band's right end, so that they stay with the counters on a wide screen.
+    private static readonly Vector2 HudTogglesFromTopRight = new(0f, -(HudHeight + 20f));
     private static readonly Vector2 CardSize = new(860f, 600f);
     private const float CardRadius = 48f;
     private static readonly Vector2 CardButtonSize = new(520f, 160f);
@@ -96,6 +104,12 @@ public sealed class InterfaceBuilder
     public DailyPageBuilder Daily { get; private set; } = null!;
 
     public LeaderboardPageBuilder Leaderboard { get; private set; } = null!;
+
+    /// <summary>The play page's sound, haptics and hand cursor toggles.</summary>
+    public FeedbackTogglesBuilder HomeToggles { get; private set; } = null!;
+
+    /// <summary>The HUD's sound and haptics toggles, under the counters' band at the right.</summary>
+    public FeedbackTogglesBuilder HudToggles { get; private set; } = null!;
 
     /// <summary>The HUD's panel along the top of the playing page.</summary>
     public GameObject HudBand { get; private set; } = null!;
@@ -173,6 +187,7 @@ public sealed class InterfaceBuilder
         HomeLevelLabel = play.LevelLabel;
         HomeProgression = ProgressionStripBuilder.Build(Home.PlayPage.GameObject, new Vector2(0f, -HomeProgressionFromTop));
         Leaderboard = LeaderboardPageBuilder.Build(Home.LeaderboardPage, Home.LeaderboardTab);
+        HomeToggles = FeedbackTogglesBuilder.Build(Home.PlayPage.GameObject, HomeTogglesFromTopRight, withHandCursor: true);
         return page;
     }
 
@@ -202,6 +217,7 @@ public sealed class InterfaceBuilder
 
         BuildMoves(band);
         BuildScore(band);
+        HudToggles = FeedbackTogglesBuilder.Build(band, HudTogglesFromTopRight, withHandCursor: false);
 
         var hard = Box(go, "HardLevel", At(Top, new Vector2(0f, -(Margin + HudHeight + 16f)), new Vector2(400f, 50f)));
         HardLevelLabel = Text(hard, HardText, HardFont, Hard, bold: true);
@@ -233,7 +249,13 @@ public sealed class InterfaceBuilder
 
     private void BuildScore(GameObject band)
     {
-        var group = Box(band, "Score", At(BottomRight, new Vector2(-40f, 36f), new Vector2(560f, 190f)));
+        var group = Box(band, "Score", At(BottomRight, new Vector2(-40f, ScoreFromBottom), ScoreSize));
+        band.AddComponent(new TutorialHudLayout
+        {
+            _score = group.GetComponent<RectTransform>()!,
+            _tutorialAnchor = Bottom,
+            _tutorialPosition = new Vector2(0f, ScoreFromBottom),
+        });
         Text(Box(group, "Caption", At(TopLeft, Vector2.Zero, new Vector2(300f, 44f))), ScoreCaption, CaptionFont, Muted, alignment: TextAlignment.MiddleLeft);
 
         var count = Box(group, "Count", At(Left, new Vector2(0f, 4f), new Vector2(360f, 80f)));

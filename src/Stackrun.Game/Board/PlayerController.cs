@@ -157,13 +157,29 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
             return;
         }
 
-        if (!_canMove || _waitingTaps.Count > 0)
+        TapColumn(tapped);
+    }
+
+    /// <summary>
+    /// A tap that has already been resolved to <paramref name="column"/>: the pointer's, the
+    /// keyboard's pick and drop, and a replay of stored moves. Outside play it is ignored (false);
+    /// while a move holds the input it waits for the lock to lift, as every tap does.
+    /// </summary>
+    public bool TapColumn(StockContainer column)
+    {
+        if (GameManager.CurrentState != GameState.InGame || !column.IsAlive())
         {
-            _waitingTaps.Enqueue(tapped);
-            return;
+            return false;
         }
 
-        Tap(tapped);
+        if (!_canMove || _waitingTaps.Count > 0)
+        {
+            _waitingTaps.Enqueue(column);
+            return true;
+        }
+
+        Tap(column);
+        return true;
     }
 
     private void Tap(StockContainer tapped)
@@ -191,6 +207,7 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
     private void BoardRestored(BoardSnapshot snapshot)
     {
         _canMove = true;
+        _waitingTaps.Clear();
         _previousStockContainer = null;
     }
 

@@ -35,6 +35,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         StartPlayingButton.OnClicked += OnClickedStartPlayingButton;
         EndGameContinueButton.OnClicked += OnClickedEndGameContinueButton;
         PlayDailyPuzzleButton.Clicked += OnClickedPlayDailyPuzzleButton;
+        HomeButton.OnClicked += OnClickedHomeButton;
         StockManager.OnHaveWin += SetWin;
         StockManager.OnGameOver += SetLose;
     }
@@ -44,6 +45,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         StartPlayingButton.OnClicked -= OnClickedStartPlayingButton;
         EndGameContinueButton.OnClicked -= OnClickedEndGameContinueButton;
         PlayDailyPuzzleButton.Clicked -= OnClickedPlayDailyPuzzleButton;
+        HomeButton.OnClicked -= OnClickedHomeButton;
         StockManager.OnHaveWin -= SetWin;
         StockManager.OnGameOver -= SetLose;
     }
@@ -65,6 +67,15 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         if (CurrentState == GameState.Home && LevelManager.Instance is { } levels && levels.SelectDailyLevel(date))
         {
             SetGameState(GameState.InGame);
+        }
+    }
+
+    /// <summary>Leaving a level in play for the home screen; from nowhere else.</summary>
+    private void OnClickedHomeButton()
+    {
+        if (CurrentState == GameState.InGame)
+        {
+            SetGameState(GameState.Home);
         }
     }
 

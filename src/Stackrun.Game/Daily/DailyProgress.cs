@@ -1,4 +1,3 @@
-using System.Globalization;
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Storage;
 
@@ -16,7 +15,6 @@ namespace Stackrun.Game.Daily;
 public static class DailyProgress
 {
     public const string SolvedDatesKey = "DailySolvedDates";
-    private const string DateFormat = "yyyy-MM-dd";
     private const char Separator = ',';
 
     /// <summary>Every solved day, at midnight.</summary>
@@ -25,13 +23,13 @@ public static class DailyProgress
         var dates = new SortedSet<DateTime>();
         foreach (var entry in Prefs.GetString(SolvedDatesKey).Split(Separator, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            if (DateTime.TryParseExact(entry, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+            if (DayText.TryParse(entry, out var date))
             {
                 dates.Add(date);
             }
             else
             {
-                Log.Warning($"Solved daily puzzles: '{entry}' is not a date ({DateFormat}); it is skipped.");
+                Log.Warning($"Solved daily puzzles: '{entry}' is not a date ({DayText.Format}); it is skipped.");
             }
         }
 
@@ -45,7 +43,7 @@ public static class DailyProgress
     {
         var dates = SolvedDates();
         dates.Add(date.Date);
-        Prefs.SetString(SolvedDatesKey, string.Join(Separator, dates.Select(static d => d.ToString(DateFormat, CultureInfo.InvariantCulture))));
+        Prefs.SetString(SolvedDatesKey, string.Join(Separator, dates.Select(DayText.Of)));
         Prefs.Save();
     }
 

@@ -6,7 +6,7 @@ using Stackrun.Game.Levels;
 namespace Stackrun.Game.Hud;
 
 /// <summary>
-/// The level number with a fixed prefix and suffix ("Level 7 / 500"); for a daily puzzle its
+/// The level number with a fixed prefix and suffix ("Level 7", the suffix authored empty); for a daily puzzle its
 /// day instead, in the current culture's short date ("Daily puzzle 12/23/2026").
 /// </summary>
 public sealed class UILevelName : Component

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Stackrun.Game.Daily;
 
 namespace Stackrun.Game.Levels;
 
@@ -22,6 +22,9 @@ public sealed class DailyLevels
 
     /// <summary>Candidates tried per difficulty before the next easier one.</summary>
     public const int CandidatesPerDifficulty = 8;
+
+    /// <summary>Candidates a day may try at most: every difficulty's, from Sunday's down to Monday's.</summary>
+    public const int MostCandidates = 7 * CandidatesPerDifficulty;
 
     public const string NamePrefix = "daily-";
 
@@ -50,7 +53,7 @@ public sealed class DailyLevels
 
     /// <summary>The level name of a date's puzzle: "daily-" and the ISO date.</summary>
     public static string NameOf(DateTime date) =>
-        NamePrefix + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        NamePrefix + DayText.Of(date);
 
     /// <summary>
     /// The level of <paramref name="date"/>'s day, or null when no candidate passed the check
@@ -68,7 +71,7 @@ public sealed class DailyLevels
         return level;
     }
 
-    /// <summary>The <paramref name="candidate"/>th level tried for <paramref name="date"/> at a difficulty.</summary>
+    /// <summary>The level tried <paramref name="candidate"/>th (from 0, over every difficulty) for <paramref name="date"/>, at a difficulty.</summary>
     public static LevelData Candidate(DateTime date, DailyDifficulty difficulty, int candidate) => new()
     {
         Name = NameOf(date),
@@ -97,11 +100,12 @@ public sealed class DailyLevels
 
     private LevelData? Make(DateTime day)
     {
+        var tried = 0;
         for (var difficulty = DifficultyIndex(day.DayOfWeek); difficulty >= 0; difficulty--)
         {
             for (var candidate = 0; candidate < CandidatesPerDifficulty; candidate++)
             {
-                var level = Candidate(day, ByWeekday[difficulty], difficulty * CandidatesPerDifficulty + candidate);
+                var level = Candidate(day, ByWeekday[difficulty], tried++);
                 if (_check.IsWinnable(level))
                 {
                     return level;

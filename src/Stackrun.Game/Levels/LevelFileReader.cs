@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Stackrun.Engine.Storage;
 
 namespace Stackrun.Game.Levels;
 
@@ -36,14 +37,9 @@ public static class LevelFileReader
     public static LevelFileResult Read(string path, int cellColors = LevelLimits.CellColors)
     {
         var fileName = Path.GetFileName(path);
-        string json;
-        try
+        if (BoundedFile.TryReadText(path, BoundedFile.DefaultMaxBytes, out var problem) is not { } json)
         {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new LevelFileResult(null, $"Level file '{fileName}' cannot be read: {Sentence(e.Message)}; the level is left out.");
+            return new LevelFileResult(null, $"Level file '{fileName}' cannot be read: {Sentence(problem)}; the level is left out.");
         }
 
         return Parse(fileName, json, cellColors);

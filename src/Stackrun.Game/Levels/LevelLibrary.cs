@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Stackrun.Engine.Diagnostics;
+using Stackrun.Engine.Storage;
 
 namespace Stackrun.Game.Levels;
 
@@ -76,14 +77,9 @@ public sealed class LevelLibrary
         }
 
         var indexPath = Path.Combine(Folder, IndexFileName);
-        string json;
-        try
+        if (BoundedFile.TryReadText(indexPath, BoundedFile.DefaultMaxBytes, out var problem) is not { } json)
         {
-            json = File.ReadAllText(indexPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _problems.Add($"Level index '{IndexFileName}' cannot be read: {LevelFileReader.Sentence(e.Message)}; no level can be loaded.");
+            _problems.Add($"Level index '{IndexFileName}' cannot be read: {LevelFileReader.Sentence(problem)}; no level can be loaded.");
             return;
         }
 

@@ -12,15 +12,21 @@ public static class LevelLimits
     /// </summary>
     public const int CellColors = 8;
 
+    // Upper bounds with room above every shipped and daily level (at most 7 columns of 15), low
+    // enough that a board is dealt, drawn and framed in a moment: a level past them is a typo.
+    public const int MaxColumns = 12;
+    public const int MaxStockSize = 30;
+    public const int MaxObjective = 10_000;
+
     /// <summary>The faults of a level, one text per field, each saying what is allowed; empty when it is sound.</summary>
     public static List<string> Check(LevelData level, int cellColors = CellColors)
     {
         var problems = new List<string>();
-        AtLeast(problems, nameof(LevelData.NumberCollumn), level.NumberCollumn, 1);
-        AtLeast(problems, nameof(LevelData.StockSize), level.StockSize, 1);
+        Within(problems, nameof(LevelData.NumberCollumn), level.NumberCollumn, 1, MaxColumns);
+        Within(problems, nameof(LevelData.StockSize), level.StockSize, 1, MaxStockSize);
 
         // An objective of 0 or less is won while the board is still being dealt.
-        AtLeast(problems, nameof(LevelData.Objective), level.Objective, 1);
+        Within(problems, nameof(LevelData.Objective), level.Objective, 1, MaxObjective);
 
         if (level.MaxColor < 1 || level.MaxColor > cellColors)
         {
@@ -28,7 +34,7 @@ public static class LevelLimits
         }
 
         // Against a capacity that is itself out of bounds the upper limit would only repeat that fault.
-        var spawnLimit = level.StockSize >= 1 ? level.StockSize : int.MaxValue;
+        var spawnLimit = level.StockSize is >= 1 and <= MaxStockSize ? level.StockSize : MaxStockSize;
         if (level.NumberCellToSpawn < 0 || level.NumberCellToSpawn > spawnLimit)
         {
             problems.Add(FieldIs(nameof(LevelData.NumberCellToSpawn), level.NumberCellToSpawn) + $", must be from 0 to StockSize ({level.StockSize})");
@@ -39,11 +45,11 @@ public static class LevelLimits
 
     internal static string FieldIs(string field, object value) => $"field '{field}' is {value}";
 
-    private static void AtLeast(List<string> problems, string field, int value, int minimum)
+    private static void Within(List<string> problems, string field, int value, int minimum, int maximum)
     {
-        if (value < minimum)
+        if (value < minimum || value > maximum)
         {
-            problems.Add(FieldIs(field, value) + $", must be at least {minimum}");
+            problems.Add(FieldIs(field, value) + $", must be from {minimum} to {maximum}");
         }
     }
 }

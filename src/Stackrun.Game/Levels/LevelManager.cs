@@ -5,6 +5,7 @@ using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Core;
+using Stackrun.Game.Daily;
 using Stackrun.Game.Solving;
 
 namespace Stackrun.Game.Levels;
@@ -98,7 +99,7 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     {
         if (!GetDailyLevel(date, out var level))
         {
-            Log.Warning($"There is no daily puzzle for {date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}.");
+            Log.Warning($"There is no daily puzzle for {DayText.Of(date)}.");
             return false;
         }
 
@@ -107,8 +108,36 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
         return true;
     }
 
-    protected override void OnAwake()
+    /// <summary>Where a damaged stored index is kept, so that it can still be looked at.</summary>
+    public const string DamagedLevelIndexKey = "LevelIndex.damaged";
+
+    protected override void OnAwake() => SetAsideDamagedIndex();
+
+    /// <summary>
+    /// A stored index that is text or negative names no level: left in place it would keep the
+    /// game on an empty play page for good. It is moved aside and play starts from the first level.
+    /// </summary>
+    private static void SetAsideDamagedIndex()
     {
+        if (!Prefs.HasKey(LevelIndexKey))
+        {
+            return;
+        }
+
+        var text = Prefs.GetString(LevelIndexKey, "");
+        var number = Prefs.GetInt(LevelIndexKey, 0);
+        // The store answers the default for a value of the other kind: two defaults tell text apart.
+        var isText = Prefs.GetInt(LevelIndexKey, -1) == -1 && Prefs.GetInt(LevelIndexKey, 0) == 0;
+        if (!isText && number >= 0)
+        {
+            return;
+        }
+
+        var shown = isText ? $"\"{text}\"" : number.ToString(CultureInfo.InvariantCulture);
+        Log.Warning($"The stored level index {shown} is damaged; it is kept as \"{DamagedLevelIndexKey}\" and play starts from the first level.");
+        Prefs.SetString(DamagedLevelIndexKey, isText ? text : shown);
+        Prefs.DeleteKey(LevelIndexKey);
+        Prefs.Save();
     }
 
     protected override void OnEnable()
@@ -139,7 +168,8 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
                 GameAnalytics.GameFinished(true, FinishedScore, LevelText(), FinishedProperties());
 
                 // A daily puzzle stands outside the sequence: winning it moves nobody's place in it.
-                if (DailyDate is null)
+                // The last index repeats its loop level rather than overflowing into a negative one.
+                if (DailyDate is null && LevelIndex < int.MaxValue)
                 {
                     LevelIndex++;
                 }

@@ -6,7 +6,8 @@ namespace Stackrun.Commands;
 /// <summary>
 /// <c>stackrun levels</c>: <c>check [DIR]</c> checks a level folder (default: the levels the game
 /// ships with) and prints every problem, one a line, then a summary. Exit status 1 when there
-/// is any problem, 0 when all is well. <c>solve</c> and <c>rate</c> live in files of their own.
+/// is any problem, 0 when all is well, 2 when the folder does not exist. <c>solve</c> and <c>rate</c>
+/// live in files of their own.
 /// </summary>
 public static class LevelsCommand
 {
@@ -23,6 +24,12 @@ public static class LevelsCommand
         {
             var dir = parseResult.GetValue(folder)?.FullName ?? LevelLibrary.DefaultFolder;
             var output = parseResult.InvocationConfiguration.Output;
+            if (!Directory.Exists(dir))
+            {
+                parseResult.InvocationConfiguration.Error.WriteLine($"stackrun levels check: the level folder '{dir}' does not exist.");
+                return AppCommands.UsageError;
+            }
+
             var result = LevelCheck.Run(dir);
             foreach (var problem in result.Problems)
             {

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Stackrun.Game.Daily;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Solving;
 
@@ -12,8 +13,6 @@ namespace Stackrun.Commands;
 /// </summary>
 internal static class LevelsDailyCommand
 {
-    internal const string DateFormat = "yyyy-MM-dd";
-
     public static Command Create()
     {
         var from = new Option<string>("--from") { Description = "First day (YYYY-MM-DD).", Required = true, HelpName = "DATE" };
@@ -33,7 +32,7 @@ internal static class LevelsDailyCommand
 
             if (last < first)
             {
-                error.WriteLine($"stackrun: --to {last.ToString(DateFormat, CultureInfo.InvariantCulture)} is before --from {first.ToString(DateFormat, CultureInfo.InvariantCulture)}.");
+                error.WriteLine($"stackrun: --to {DayText.Of(last)} is before --from {DayText.Of(first)}.");
                 return AppCommands.UsageError;
             }
 
@@ -59,7 +58,7 @@ internal static class LevelsDailyCommand
                 else
                 {
                     missing++;
-                    output.WriteLine($"{date.ToString(DateFormat, CultureInfo.InvariantCulture)} {date.DayOfWeek.ToString()[..3]} no candidate was won by the solver");
+                    output.WriteLine($"{DayText.Of(date)} {date.DayOfWeek.ToString()[..3]} no candidate was won by the solver");
                 }
             }
 
@@ -69,13 +68,14 @@ internal static class LevelsDailyCommand
         return command;
     }
 
-    internal const string Header = "date       day seed       cols colours objective budget hard status win  nodes";
+    internal const string Header = "date       day try seed       cols colours objective budget hard status win  nodes";
 
     internal static string Line(DateTime date, LevelData level, SolveResult result) => string.Format(
         CultureInfo.InvariantCulture,
-        "{0:yyyy-MM-dd} {1,-3} {2,-10} {3,4} {4,7} {5,9} {6,6} {7,-4} {8,-6} {9,4} {10,6}",
+        "{0:yyyy-MM-dd} {1,-3} {2,3} {3,-10} {4,4} {5,7} {6,9} {7,6} {8,-4} {9,-6} {10,4} {11,6}",
         date,
         date.DayOfWeek.ToString()[..3],
+        Candidate(date, level) + 1,
         level.Seed,
         level.NumberCollumn,
         level.MaxColor,
@@ -86,11 +86,25 @@ internal static class LevelsDailyCommand
         result.Status == SolveStatus.Solved ? result.Moves.Count.ToString(CultureInfo.InvariantCulture) : "-",
         result.Nodes);
 
+    /// <summary>Which of the day's candidates, in the order they were tried, the level is; -1 for none.</summary>
+    private static int Candidate(DateTime date, LevelData level)
+    {
+        for (var candidate = 0; candidate < DailyLevels.MostCandidates; candidate++)
+        {
+            if (DailyLevels.SeedOf(date, candidate) == level.Seed)
+            {
+                return candidate;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>Reads a YYYY-MM-DD date; false with the reason otherwise.</summary>
     internal static bool TryParseDate(string? text, out DateTime date, out string problem)
     {
         problem = "";
-        if (DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out date))
+        if (DayText.TryParse(text, out date))
         {
             return true;
         }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Stackrun.Engine.Storage;
+using Stackrun.Game.Daily;
 using Stackrun.Hosting;
 using Stackrun.Scenes;
 
@@ -22,8 +23,8 @@ internal static class PlayCommand
     /// <summary>Adds the play options to <paramref name="command"/>, and <paramref name="run"/> as its action.</summary>
     public static void Configure(Command command, PlayRunner run)
     {
-        var width = PositiveInt("--width", "Window width in pixels.", PlaySettings.DefaultWidth);
-        var height = PositiveInt("--height", "Window height in pixels.", PlaySettings.DefaultHeight);
+        var width = IntInRange("--width", "Window width in pixels.", PlaySettings.DefaultWidth, PlaySettings.MinSide, PlaySettings.MaxSide);
+        var height = IntInRange("--height", "Window height in pixels.", PlaySettings.DefaultHeight, PlaySettings.MinSide, PlaySettings.MaxSide);
         var screenshot = new Option<FileInfo?>("--screenshot")
         {
             Description = "Save the window as a PNG file after the last frame, then quit.",
@@ -31,13 +32,24 @@ internal static class PlayCommand
         };
         screenshot.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<FileInfo?>() is { } file && !file.Extension.Equals(".png", StringComparison.OrdinalIgnoreCase))
+            if (result.Tokens is [var token] && string.IsNullOrWhiteSpace(token.Value))
             {
-                result.AddError("--screenshot must name a .png file.");
+                result.AddError("--screenshot must name a .png file, not an empty path.");
+            }
+            else if (result.GetValueOrDefault<FileInfo?>() is { } file)
+            {
+                if (Directory.Exists(file.FullName))
+                {
+                    result.AddError($"--screenshot names the folder '{file.FullName}'; give the path of a .png file.");
+                }
+                else if (!file.Extension.Equals(".png", StringComparison.OrdinalIgnoreCase))
+                {
+                    result.AddError("--screenshot must name a .png file.");
+                }
             }
         });
-        var frames = PositiveInt("--frames", "Run this many frames, then quit (with --screenshot: default 1).", null);
-        var benchFrames = PositiveInt("--bench-frames", "Run this many frames, print the frame times, then quit.", null);
+        var frames = IntInRange("--frames", "Run this many frames, then quit (with --screenshot: default 1).", null, 1, PlaySettings.MaxFrames);
+        var benchFrames = IntInRange("--bench-frames", "Run this many frames, print the frame times, then quit.", null, 1, FrameBench.MaxFrames);
         var benchEmpty = new Option<bool>("--bench-empty")
         {
             Description = "With --bench-frames: after each timed frame, time one that only clears and presents, and print the ratio.",
@@ -79,6 +91,7 @@ internal static class PlayCommand
             Description = $"Folder of the preference store, log and analytics (default: {DataFolder.Resolve()}).",
             HelpName = "DIR",
         };
+        prefsDir.Validators.Add(RejectBlankFolder);
 
         command.Options.Add(width);
         command.Options.Add(height);
@@ -134,7 +147,7 @@ internal static class PlayCommand
         CustomParser = result =>
         {
             var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-            if (DateTime.TryParseExact(text, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var date))
+            if (DayText.TryParse(text, out var date))
             {
                 return date;
             }
@@ -144,7 +157,16 @@ internal static class PlayCommand
         },
     };
 
-    private static Option<int?> PositiveInt(string name, string description, int? defaultValue)
+    /// <summary>A folder option given as blank text would quietly fall back to the default folder.</summary>
+    internal static void RejectBlankFolder(System.CommandLine.Parsing.OptionResult result)
+    {
+        if (result.Tokens is [var token] && string.IsNullOrWhiteSpace(token.Value))
+        {
+            result.AddError($"{result.Option.Name} must name a folder, not blank text.");
+        }
+    }
+
+    private static Option<int?> IntInRange(string name, string description, int? defaultValue, int minimum, int maximum)
     {
         var option = new Option<int?>(name) { Description = description, HelpName = "N" };
         if (defaultValue is { } value)
@@ -155,9 +177,9 @@ internal static class PlayCommand
         // Validators also run on a value that failed to convert; that already has its error.
         option.Validators.Add(result =>
         {
-            if (result.Tokens is [var token] && int.TryParse(token.Value, out var value) && value < 1)
+            if (result.Tokens is [var token] && int.TryParse(token.Value, out var value) && (value < minimum || value > maximum))
             {
-                result.AddError($"{name} must be at least 1.");
+                result.AddError($"{name} must be from {minimum} to {maximum}.");
             }
         });
         return option;

@@ -12,6 +12,9 @@ namespace Stackrun.Hosting;
 /// </summary>
 internal sealed class FrameBench
 {
+    /// <summary>The most frames one benchmark times: five arrays of doubles at most, a few megabytes.</summary>
+    public const int MaxFrames = 100_000;
+
     private readonly FrameStats _frame;
     private readonly FrameStats _step;
     private readonly FrameStats _draw;

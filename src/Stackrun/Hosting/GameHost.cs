@@ -18,7 +18,7 @@ namespace Stackrun.Hosting;
 /// into <see cref="World.Screen"/>; pointer and keys into <see cref="World.Input"/>; a focus
 /// change into <see cref="World.SetApplicationFocus"/>; <see cref="World.Step"/> with the real
 /// elapsed time (capped by <see cref="FrameClock.MaxStep"/>) or the fixed frame time of the
-/// settings; drawing. Closing the window tells the scene it lost the focus and then saves the
+/// settings; the system pointer shown or hidden as the hand cursor setting says; drawing. Closing the window tells the scene it lost the focus and then saves the
 /// preference store, and so do Ctrl+C and a termination request, which close it in order. The data folder holds the preference store,
 /// the log file and the analytics reports; the log also goes to standard error. A run that names
 /// its level keeps its preferences in memory instead, so the stored progress stays as it was.
@@ -26,6 +26,9 @@ namespace Stackrun.Hosting;
 internal sealed class GameHost
 {
     private const int StartupFailure = 1;
+
+    /// <summary>The file whose lock says a game is using the data folder.</summary>
+    public const string LockFileName = "play.lock";
 
     private readonly PlaySettings _settings;
     private readonly Func<World> _createWorld;
@@ -82,6 +85,7 @@ internal sealed class GameHost
     private int RunWithDataFolder(string folder)
     {
         var keepsData = _settings.KeepsData;
+        using var claim = keepsData ? ClaimDataFolder(folder) : null;
         var file = keepsData ? new FileLogSink(folder) : null;
         if (file is not null)
         {
@@ -107,6 +111,14 @@ internal sealed class GameHost
             }
         }
     }
+
+    /// <summary>
+    /// Two games on one data folder would each save their own progress over the other's, so
+    /// the second one says so and stops before it reads anything.
+    /// </summary>
+    private static FolderLock ClaimDataFolder(string folder) =>
+        FolderLock.TryAcquire(folder, LockFileName, out var problem)
+        ?? throw new HostStartupException($"The data folder {folder} cannot be used: {problem}. Close the other game first, or give this one its own folder with --prefs-dir.");
 
     private int RunWindow()
     {
@@ -135,6 +147,7 @@ internal sealed class GameHost
         var renderer = new WorldRenderer(new SceneRenderer(models), new UiRenderer(fonts, new PictureLibrary()));
         var input = new WindowInput();
         var focus = new FocusTracker();
+        var cursor = new SystemCursor();
         var clock = new FrameClock(_settings.FrameTime);
         var bench = _settings.BenchFrames is { } benchFrames ? new FrameBench(benchFrames, _settings.BenchEmpty) : null;
         var limit = _settings.FrameLimit;
@@ -160,6 +173,7 @@ internal sealed class GameHost
             }
 
             world.Step(clock.Tick());
+            cursor.Update(HandCursorSetting.Shown);
             bench?.Stepped();
 
             // The scene's components exist from the first step on; the start counts as a gain.

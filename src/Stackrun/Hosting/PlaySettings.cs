@@ -16,6 +16,14 @@ internal sealed record PlaySettings(
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    // A window side the display server and the graphics driver accept everywhere: past 8K a
+    // window fails with errors of the display server instead of a clear line.
+    public const int MinSide = 100;
+    public const int MaxSide = 8192;
+
+    /// <summary>About four hours at 60 frames a second: any scripted run ends well within it.</summary>
+    public const int MaxFrames = 1_000_000;
+
     /// <summary>
     /// Frames run before a benchmark starts timing, so that one-off costs (code compiled on first
     /// use, the first upload of fonts and meshes) do not count as frame time.

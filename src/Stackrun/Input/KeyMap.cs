@@ -7,7 +7,7 @@ namespace Stackrun.Input;
 internal static class KeyMap
 {
     /// <summary>The engine key for a window key, or <see cref="Key.None"/> for keys the game does not listen to.</summary>
-    public static Key ToEngine(KeyboardKey key) => key switch
+    public static Key ToEngine(KeyboardKey key, bool shift = false) => key switch
     {
         >= KeyboardKey.A and <= KeyboardKey.Z => Key.A + (key - KeyboardKey.A),
         >= KeyboardKey.Zero and <= KeyboardKey.Nine => Key.D0 + (key - KeyboardKey.Zero),
@@ -17,7 +17,7 @@ internal static class KeyMap
         KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
         KeyboardKey.Space => Key.Space,
         KeyboardKey.Backspace => Key.Backspace,
-        KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.Tab => shift ? Key.BackTab : Key.Tab,
         KeyboardKey.Left => Key.Left,
         KeyboardKey.Right => Key.Right,
         KeyboardKey.Up => Key.Up,

@@ -17,7 +17,7 @@ internal sealed class PictureLibrary
     /// <summary>Every picture name the window knows.</summary>
     public static readonly string[] Names =
     [
-        "hand", "sound-on", "sound-off", "haptics-on", "haptics-off", "home", "calendar",
+        "hand", "hand-off", "sound-on", "sound-off", "haptics-on", "haptics-off", "home", "calendar",
         "leaderboard", "info", "close", "play", "arrow-left", "arrow-right", "rank-up",
         "rank-down", "star", "check", "lock", "flag",
     ];
@@ -37,6 +37,11 @@ internal sealed class PictureLibrary
         _pictures = new Dictionary<string, Action<Box, Color>>(StringComparer.Ordinal)
         {
             ["hand"] = Hand,
+            ["hand-off"] = (b, c) =>
+            {
+                Hand(b, c);
+                b.Line(new(0.12f, 0.12f), new(0.88f, 0.88f), 0.08f, c);
+            },
             ["sound-on"] = (b, c) => Speaker(b, c, muted: false),
             ["sound-off"] = (b, c) => Speaker(b, c, muted: true),
             ["haptics-on"] = (b, c) => Phone(b, c, off: false),

@@ -23,6 +23,11 @@ internal sealed class UiRenderer
     private const float LightPanelAlpha = 0.5f;
     private const float LightPanelLuminance = 0.6f;
 
+    // The keyboard focus: a bright ring just outside the focused button, in pixels.
+    private const float FocusRingGap = 6f;
+    private const float FocusRingWidth = 5f;
+    private static readonly Raylib_cs.Color FocusRingColor = new(255, 209, 102, 255);
+
     private readonly FontProvider _fonts;
     private readonly PictureLibrary _pictures;
     private readonly List<UiDrawItem> _items = new();
@@ -66,6 +71,26 @@ internal sealed class UiRenderer
                 case TextLabel label:
                     DrawLabel(label, rect, look);
                     break;
+            }
+        }
+
+        if (world.Ui.FocusedButton is { } focused)
+        {
+            DrawFocusRing(focused);
+        }
+    }
+
+    private void DrawFocusRing(Button focused)
+    {
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (_items[i].Widget is Image image && image.GameObject == focused.GameObject)
+            {
+                var r = _items[i].ScreenRect;
+                var ring = new Rect(r.X - FocusRingGap, r.Y - FocusRingGap, r.Width + 2f * FocusRingGap, r.Height + 2f * FocusRingGap);
+                var radius = image.CornerRadius * _items[i].PixelScale.X + FocusRingGap;
+                RoundedPanel.Outline(ring, MathF.Min(radius, MathF.Min(ring.Width, ring.Height) / 2f), FocusRingWidth, FocusRingColor);
+                return;
             }
         }
     }

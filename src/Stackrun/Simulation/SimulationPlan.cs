@@ -1,7 +1,7 @@
-using System.Globalization;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Board;
+using Stackrun.Game.Daily;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Solving;
 
@@ -20,8 +20,6 @@ internal sealed record SimulationPlan(
     PreferenceStore Store,
     string? TemporaryFolder)
 {
-    private const string DateFormat = "yyyy-MM-dd";
-
     /// <summary>The day whose daily puzzle the run plays; null for a level of the sequence or a file.</summary>
     public DateTime? DailyDate { get; init; }
 
@@ -135,11 +133,11 @@ internal sealed record SimulationPlan(
     }
 
     private static DateTime ParseDate(string option, string text) =>
-        DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
+        DayText.TryParse(text, out var date)
             ? date
             : throw new InputError($"{option}: '{text}' is not a date of the form YYYY-MM-DD.");
 
-    private static string Shown(DateTime date) => date.ToString(DateFormat, CultureInfo.InvariantCulture);
+    private static string Shown(DateTime date) => DayText.Of(date);
 
     private static void CheckBoard(IReadOnlyList<int[]> board, LevelData level)
     {

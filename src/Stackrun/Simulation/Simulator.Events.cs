@@ -3,6 +3,7 @@ using Stackrun.Engine.Diagnostics;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
+using Stackrun.Game.Daily;
 using Stackrun.Game.Levels;
 
 namespace Stackrun.Simulation;
@@ -74,7 +75,7 @@ public sealed partial class Simulator : ILogSink
             json.WriteBoolean("tuto", level.TutoLevel);
             if (LevelManager.Instance?.DailyDate is { } day)
             {
-                json.WriteString("daily", day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+                json.WriteString("daily", DayText.Of(day));
             }
         });
     }

@@ -97,10 +97,10 @@ internal sealed class FontProvider : IDisposable
             return loaded;
         }
 
-        var font = FontFileCheck.IsPlausibleFont(face.Path)
-            ? Raylib.LoadFontEx(face.Path, Buckets[bucket], Codepoints, Codepoints.Length)
-            : Raylib.GetFontDefault();
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        var rasterised = FontFileCheck.IsPlausibleFont(face.Path)
+            ? GlyphAtlas.Rasterise(face.Path, Buckets[bucket], Codepoints)
+            : null;
+        if (rasterised is not { } font)
         {
             Log.Warning($"Could not read the font file {face.Path}; using the built-in font.");
             face.Path = null;

@@ -1,6 +1,7 @@
 using Stackrun.Engine.Analytics;
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
+using Stackrun.Engine.Storage;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
 using Stackrun.Game.Driver;
@@ -14,9 +15,15 @@ namespace Stackrun.Game.Tests.Assists;
 /// </summary>
 internal sealed class PlayScene : IDisposable
 {
-    public PlayScene(LevelData level, IReadOnlyList<int[]>? board = null)
+    /// <param name="prefsFolder">The folder of the preference store; an empty store in memory when null.</param>
+    public PlayScene(LevelData level, IReadOnlyList<int[]>? board = null, string? prefsFolder = null)
     {
         Statics.ResetAll();
+        if (prefsFolder is not null)
+        {
+            Prefs.Use(PreferenceStore.Open(prefsFolder));
+        }
+
         Log = new LogCapture();
         GameAnalytics.Use(Analytics);
         Game = GameBuilder.Build([], [level]);
@@ -61,6 +68,39 @@ internal sealed class PlayScene : IDisposable
         Driver.TapButton(button);
         Driver.StepUntil(() => !Driver.World.Input.HasPendingTaps, 1);
         Driver.Step();
+    }
+
+    /// <summary>Presses keys as the window feeds them, one frame each.</summary>
+    public sealed class KeyPlayer(PlayScene scene)
+    {
+        public void Press(params Engine.Input.Key[] keys)
+        {
+            foreach (var key in keys)
+            {
+                scene.Driver.World.Input.PressKey(key);
+                scene.Driver.Step();
+            }
+        }
+
+        /// <summary>Tabs until the focus comes back round; the buttons it went through, in order.</summary>
+        public List<Engine.Widgets.Button> TabCycle()
+        {
+            var seen = new List<Engine.Widgets.Button>();
+            for (var i = 0; i < 50; i++)
+            {
+                Press(Engine.Input.Key.Tab);
+                var focused = scene.Driver.World.Ui.FocusedButton;
+                Assert.NotNull(focused);
+                if (seen.Contains(focused))
+                {
+                    return seen;
+                }
+
+                seen.Add(focused);
+            }
+
+            throw new InvalidOperationException("Tab never came back round.");
+        }
     }
 
     public void Dispose()

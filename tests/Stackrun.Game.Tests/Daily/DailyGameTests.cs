@@ -134,7 +134,7 @@ public sealed class DailyGameTests : DailyScene
         Assert.Equal("Next level", Driver.Game.Interface.NextLevelButton.GameObject.GetComponentInChildren<TextLabel>()!.Text);
 
         Assert.Equal(LevelManager.LevelAt(Driver.Game.LevelManager.tutorialLevels, Driver.Game.LevelManager.loopLevels, 5), _loaded[^1]);
-        Assert.Equal("Level 6 / 500", Driver.Game.Interface.HudLevelLabel.Text);
+        Assert.Equal("Level 6", Driver.Game.Interface.HudLevelLabel.Text);
         Assert.Equal(6, LevelManager.LevelIndex);
     }
 

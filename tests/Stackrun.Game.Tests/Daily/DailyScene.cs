@@ -11,19 +11,17 @@ using Stackrun.Game.Tests.Core;
 namespace Stackrun.Game.Tests.Daily;
 
 /// <summary>
-/// The whole game with the shipped levels on a clock set to 23 December 2026, 15:00, and the
-/// current culture pinned to en-US; loaded and stepped to the home screen. Nothing here reads
-/// the real date.
+/// The whole game with the shipped levels on the fixture's clock (23 December 2026, 15:00), and
+/// the current culture pinned to en-US; loaded and stepped to the home screen.
 /// </summary>
 public abstract class DailyScene : StaticsFixture
 {
-    protected static readonly DateTime Today = new(2026, 12, 23);
+    protected static readonly DateTime Today = TestNow.Date;
 
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
     protected DailyScene()
     {
-        Clock.Set(Today.AddHours(15));
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
     }
 

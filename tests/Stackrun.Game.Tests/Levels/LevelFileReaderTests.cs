@@ -32,13 +32,16 @@ public sealed class LevelFileReaderTests
     }
 
     [Theory]
-    [InlineData("""{"NumberCollumn": -2}""", "field 'NumberCollumn' is -2, must be at least 1")]
+    [InlineData("""{"NumberCollumn": -2}""", "field 'NumberCollumn' is -2, must be from 1 to 12")]
     [InlineData("""{"MaxColor": 9}""", "field 'MaxColor' is 9, must be from 1 to 8 (the cell colours of the scene)")]
     [InlineData("""{"MaxColor": 0}""", "field 'MaxColor' is 0, must be from 1 to 8 (the cell colours of the scene)")]
     [InlineData("""{"NumberCellToSpawn": 11, "StockSize": 10}""", "field 'NumberCellToSpawn' is 11, must be from 0 to StockSize (10)")]
     [InlineData("""{"NumberCellToSpawn": -1}""", "field 'NumberCellToSpawn' is -1, must be from 0 to StockSize (15)")]
-    [InlineData("""{"StockSize": 0, "NumberCellToSpawn": 0}""", "field 'StockSize' is 0, must be at least 1")]
-    [InlineData("""{"Objective": 0}""", "field 'Objective' is 0, must be at least 1")]
+    [InlineData("""{"StockSize": 0, "NumberCellToSpawn": 0}""", "field 'StockSize' is 0, must be from 1 to 30")]
+    [InlineData("""{"Objective": 0}""", "field 'Objective' is 0, must be from 1 to 10000")]
+    [InlineData("""{"NumberCollumn": 10000}""", "field 'NumberCollumn' is 10000, must be from 1 to 12")]
+    [InlineData("""{"StockSize": 300, "NumberCellToSpawn": 300}""", "field 'StockSize' is 300, must be from 1 to 30; field 'NumberCellToSpawn' is 300, must be from 0 to StockSize (300)")]
+    [InlineData("""{"Objective": 10001}""", "field 'Objective' is 10001, must be from 1 to 10000")]
     [InlineData("""{"MaxColor": "5"}""", "field 'MaxColor' is \"5\", must be a whole number from -2147483648 to 2147483647")]
     [InlineData("""{"Objective": 12.5}""", "field 'Objective' is 12.5, must be a whole number from -2147483648 to 2147483647")]
     [InlineData("""{"Seed": 3000000000}""", "field 'Seed' is 3000000000, must be a whole number from -2147483648 to 2147483647")]
@@ -47,7 +50,7 @@ public sealed class LevelFileReaderTests
     [InlineData("""{"Colours": 4}""", "field 'Colours' is 4, but there is no such level field (the fields are MaxColor, NumberCellToSpawn, StockSize, Seed, Objective, NumberCollumn, HardLevel, TutoLevel)")]
     [InlineData("""{"Seed": 1, "Seed": 2}""", "field 'Seed' appears more than once, must appear at most once")]
     [InlineData("""[4, 8]""", "the file holds [4, 8], must be an object of level fields")]
-    [InlineData("""{"MaxColor": 0, "NumberCollumn": 0}""", "field 'NumberCollumn' is 0, must be at least 1; field 'MaxColor' is 0, must be from 1 to 8 (the cell colours of the scene)")]
+    [InlineData("""{"MaxColor": 0, "NumberCollumn": 0}""", "field 'NumberCollumn' is 0, must be from 1 to 12; field 'MaxColor' is 0, must be from 1 to 8 (the cell colours of the scene)")]
     public void A_bad_field_leaves_the_level_out_with_one_line_naming_the_file_the_field_the_value_and_what_is_allowed(string json, string problem)
     {
         var result = LevelFileReader.Parse("level_07.json", json);

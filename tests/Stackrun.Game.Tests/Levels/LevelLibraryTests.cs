@@ -39,7 +39,7 @@ public sealed class LevelLibraryTests : StaticsFixture
         Assert.Collection(
             Log.Errors,
             e => Assert.StartsWith("Level file 'truncated.json' is not valid JSON: ", e),
-            e => Assert.Equal("Level file 'negative_columns.json': field 'NumberCollumn' is -2, must be at least 1; the level is left out.", e),
+            e => Assert.Equal("Level file 'negative_columns.json': field 'NumberCollumn' is -2, must be from 1 to 12; the level is left out.", e),
             e => Assert.Equal("Level file 'too_many_colours.json': field 'MaxColor' is 12, must be from 1 to 8 (the cell colours of the scene); the level is left out.", e),
             e => Assert.StartsWith("Level file 'unknown_field.json': field 'Colour' is 2, but there is no such level field", e),
             e => Assert.Equal("Level index 'index.json': 'loop' names 'missing', but 'missing.json' does not exist; the level is left out.", e));
@@ -99,7 +99,7 @@ public sealed class LevelLibraryTests : StaticsFixture
 
         Assert.Equal(
             [
-                "Level file 'bad.json': field 'StockSize' is -3, must be at least 1; the level is left out.",
+                "Level file 'bad.json': field 'StockSize' is -3, must be from 1 to 30; the level is left out.",
                 "Level file 'forgotten.json' is not named in 'index.json'; the game never plays it.",
                 "No level can be played: the tutorial and loop lists are empty.",
             ],

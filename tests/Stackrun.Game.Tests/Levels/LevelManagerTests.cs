@@ -172,7 +172,6 @@ public sealed class LevelManagerTests : StaticsFixture
     [Theory]
     [InlineData(0, 0, 3, "No level can be played at index 3: the tutorial and loop lists are empty.")]
     [InlineData(2, 0, 2, "No level can be played at index 2: it is past the 2 tutorial levels and the loop list is empty.")]
-    [InlineData(3, 4, -1, "No level can be played at index -1: the stored level index is negative.")]
     public void With_no_level_to_choose_one_error_is_logged_and_nothing_is_loaded_or_reported(
         int tutorialCount, int loopCount, int index, string error)
     {
@@ -184,6 +183,46 @@ public sealed class LevelManagerTests : StaticsFixture
         Assert.Empty(scene.Reports);
         Assert.Null(scene.Manager.CurrentLevelData);
         Assert.Equal(GameState.InGame, GameManager.CurrentState);
+    }
+
+    [Theory]
+    [InlineData(-1, "-1")]
+    [InlineData(int.MinValue, "-2147483648")]
+    [InlineData(null, "\"abc\"")]
+    public void A_damaged_stored_index_is_set_aside_with_a_warning_and_play_starts_from_the_first_level(int? stored, string shown)
+    {
+        if (stored is { } number)
+        {
+            Prefs.SetInt(LevelManager.LevelIndexKey, number);
+        }
+        else
+        {
+            Prefs.SetString(LevelManager.LevelIndexKey, "abc");
+        }
+
+        var scene = new LevelScene(tutorialCount: 3, loopCount: 4, storedIndex: null);
+        scene.Flow.ClickStart();
+
+        Assert.Equal(["t0"], scene.LoadedNames);
+        Assert.Equal(0, LevelManager.LevelIndex);
+        Assert.Equal(stored is null ? "abc" : shown, Prefs.GetString(LevelManager.DamagedLevelIndexKey));
+        var warning = Assert.Single(Log.Warnings);
+        Assert.StartsWith($"The stored level index {shown} is damaged", warning);
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void A_win_at_the_last_index_repeats_its_level_instead_of_overflowing()
+    {
+        var scene = new LevelScene(tutorialCount: 3, loopCount: 4, storedIndex: int.MaxValue);
+        scene.Flow.ClickStart();
+        scene.Win();
+        scene.Flow.ClickContinue();
+
+        Assert.Equal(int.MaxValue, LevelManager.LevelIndex);
+        Assert.Equal(2, scene.Loaded.Count);
+        Assert.Same(scene.Loaded[0], scene.Loaded[1]);
+        Assert.Empty(Log.Errors);
     }
 
     [Fact]

@@ -150,6 +150,27 @@ public sealed class HomePagerTests : IDisposable
         Assert.Equal([false, true, false], Pager.Tabs.Select(t => t.IsSelected));
     }
 
+    [Fact]
+    public void Frames_of_a_page_switch_allocate_nothing_once_it_has_started()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Pager.LeaderboardTab.Button!.Click();
+            Frames.Run(_world, 0.5f);
+            Pager.PlayTab.Button!.Click();
+            Frames.Run(_world, 0.5f);
+        }
+
+        Pager.CalendarTab.Button!.Click();
+        _world.Step(Frames.Step);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames.Run(_world, 0.2f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(UIHomeScreenManager.InAnimation || Position(Pager.PlayPage).X > 0f);
+        Assert.Equal(0, allocated);
+    }
+
     private void Tap(UIPageSelector tab) => TapAt(tab.GetComponent<RectTransform>()!.GetScreenRect().Center);
 
     private void TapAt(Vector2 point)

@@ -95,7 +95,7 @@ public sealed class InterfaceBuilderTests : IDisposable
         HudFixture.Load(new LevelData { Name = "Tutorial 01", MaxColor = 3, Objective = 40, HardLevel = false });
 
         Assert.Equal(
-            ("40", "0 / 40", "Level 1 / 500", "Level 1", false),
+            ("40", "0 / 40", "Level 1", "Level 1", false),
             (_ui.MovesLabel.Text, _ui.ScoreLabel.Text, _ui.HudLevelLabel.Text, _ui.HomeLevelLabel.Text, _ui.HardLevelLabel.Enabled));
         Assert.Equal(40f, _ui.ScoreSlider.MaxValue);
 
@@ -106,6 +106,21 @@ public sealed class InterfaceBuilderTests : IDisposable
         Assert.Equal(("39", "3 / 40", "+ 3"), (_ui.MovesLabel.Text, _ui.ScoreLabel.Text, _ui.PointsLabel.Text));
         Assert.Equal(3f, _ui.ScoreSlider.Value);
         Assert.Equal(Vector3.One, _ui.PointsLabel.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void On_a_tutorial_level_the_score_counters_move_to_the_middle_of_the_hud_and_back_after()
+    {
+        var score = _ui.ScoreLabel.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+        var band = _ui.HudBand.GetComponent<RectTransform>()!;
+        var side = score.GetScreenRect().Center.X;
+
+        HudFixture.Load(new LevelData { TutoLevel = true });
+        Assert.Equal(band.GetScreenRect().Center.X, score.GetScreenRect().Center.X, 1);
+
+        HudFixture.Load(new LevelData());
+        Assert.Equal(side, score.GetScreenRect().Center.X, 1);
+        Assert.True(side > band.GetScreenRect().Center.X);
     }
 
     private void Tap(Vector2 point)

@@ -188,6 +188,25 @@ public sealed class HostTests : IDisposable
         Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(_folder).Select(Path.GetFileName));
     }
 
+    [DisplayFact]
+    public void A_second_game_on_a_data_folder_in_use_says_so_in_one_line_and_stops_before_reading_it()
+    {
+        using var first = FolderLock.TryAcquire(_folder, GameHost.LockFileName, out _);
+        var stored = PreferenceStore.Open(_folder);
+        stored.SetInt("LevelIndex", 9);
+        var built = false;
+        var error = new StringWriter();
+        var settings = new PlaySettings(540, 960, null, 10, null, _folder);
+
+        var status = new GameHost(settings, () => { built = true; return new World(); }, TextWriter.Null, error).Run();
+
+        Assert.Equal(1, status);
+        Assert.False(built);
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(_folder, line);
+        Assert.Equal(9, PreferenceStore.Open(_folder).GetInt("LevelIndex"));
+    }
+
     /// <remarks>The tab is clicked as the mouse clicks it: a press and a release over it, through the dispatcher.</remarks>
     [DisplayTheory]
     [InlineData(540, 960)]

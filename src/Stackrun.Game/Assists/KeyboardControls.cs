@@ -1,0 +1,157 @@
+using System.Numerics;
+using Stackrun.Engine.Input;
+using Stackrun.Engine.Rendering;
+using Stackrun.Engine.Scene;
+using Stackrun.Game.Board;
+using Stackrun.Game.Core;
+
+namespace Stackrun.Game.Assists;
+
+/// <summary>
+/// The keyboard's way through the game. Tab and Shift+Tab move a focus ring over the buttons
+/// that can be clicked now, and Space or Enter press the focused one. On the board, 1 to 9 tap
+/// the column with that number from the left, Left and Right move a focus ring along the row,
+/// and Space or Enter tap the column under it. Escape closes the panel on top, or, with nothing
+/// selected, opens the pause page.
+/// </summary>
+/// <remarks>
+/// Taps by key go to the player input as resolved columns, so they obey the same rules as the
+/// pointer's: nothing outside play, nothing while a move holds the input. Using the pointer
+/// hides both rings.
+/// </remarks>
+public sealed class KeyboardControls : Component, IUpdatable
+{
+    private static readonly Key[] NumberKeys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
+
+    internal StockManager _board = null!;
+
+    internal PlayerController _player = null!;
+
+    internal PauseController _pause = null!;
+
+    /// <summary>The ring shown under the focused column.</summary>
+    internal MeshRenderer _ring = null!;
+
+    internal float _ringMargin = 0.5f;
+
+    internal float _ringThickness = 0.06f;
+
+    private int _focusedSlot = -1;
+    private bool _wasSelected;
+
+    /// <summary>The slot of the column the ring is under; -1 when the ring is hidden.</summary>
+    public int FocusedSlot => _focusedSlot;
+
+    public void Update()
+    {
+        var input = World.Input;
+        if (input.PointerPressedThisFrame)
+        {
+            _focusedSlot = -1;
+        }
+
+        if (input.KeyPressedThisFrame(Key.Tab))
+        {
+            World.Ui.MoveFocus(backwards: false);
+        }
+        else if (input.KeyPressedThisFrame(Key.BackTab))
+        {
+            World.Ui.MoveFocus(backwards: true);
+        }
+
+        var activate = input.KeyPressedThisFrame(Key.Space) || input.KeyPressedThisFrame(Key.Enter);
+        if (activate && World.Ui.ActivateFocused())
+        {
+            activate = false;
+        }
+
+        if (input.KeyPressedThisFrame(Key.Escape))
+        {
+            Escape();
+        }
+        else if (GameManager.CurrentState == GameState.InGame && !ModalPanel.AnyOpen)
+        {
+            BoardKeys(input, activate);
+        }
+
+        _wasSelected = _player.SelectedContainer is not null;
+        PlaceRing();
+    }
+
+    // Judged on how the last frame ended: an Escape that cancels a selection this frame (the
+    // player input's own) must not also open the pause page.
+    private void Escape()
+    {
+        if (ModalPanel.Topmost is { } panel)
+        {
+            panel.Close();
+        }
+        else if (GameManager.CurrentState == GameState.InGame && !_wasSelected && _player.SelectedContainer is null)
+        {
+            _pause.Open();
+        }
+    }
+
+    private void BoardKeys(InputState input, bool activate)
+    {
+        var columns = _board.Columns;
+        for (var i = 0; i < NumberKeys.Length && i < columns.Count; i++)
+        {
+            if (input.KeyPressedThisFrame(NumberKeys[i]))
+            {
+                _focusedSlot = i;
+                World.Ui.ClearFocus();
+                _player.TapColumn(columns[i]);
+                return;
+            }
+        }
+
+        var left = input.KeyPressedThisFrame(Key.Left);
+        var right = input.KeyPressedThisFrame(Key.Right);
+        if ((left || right || activate) && columns.Count > 0)
+        {
+            World.Ui.ClearFocus();
+            if (_focusedSlot < 0 || _focusedSlot >= columns.Count)
+            {
+                _focusedSlot = StartingSlot(columns);
+            }
+            else if (left || right)
+            {
+                _focusedSlot = (_focusedSlot + (right ? 1 : columns.Count - 1)) % columns.Count;
+            }
+
+            if (activate)
+            {
+                _player.TapColumn(columns[_focusedSlot]);
+            }
+        }
+    }
+
+    private int StartingSlot(IReadOnlyList<StockContainer> columns)
+    {
+        for (var i = 0; i < columns.Count; i++)
+        {
+            if (columns[i] == _player.SelectedContainer)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    private void PlaceRing()
+    {
+        var columns = _board.Columns;
+        var shown = GameManager.CurrentState == GameState.InGame && _focusedSlot >= 0 && _focusedSlot < columns.Count;
+        _ring.Enabled = shown;
+        if (!shown || columns[_focusedSlot]._container.GetComponent<MeshRenderer>() is not { } tube)
+        {
+            return;
+        }
+
+        var bounds = tube.Bounds;
+        _ring.Transform.Position = new Vector3(bounds.Center.X, bounds.Min.Y - _ringThickness, bounds.Center.Z);
+        _ring.Transform.LocalScale = new Vector3(bounds.Size.X + _ringMargin, _ringThickness, bounds.Size.Z + _ringMargin);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
+using Stackrun.Game.Assists;
+using Stackrun.Game.Core;
+using Stackrun.Game.Hud;
+using static Stackrun.Game.Authoring.UiKit;
+
+namespace Stackrun.Game.Authoring;
+
+/// <summary>
+/// Builds the pause page over the board: Resume, Restart and Home, the sound and symbol
+/// switches, and the list of keys.
+/// </summary>
+public sealed class PausePageBuilder
+{
+    private const string Headline = "Paused";
+    private const string ResumeText = "Resume";
+    private const string RestartText = "Restart";
+    private const string HomeText = "Home";
+    private const string SoundName = "Sound: ";
+    private const string SymbolsName = "Symbols: ";
+    private const string OnText = "on";
+    private const string OffText = "off";
+
+    /// <summary>The keys, as the README lists them.</summary>
+    public const string KeysText =
+        "1-9 pick a column  ·  Left/Right move  ·  Space/Enter pick, drop\n"
+        + "Z undo  ·  R restart  ·  Esc pause  ·  Tab/Shift+Tab buttons";
+
+    private const float HeadlineFont = 84f;
+    private const float SwitchFont = 50f;
+    private const float KeysFont = 30f;
+
+    private static readonly Vector2 CardSize = new(900f, 1240f);
+    private const float CardRadius = 48f;
+    private static readonly Vector2 ButtonSize = new(600f, 130f);
+    private static readonly Vector2 SwitchSize = new(380f, 110f);
+    private const float FirstButtonFromTop = 230f;
+    private const float ButtonStep = 160f;
+    private const float SwitchesFromTop = 760f;
+    private const float SwitchSpacing = 200f;
+    private const float KeysFromBottom = 60f;
+
+    private PausePageBuilder()
+    {
+    }
+
+    public ModalPanel Panel { get; private set; } = null!;
+
+    public Button ResumeButton { get; private set; } = null!;
+
+    public Button RestartButton { get; private set; } = null!;
+
+    public Button HomeButton { get; private set; } = null!;
+
+    public Button SoundButton { get; private set; } = null!;
+
+    public Button SymbolsButton { get; private set; } = null!;
+
+    public static PausePageBuilder Build(GameObject page)
+    {
+        var built = new PausePageBuilder();
+        var holder = Box(page, "PausePage", Stretched());
+        var content = Box(holder, "Content", Stretched());
+        Fill(content, Dim, 0f);
+        var card = Box(content, "Card", At(Centre, Vector2.Zero, CardSize));
+        Fill(card, Card, CardRadius);
+        Text(Box(card, "Headline", At(Top, new Vector2(0f, -80f), new Vector2(800f, 110f))), Headline, HeadlineFont, Ink, bold: true);
+
+        built.ResumeButton = ButtonOn(Box(card, "ResumeButton", At(Top, new Vector2(0f, -FirstButtonFromTop), ButtonSize)), ResumeText);
+        built.RestartButton = HudButtonsBuilder.QuietButton(Box(card, "RestartButton", At(Top, new Vector2(0f, -(FirstButtonFromTop + ButtonStep)), ButtonSize)), RestartText, ButtonFont);
+        var home = Box(card, "HomeButton", At(Top, new Vector2(0f, -(FirstButtonFromTop + 2f * ButtonStep)), ButtonSize));
+        built.HomeButton = HudButtonsBuilder.QuietButton(home, HomeText, ButtonFont);
+        home.AddComponent<HomeButton>();
+
+        built.SoundButton = Switch(card, "SoundSwitch", -SwitchSpacing, SoundName, static () => !Feedbacks.mute, static () => Feedbacks.SwapMute());
+        built.SymbolsButton = Switch(card, "SymbolsSwitch", SwitchSpacing, SymbolsName, static () => CellSymbols.Shown, static () => CellSymbols.Swap());
+
+        Text(Box(card, "Keys", At(Bottom, new Vector2(0f, KeysFromBottom), new Vector2(860f, 120f))), KeysText, KeysFont, Muted);
+
+        content.SetActive(false);
+        built.Panel = holder.AddComponent(new ModalPanel { _content = content });
+        return built;
+    }
+
+    /// <summary>A switch for a setting kept elsewhere; the symbols switch of the home screen is one too.</summary>
+    internal static Button Switch(GameObject parent, string name, float x, string caption, Func<bool> read, Action swap)
+    {
+        var go = Box(parent, name, At(Top, new Vector2(x, -SwitchesFromTop), SwitchSize));
+        var button = HudButtonsBuilder.QuietButton(go, caption, SwitchFont);
+        go.AddComponent(new SwitchButton
+        {
+            _caption = go.GetComponentInChildren<TextLabel>()!,
+            _name = caption,
+            _onText = OnText,
+            _offText = OffText,
+            _read = read,
+            _swap = swap,
+        });
+        return button;
+    }
+}

@@ -1,0 +1,223 @@
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Stackrun.Text;
+
+/// <summary>
+/// Rasterises one face at one pixel size into a graphics-library font: every glyph drawn by
+/// Skia into one texture, with the offsets and advances the library's text drawing expects.
+/// </summary>
+/// <remarks>
+/// Font files come from the machine or from an environment variable, so they are untrusted
+/// input. The graphics library's own loader believes every offset in a file and can crash the
+/// process on a damaged one; Skia's font engine is built to refuse or survive such files, so a
+/// bad file ends as a null here and the caller falls back to another face.
+/// </remarks>
+internal sealed class GlyphAtlas
+{
+    // Air around each glyph so bilinear filtering never bleeds a neighbour in.
+    private const int Padding = 2;
+    private const int MaxAtlasSide = 4096;
+
+    private GlyphAtlas(int pixelSize, int side, byte[] pixels, Rectangle[] recs, GlyphInfo[] glyphs)
+    {
+        PixelSize = pixelSize;
+        Side = side;
+        Pixels = pixels;
+        Recs = recs;
+        Glyphs = glyphs;
+    }
+
+    public int PixelSize { get; }
+
+    /// <summary>Width and height of the square texture, in pixels.</summary>
+    public int Side { get; }
+
+    /// <summary>White glyphs on a clear ground, RGBA, row by row.</summary>
+    public byte[] Pixels { get; }
+
+    public Rectangle[] Recs { get; }
+
+    public GlyphInfo[] Glyphs { get; }
+
+    /// <summary>The font of <paramref name="path"/> at <paramref name="pixelSize"/>, on the graphics card; null when the file is not a usable face.</summary>
+    public static Font? Rasterise(string path, int pixelSize, int[] codepoints) =>
+        Build(path, pixelSize, codepoints)?.Upload();
+
+    /// <summary>Draws every glyph of <paramref name="codepoints"/>; null when the file is not a usable face. Needs no window.</summary>
+    public static GlyphAtlas? Build(string path, int pixelSize, int[] codepoints)
+    {
+        using var typeface = SKTypeface.FromFile(path);
+        if (typeface is null || typeface.GlyphCount == 0)
+        {
+            return null;
+        }
+
+        using var font = new SKFont(typeface, pixelSize) { Edging = SKFontEdging.Antialias, Subpixel = true };
+        var metrics = font.Metrics;
+        var ascent = -metrics.Ascent;
+        if (!float.IsFinite(ascent) || ascent <= 0 || ascent > pixelSize * 4)
+        {
+            return null;
+        }
+
+        var glyphs = new ushort[codepoints.Length];
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            glyphs[i] = font.GetGlyph(codepoints[i]);
+        }
+
+        var advances = new float[glyphs.Length];
+        var bounds = new SKRect[glyphs.Length];
+        font.GetGlyphWidths(glyphs, advances, bounds);
+
+        // Shelf packing: glyphs left to right in rows as tall as the tallest glyph of the row.
+        var side = AtlasSide(bounds, pixelSize);
+        if (side is null)
+        {
+            return null;
+        }
+
+        var atlasSide = side.Value;
+        var recs = new Rectangle[glyphs.Length];
+        var origins = new SKPoint[glyphs.Length];
+        int x = Padding, y = Padding, rowHeight = 0;
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            var (w, h) = GlyphSize(bounds[i]);
+            if (x + w + Padding > atlasSide)
+            {
+                x = Padding;
+                y += rowHeight + Padding;
+                rowHeight = 0;
+            }
+
+            recs[i] = new Rectangle(x, y, w, h);
+            origins[i] = new SKPoint(x - MathF.Floor(bounds[i].Left), y - MathF.Floor(bounds[i].Top));
+            x += w + Padding;
+            rowHeight = Math.Max(rowHeight, h);
+        }
+
+        using var bitmap = new SKBitmap(new SKImageInfo(atlasSide, atlasSide, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var canvas = new SKCanvas(bitmap))
+        using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
+        {
+            canvas.Clear(SKColors.Transparent);
+            for (var i = 0; i < glyphs.Length; i++)
+            {
+                if (recs[i].Width > 0)
+                {
+                    canvas.DrawText(char.ConvertFromUtf32(codepoints[i]), origins[i].X, origins[i].Y, SKTextAlign.Left, font, paint);
+                }
+            }
+        }
+
+        var infos = new GlyphInfo[glyphs.Length];
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            infos[i] = new GlyphInfo
+            {
+                Value = codepoints[i],
+                OffsetX = (int)MathF.Floor(bounds[i].Left),
+                OffsetY = (int)MathF.Round(ascent) + (int)MathF.Floor(bounds[i].Top),
+                AdvanceX = (int)MathF.Round(advances[i]),
+                Image = default,
+            };
+        }
+
+        return new GlyphAtlas(pixelSize, atlasSide, bitmap.Bytes, recs, infos);
+    }
+
+    /// <summary>The atlas as a graphics-library font; null when the texture cannot be made.</summary>
+    public unsafe Font? Upload()
+    {
+        Texture2D texture;
+        fixed (byte* pixels = Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = Side,
+                Height = Side,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        if (texture.Id == 0)
+        {
+            return null;
+        }
+
+        // Allocated by the library's allocator, so that unloading the font frees them as its own.
+        var glyphInfos = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * Glyphs.Length));
+        var rectangles = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * Recs.Length));
+        for (var i = 0; i < Glyphs.Length; i++)
+        {
+            rectangles[i] = Recs[i];
+            glyphInfos[i] = Glyphs[i];
+        }
+
+        return new Font
+        {
+            BaseSize = PixelSize,
+            GlyphCount = Glyphs.Length,
+            GlyphPadding = 0,
+            Texture = texture,
+            Recs = rectangles,
+            Glyphs = glyphInfos,
+        };
+    }
+
+    private static (int Width, int Height) GlyphSize(SKRect bounds)
+    {
+        if (bounds.IsEmpty || !float.IsFinite(bounds.Width) || !float.IsFinite(bounds.Height))
+        {
+            return (0, 0);
+        }
+
+        return ((int)(MathF.Ceiling(bounds.Right) - MathF.Floor(bounds.Left)), (int)(MathF.Ceiling(bounds.Bottom) - MathF.Floor(bounds.Top)));
+    }
+
+    /// <summary>The smallest power-of-two side whose shelves hold every glyph; null past the largest texture we make.</summary>
+    private static int? AtlasSide(SKRect[] bounds, int pixelSize)
+    {
+        for (var side = 64; side <= MaxAtlasSide; side *= 2)
+        {
+            int x = Padding, y = Padding, rowHeight = 0;
+            var fits = true;
+            foreach (var b in bounds)
+            {
+                var (w, h) = GlyphSize(b);
+                if (w > pixelSize * 4 || h > pixelSize * 4)
+                {
+                    // A glyph many times its size: the file's outlines are damaged.
+                    return null;
+                }
+
+                if (x + w + Padding > side)
+                {
+                    x = Padding;
+                    y += rowHeight + Padding;
+                    rowHeight = 0;
+                }
+
+                x += w + Padding;
+                rowHeight = Math.Max(rowHeight, h);
+                if (y + rowHeight + Padding > side)
+                {
+                    fits = false;
+                    break;
+                }
+            }
+
+            if (fits)
+            {
+                return side;
+            }
+        }
+
+        return null;
+    }
+}

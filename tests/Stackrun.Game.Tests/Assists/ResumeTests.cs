@@ -1,0 +1,81 @@
+using Stackrun.Engine.Storage;
+using Stackrun.Game.Assists;
+using Stackrun.Game.Board;
+using Stackrun.Testing;
+
+namespace Stackrun.Game.Tests.Assists;
+
+public sealed class ResumeTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void The_next_start_of_the_game_resumes_the_level_at_the_same_board_with_its_undo_steps()
+    {
+        BoardSnapshot left;
+        BoardSnapshot beforeLast;
+        using (var first = new PlayScene(PlayScene.Level(columns: 3), [[1], [1, 1], [2, 3]], _folder.Path))
+        {
+            first.Move(2, 0);
+            first.Move(1, 2);
+            first.Move(0, 1);
+            first.Driver.Undo();
+            beforeLast = first.Board.TakeSnapshot();
+            first.Move(0, 2);
+            left = first.Board.TakeSnapshot();
+        }
+
+        using var second = new PlayScene(PlayScene.Level(columns: 3), [[1], [1, 1], [2, 3]], _folder.Path);
+
+        Assert.True(second.Board.TakeSnapshot().SameAs(left), "the resumed board differs from the one left");
+        Assert.Equal(3, second.Hud.Undo.Steps.Count);
+        Assert.Empty(second.Log.Entries);
+        second.Driver.Undo();
+        Assert.True(second.Board.TakeSnapshot().SameAs(beforeLast));
+        Assert.Equal(2, second.Hud.Undo.UndoCount);
+    }
+
+    /// <summary>"{index}" and "{level}" stand for the stored level's index and its description.</summary>
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0,\"Moves\":\"0>1,x\"}")]
+    [InlineData("{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0}")]
+    [InlineData("{\"Index\":0,\"Level\":\"another level\",\"Undos\":0,\"Moves\":\"0>1\"}")]
+    [InlineData("{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0,\"Moves\":\"0>1,0>7\"}")]
+    public void A_stored_list_that_does_not_replay_starts_the_level_fresh_with_one_warning(string stored)
+    {
+        var level = PlayScene.Level(columns: 3);
+        var text = stored.Replace("{level}", LevelProgress.Describe(level), StringComparison.Ordinal);
+        using (var deal = new PlayScene(level, null, _folder.Path))
+        {
+            Prefs.SetString(LevelProgress.PreferenceKey, text);
+            Prefs.Save();
+        }
+
+        using var scene = new PlayScene(level, null, _folder.Path);
+        Assert.True(scene.Driver.StepUntilAtRest(10));
+
+        var warning = Assert.Single(scene.Log.Entries);
+        Assert.Contains("starts fresh", warning.Message, StringComparison.Ordinal);
+        Assert.Equal(0, scene.Board.MovesMade);
+        Assert.False(Prefs.HasKey(LevelProgress.PreferenceKey));
+
+        // The fresh level is the seeded deal, and plays on.
+        using var fresh = new PlayScene(level);
+        Assert.True(scene.Board.TakeSnapshot().SameAs(fresh.Board.TakeSnapshot()));
+    }
+
+    [Fact]
+    public void A_finished_level_leaves_nothing_to_resume()
+    {
+        using var scene = new PlayScene(PlayScene.Level(columns: 3, colors: 3, objective: 3), [[0, 1], [2, 0], [1, 2]], _folder.Path);
+        scene.Move(0, 1);
+        Assert.True(Prefs.HasKey(LevelProgress.PreferenceKey));
+        scene.Move(2, 0);
+        scene.Move(1, 2);
+
+        Assert.False(Prefs.HasKey(LevelProgress.PreferenceKey));
+    }
+}
