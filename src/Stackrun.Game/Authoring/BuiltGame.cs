@@ -1,5 +1,6 @@
 using Stackrun.Engine.Scene;
 using Stackrun.Game.Assists;
+using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
 
@@ -21,4 +22,7 @@ public sealed record BuiltGame(
 
     /// <summary>Keeps the level in play across Home and across starts of the game.</summary>
     public ResumeController Resume { get; init; } = null!;
+
+    /// <summary>The player's hint, driving the hand pointer.</summary>
+    public HintController Hint { get; init; } = null!;
 }

@@ -50,6 +50,7 @@ public static class GameBuilder
             _board = board.StockManager,
             _player = board.PlayerController,
         });
-        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume };
+        var hint = HintBuilder.BuildController(world, board.Hand);
+        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Hint = hint };
     }
 }

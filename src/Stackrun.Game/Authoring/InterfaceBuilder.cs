@@ -63,7 +63,7 @@ public sealed class InterfaceBuilder
     private const float Margin = 32f;
     private const float HudHeight = 300f;
     private const float HomeProgressionFromTop = 860f;
-    private const float HintsFromTop = Margin + HudHeight + 100f;
+    private const float HintsFromTop = Margin + HudHeight + 150f;
 
     // As wide as the reference screen less its margins, also on a wider one, so that the
     // counters stay together above the board.
@@ -155,6 +155,11 @@ public sealed class InterfaceBuilder
 
     public TextLabel HardLevelLabel { get; private set; } = null!;
 
+    public Button HintButton { get; private set; } = null!;
+
+    /// <summary>The won page's note of the hints the level took.</summary>
+    public TextLabel HintsUsedLabel { get; private set; } = null!;
+
     /// <summary>Builds the interface under <paramref name="parent"/> (the top of the hierarchy if null).</summary>
     public static InterfaceBuilder Build(World world, Transform? parent = null)
     {
@@ -217,6 +222,7 @@ public sealed class InterfaceBuilder
 
         BuildMoves(band);
         BuildScore(band);
+        HintButton = HintBuilder.BuildButton(band);
         HudToggles = FeedbackTogglesBuilder.Build(band, HudTogglesFromTopRight, withHandCursor: false);
 
         var hard = Box(go, "HardLevel", At(Top, new Vector2(0f, -(Margin + HudHeight + 16f)), new Vector2(400f, 50f)));
@@ -288,6 +294,11 @@ public sealed class InterfaceBuilder
         var buttonObject = Box(card, "ContinueButton", At(Bottom, new Vector2(0f, 80f), CardButtonSize));
         button = ButtonOn(buttonObject, buttonText);
         buttonObject.AddComponent<EndGameContinueButton>();
+        if (state == GameState.EndWin)
+        {
+            HintsUsedLabel = HintBuilder.BuildWonNote(card);
+        }
+
         return page;
     }
 

@@ -12,7 +12,7 @@ namespace Stackrun.Game.Authoring;
 /// </summary>
 public static class TutorialHintsBuilder
 {
-    private const float HintFont = 46f;
+    private const float HintFont = 42f;
     private static readonly Vector2 HintSize = new(1000f, 70f);
     private const float FadeOutDuration = 0.4f;
     private const float FadeOutDelay = 0.3f;

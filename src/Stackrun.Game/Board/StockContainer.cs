@@ -228,6 +228,46 @@ public sealed partial class StockContainer : Component
         return copy;
     }
 
+    /// <summary>
+    /// Deals copies of <paramref name="cells"/> on top of the stack, in order, each placed by
+    /// <paramref name="place"/> (with its index in the deal) before the stack is laid out once
+    /// for all of them. The column matches once the layout is done, once for every cell dealt,
+    /// as if each had been added alone; a cell past the capacity is refused as
+    /// <see cref="AddCell"/> refuses it. A deal of n cells builds n motions, not n * n / 2.
+    /// </summary>
+    public int DealCells(IReadOnlyList<Cell> cells, bool canMatch, Action<Cell, int> place)
+    {
+        var dealt = 0;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            if (_stock.Count >= _maxStockSize)
+            {
+                OnTooManyCells?.Invoke();
+                continue;
+            }
+
+            var copy = World.Pool.Spawn(cells[i], Transform);
+            copy.SetValue(copy.Value);
+            _stock.Add(copy);
+            place(copy, i);
+            dealt++;
+        }
+
+        if (dealt == 0)
+        {
+            return 0;
+        }
+
+        SetPositions(0f, LayoutDelay).OnCompleted(() =>
+        {
+            for (var n = 0; n < dealt && _canMatch && canMatch; n++)
+            {
+                Match();
+            }
+        });
+        return dealt;
+    }
+
     /// <summary>Removes and clears every run long enough to match, in one pass.</summary>
     public void Match()
     {

@@ -30,6 +30,9 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
 
     internal List<Cell> _cellPoolSpawn = new();
 
+    // The templates of the deal in progress, reused from deal to deal.
+    private readonly List<Cell> _dealtTemplates = new();
+
     internal TextLabel? _textSliderNForMatch;
 
     internal TextLabel? _textSliderMoveBetweenWave;
@@ -333,10 +336,13 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
         column.CopyTo(_dealing);
         var before = _dealing.Count;
         var kept = ColumnRules.Deal(_dealing, _numberCellToSpawn, _maxColors, Rng.Range);
+        _dealtTemplates.Clear();
         for (var i = before; i < _dealing.Count; i++)
         {
-            AddDealtCell(column, _dealing[i], _dealing.Count - 1 - i);
+            _dealtTemplates.Add(_cellPoolSpawn[_dealing[i]]);
         }
+
+        DealInLine(column);
 
         // A draw the full column did not keep is still offered to it, which reports it as too many.
         for (var n = kept; n < _numberCellToSpawn; n++)
@@ -350,28 +356,29 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
     /// <summary>Deals the given values, head first, into <paramref name="column"/>.</summary>
     private void DealValues(StockContainer column, int[] values)
     {
-        for (var i = 0; i < values.Length; i++)
+        _dealtTemplates.Clear();
+        foreach (var v in values)
         {
-            AddDealtCell(column, values[i], values.Length - 1 - i);
+            _dealtTemplates.Add(_cellPoolSpawn[v]);
         }
+
+        DealInLine(column);
 
         ColumnDealt?.Invoke(column);
     }
 
     /// <summary>
-    /// Adds a cell of value <paramref name="v"/> on top of the column. The cells of one deal are
-    /// shown first in a line that ends just beyond the column's top, the last one dealt there and
-    /// each earlier one a slot ahead of it (<paramref name="dealtAfter"/> cells come after this
-    /// one): every cell then has as far to go to its slot as the others, and the column's stack
-    /// slides in as one, instead of pouring out of one point as an overlapping clump.
+    /// Deals <see cref="_dealtTemplates"/> on top of the column. The cells of one deal are shown
+    /// first in a line that ends just beyond the column's top, the last one dealt there and each
+    /// earlier one a slot ahead of it: every cell then has as far to go to its slot as the others,
+    /// and the column's stack slides in as one, instead of pouring out of one point as an
+    /// overlapping clump.
     /// </summary>
-    private void AddDealtCell(StockContainer column, int v, int dealtAfter)
+    private void DealInLine(StockContainer column)
     {
-        var cell = column.AddCell(_cellPoolSpawn[v], true);
-        if (cell is not null)
-        {
-            cell.Transform.Position = column.GetTopPosition() + DealEntryOffset - column.CellStep * dealtAfter;
-        }
+        var count = _dealtTemplates.Count;
+        column.DealCells(_dealtTemplates, true, (cell, i) =>
+            cell.Transform.Position = column.GetTopPosition() + DealEntryOffset - column.CellStep * (count - 1 - i));
     }
 
     private Vector3 SlotPosition(int index) =>

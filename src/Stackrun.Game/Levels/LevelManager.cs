@@ -113,26 +113,28 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
 
     protected override void OnAwake() => SetAsideDamagedIndex();
 
+    /// <summary>True when <paramref name="store"/> holds a level index that is text or negative.</summary>
+    public static bool HoldsDamagedIndex(PreferenceStore store) =>
+        store.HasKey(LevelIndexKey) && (IsText(store) || store.GetInt(LevelIndexKey, 0) < 0);
+
+    // The store answers the default for a value of the other kind: two defaults tell text apart.
+    private static bool IsText(PreferenceStore store) =>
+        store.GetInt(LevelIndexKey, -1) == -1 && store.GetInt(LevelIndexKey, 0) == 0;
+
     /// <summary>
     /// A stored index that is text or negative names no level: left in place it would keep the
     /// game on an empty play page for good. It is moved aside and play starts from the first level.
     /// </summary>
     private static void SetAsideDamagedIndex()
     {
-        if (!Prefs.HasKey(LevelIndexKey))
+        if (!HoldsDamagedIndex(Prefs.Store))
         {
             return;
         }
 
         var text = Prefs.GetString(LevelIndexKey, "");
         var number = Prefs.GetInt(LevelIndexKey, 0);
-        // The store answers the default for a value of the other kind: two defaults tell text apart.
-        var isText = Prefs.GetInt(LevelIndexKey, -1) == -1 && Prefs.GetInt(LevelIndexKey, 0) == 0;
-        if (!isText && number >= 0)
-        {
-            return;
-        }
-
+        var isText = IsText(Prefs.Store);
         var shown = isText ? $"\"{text}\"" : number.ToString(CultureInfo.InvariantCulture);
         Log.Warning($"The stored level index {shown} is damaged; it is kept as \"{DamagedLevelIndexKey}\" and play starts from the first level.");
         Prefs.SetString(DamagedLevelIndexKey, isText ? text : shown);

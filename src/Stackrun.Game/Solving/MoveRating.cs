@@ -8,7 +8,7 @@ namespace Stackrun.Game.Solving;
 /// uncover a colour that another column shows; never bury a colour under another if anything
 /// else will do. Coarse on purpose: many moves rate the same, and a player picks among them.
 /// </summary>
-internal static class MoveRating
+public static class MoveRating
 {
     private const int PerClearedCell = 100;
     private const int PerJoinedCell = 10;
@@ -18,39 +18,53 @@ internal static class MoveRating
     private const int Cycle = -5;
     private const int Buries = -20;
 
-    /// <summary>The rating of the move from <paramref name="before"/> that led to <paramref name="after"/>.</summary>
-    public static int Of(SearchNode before, SearchNode after, ColumnSettings rules)
+    /// <summary>
+    /// The rating of a move that was not refused, from what it did: <paramref name="cleared"/>
+    /// cells matched; for a cross move, <paramref name="moved"/> cells of a head run of
+    /// <paramref name="run"/> joined a target of <paramref name="targetCount"/> cells whose head
+    /// run is <paramref name="targetHeadRun"/> long and of the run's value when
+    /// <paramref name="joins"/>; the source emptied; or the cell under the run shows at the head
+    /// of another column (<paramref name="uncovers"/>).
+    /// </summary>
+    public static int Of(int cleared, bool isCycle, int run, int moved, int targetCount, int targetHeadRun, bool joins, bool sourceEmptied, bool uncovers)
     {
-        var cleared = after.Score - before.Score;
         if (cleared > 0)
         {
             return cleared * PerClearedCell;
         }
 
-        var (from, to) = after.Move;
-        if (from == to)
+        if (isCycle)
         {
             return Cycle;
         }
 
-        var source = before.Columns[from];
-        var target = before.Columns[to];
-        var run = SolverGame.HeadRun(source);
-        var joins = target.Length > 0 && target[0] == source[0];
-        var moved = joins ? run : Math.Clamp(rules.Capacity - target.Length, 0, run);
-        var rating = joins ? PerJoinedCell * (run + SolverGame.HeadRun(target))
-            : target.Length == 0 ? IntoEmpty
+        var rating = joins ? PerJoinedCell * (moved + targetHeadRun)
+            : targetCount == 0 ? IntoEmpty
             : Buries;
-        if (moved == run && run == source.Length)
+        if (moved == run && sourceEmptied)
         {
             rating += EmptiesSource;
         }
-        else if (moved == run && ShowsElsewhere(before.Columns, source[run], from, to))
+        else if (moved == run && uncovers)
         {
             rating += Uncovers;
         }
 
         return rating;
+    }
+
+    /// <summary>The rating of the move from <paramref name="before"/> that led to <paramref name="after"/>.</summary>
+    internal static int Of(SearchNode before, SearchNode after, ColumnSettings rules)
+    {
+        var (from, to) = after.Move;
+        var source = before.Columns[from];
+        var target = before.Columns[to];
+        var run = SolverGame.HeadRun(source);
+        var joins = from != to && target.Length > 0 && target[0] == source[0];
+        var moved = from == to ? 0 : ColumnRules.CrossJoining(run, source[0], target.Length, target.Length > 0 ? target[0] : null, rules.Capacity);
+        var emptied = from != to && moved == source.Length;
+        var uncovers = from != to && !emptied && moved == run && ShowsElsewhere(before.Columns, source[run], from, to);
+        return Of(after.Score - before.Score, from == to, run, moved, target.Length, SolverGame.HeadRun(target), joins, emptied, uncovers);
     }
 
     private static bool ShowsElsewhere(byte[][] columns, byte value, int source, int target)

@@ -1,4 +1,5 @@
 using Stackrun.Game.Rules;
+using Stackrun.Game.Solving;
 
 namespace Stackrun.Autoplay;
 
@@ -6,20 +7,13 @@ namespace Stackrun.Autoplay;
 /// Picks the scripted player's next move by one look ahead, the way a quick human plays: clear
 /// the most cells; failing that, grow a run of one colour; failing that, empty a column so a
 /// fresh one is dealt, or uncover a colour that another column shows; never bury a colour
-/// under another if anything else will do. Each move is played out by the column rules on
-/// copies of its two columns (what fits, what overflows onto an equal head, what matches). Equal choices are taken in turn, so a board with no good move is not stuck
-/// repeating the same one.
+/// under another if anything else will do (<see cref="MoveRating"/>, the one-move bot's own
+/// rating). Each move is played out by the column rules on copies of its two columns (what
+/// fits, what overflows onto an equal head, what matches). Equal choices are taken in turn, so
+/// a board with no good move is not stuck repeating the same one.
 /// </summary>
 internal static class MoveChooser
 {
-    private const int PerClearedCell = 100;
-    private const int PerJoinedCell = 10;
-    private const int EmptiesSource = 6;
-    private const int Uncovers = 3;
-    private const int IntoEmpty = 1;
-    private const int Cycle = -5;
-    private const int Buries = -20;
-
     /// <summary>
     /// The best move on <paramref name="columns"/>, or null when no move changes anything.
     /// <paramref name="turn"/> picks among equally good moves.
@@ -87,37 +81,16 @@ internal static class MoveChooser
             return null;
         }
 
-        if (from == to)
+        // A single run cycles onto itself: nothing changes.
+        if (from == to && source.HeadRunLength == source.Count)
         {
-            // A single run cycles onto itself: nothing changes.
-            if (source.HeadRunLength == source.Count)
-            {
-                return null;
-            }
-
-            return outcome.Cleared > 0 ? outcome.Cleared * PerClearedCell : Cycle;
-        }
-
-        if (outcome.Cleared > 0)
-        {
-            return outcome.Cleared * PerClearedCell;
+            return null;
         }
 
         var run = source.HeadRunLength;
-        var joins = target.Count > 0 && target[0] == source[0];
-        var score = joins ? PerJoinedCell * (outcome.Moved + target.HeadRunLength)
-            : target.Count == 0 ? IntoEmpty
-            : Buries;
-        if (outcome.Moved == run && outcome.SourceEmptied)
-        {
-            score += EmptiesSource;
-        }
-        else if (outcome.Moved == run && ShowsElsewhere(columns, source[run], source, target))
-        {
-            score += Uncovers;
-        }
-
-        return score;
+        var joins = from != to && target.Count > 0 && target[0] == source[0];
+        var uncovers = from != to && !outcome.SourceEmptied && outcome.Moved == run && ShowsElsewhere(columns, source[run], source, target);
+        return MoveRating.Of(outcome.Cleared, from == to, run, outcome.Moved, target.Count, target.HeadRunLength, joins, outcome.SourceEmptied, uncovers);
     }
 
     /// <summary>Another column than these two has <paramref name="value"/> at its head.</summary>

@@ -45,6 +45,8 @@ public static class LevelsCommand
             check,
             LevelsSolveCommand.Create(),
             LevelsRateCommand.Create(),
+            LevelsGenerateCommand.Create(),
+            LevelsCurveCommand.Create(),
             LevelsDailyCommand.Create(),
         };
     }

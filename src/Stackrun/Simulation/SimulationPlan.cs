@@ -1,3 +1,4 @@
+using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Board;
@@ -26,21 +27,35 @@ internal sealed record SimulationPlan(
     /// <summary>The day the run takes as today; null for the system's date.</summary>
     public DateTime? Today { get; init; }
 
+    /// <summary>Warnings and errors logged while the run was prepared, to be reported first.</summary>
+    public IReadOnlyList<(LogLevel Level, string Message)> EarlyLog { get; init; } = [];
+
+    // Steps and game time a run may take: enough for any level, and a run ends in seconds.
+    public const int MaxFps = 1000;
+    public const double MaxRunSeconds = 3600;
+
     public static SimulationPlan Prepare(SimulationOptions o)
     {
-        if (o.Fps <= 0)
+        using var early = new EarlyLog();
+        var plan = PrepareLogged(o);
+        return plan with { EarlyLog = [.. early.Entries] };
+    }
+
+    private static SimulationPlan PrepareLogged(SimulationOptions o)
+    {
+        if (o.Fps is <= 0 or > MaxFps)
         {
-            throw new InputError($"--fps: {o.Fps}; a run needs at least 1 step a second.");
+            throw new InputError($"--fps: {o.Fps}; give from 1 to {MaxFps} steps a second.");
         }
 
-        if (!(o.MaxSeconds > 0) || !double.IsFinite(o.MaxSeconds))
+        if (!(o.MaxSeconds > 0) || !(o.MaxSeconds <= MaxRunSeconds))
         {
-            throw new InputError($"--max-seconds: {o.MaxSeconds}; give a number of seconds above 0.");
+            throw new InputError($"--max-seconds: {o.MaxSeconds}; give a number of seconds above 0 and at most {MaxRunSeconds}.");
         }
 
-        if (o.MatchSize is < 1)
+        if (o.MatchSize is < 1 or > LevelLimits.MaxStockSize)
         {
-            throw new InputError($"--match-size: {o.MatchSize}; a run matches from at least 1 cell.");
+            throw new InputError($"--match-size: {o.MatchSize}; a run matches from 1 to {LevelLimits.MaxStockSize} cells.");
         }
 
         if (o.Level is not null && o.LevelFile is not null)
@@ -87,7 +102,7 @@ internal sealed record SimulationPlan(
             // The puzzle the game would make for that day, as the sequence is left as it is.
             level = new DailyLevels(new SolverWinnableCheck()).LevelOf(dailyDate)
                 ?? throw new InputError($"--daily: {Shown(dailyDate)} has no daily puzzle the solver wins.");
-            var library = LevelLibrary.Load(o.LevelsFolder ?? LevelLibrary.DefaultFolder);
+            var library = LoadLibrary(o);
             tutorial = library.Tutorial;
             loop = library.Loop;
         }
@@ -102,15 +117,23 @@ internal sealed record SimulationPlan(
         }
         else
         {
-            var library = LevelLibrary.Load(o.LevelsFolder ?? LevelLibrary.DefaultFolder);
+            var library = LoadLibrary(o);
             tutorial = library.Tutorial;
             loop = library.Loop;
-            var index = o.Level ?? store.GetInt(LevelManager.LevelIndexKey, 0);
+
+            var index = o.Level ?? StoredIndex(store);
             level = LevelManager.LevelAt(tutorial, loop, index)
-                ?? throw new InputError($"--level: no level can be played at index {index} ({tutorial.Count} tutorial, {loop.Count} loop levels).");
+                ?? throw new InputError(o.Level is null
+                    ? $"The stored level index {index} names no level ({tutorial.Count} tutorial, {loop.Count} loop levels); give --level."
+                    : $"--level: no level can be played at index {index} ({tutorial.Count} tutorial, {loop.Count} loop levels).");
         }
 
         var columns = board?.Count ?? level.NumberCollumn;
+        if (columns > LevelLimits.MaxColumns)
+        {
+            throw new InputError($"--board: {columns} columns; a row holds at most {LevelLimits.MaxColumns}.");
+        }
+
         if (board is not null)
         {
             CheckBoard(board, level);
@@ -131,6 +154,17 @@ internal sealed record SimulationPlan(
 
         return new SimulationPlan(tutorial, loop, o.Level, board, moves, store, temporary) { DailyDate = daily, Today = today };
     }
+
+    /// <summary>The level folder as the game reads it: a file left out is an error in the log, not a quiet change of level.</summary>
+    private static LevelLibrary LoadLibrary(SimulationOptions o) =>
+        LevelLibrary.LoadForGame(o.LevelsFolder ?? LevelLibrary.DefaultFolder);
+
+    /// <summary>
+    /// The index the game would start from: a stored index that is text or negative is damaged,
+    /// and the game sets it aside and starts from the first level, as it says in its log.
+    /// </summary>
+    private static int StoredIndex(PreferenceStore store) =>
+        LevelManager.HoldsDamagedIndex(store) ? 0 : store.GetInt(LevelManager.LevelIndexKey, 0);
 
     private static DateTime ParseDate(string option, string text) =>
         DayText.TryParse(text, out var date)

@@ -82,6 +82,10 @@ public sealed partial class Simulator
         _driver = new GameDriver(game, 1f / _options.Fps);
         _lines = new JsonLines(_out, () => double.IsNaN(_loadedAt) ? 0 : _driver.World.Time.Time - _loadedAt);
         Subscribe(game);
+        foreach (var (level, message) in plan.EarlyLog)
+        {
+            ((Engine.Diagnostics.ILogSink)this).Write(level, message);
+        }
 
         _driver.World.FinishLoading();
         var deadline = _options.MaxSeconds;
@@ -127,6 +131,8 @@ public sealed partial class Simulator
             }
         }
 
+        // Saved while the run still reports: a failed save is a log line before the end.
+        Prefs.Save();
         WriteEnd();
     }
 

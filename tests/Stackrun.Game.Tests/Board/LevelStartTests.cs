@@ -186,16 +186,33 @@ public sealed class LevelStartTests : StaticsFixture
     }
 
     [Fact]
-    public void With_one_colour_every_column_is_dealt_zeros_which_match_as_they_settle()
+    public void With_one_colour_every_column_is_dealt_zeros_which_match_once_they_have_landed()
     {
         var scene = new BoardWorld(BoardWorld.Level(columns: 2, cells: 3, stockSize: 10, maxColor: 1, objective: 6));
         Assert.All(scene.Stacks(), s => Assert.Equal([0, 0, 0], s));
 
+        // A dealt stack slides in as one and matches when it is in place, not in mid-air.
         scene.StepSeconds(0.25f);
+        Assert.DoesNotContain("ClearCell 3", scene.Events.All);
+        scene.StepSeconds(1.5f);
 
-        Assert.Equal(["ClearStock 0", "ClearCell 3", "ClearStock 1", "ClearCell 3", "Win"], scene.Events.All.Skip(2));
+        Assert.Equal(["ClearStock 0", "ClearCell 3", "ClearStock 1", "ClearCell 3", "Win"], scene.Events.All.Skip(2).Take(5));
         scene.RunUntilRest();
         Assert.Equal(6, scene.Manager.Score);
+    }
+
+    [Fact]
+    public void A_deal_lays_a_column_out_once_for_all_its_cells()
+    {
+        var small = new BoardWorld(BoardWorld.Level(columns: 2, cells: 3, stockSize: 30, maxColor: 8, objective: 100));
+        var smallCount = small.World.Tweens.PlayingCount;
+        Statics.ResetAll();
+        var big = new BoardWorld(BoardWorld.Level(columns: 2, cells: 30, stockSize: 30, maxColor: 8, objective: 100));
+
+        // One layout per column, however many cells it is dealt.
+        Assert.Equal(smallCount, big.World.Tweens.PlayingCount);
+        big.RunUntilRest();
+        Assert.All(big.Stacks(), s => Assert.Equal(30, s.Length));
     }
 
     [Fact]

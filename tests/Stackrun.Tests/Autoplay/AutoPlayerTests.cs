@@ -2,6 +2,7 @@ using Stackrun.Autoplay;
 using Stackrun.Engine.Scene;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
+using Stackrun.Game.Driver;
 using Stackrun.Game.Levels;
 using Stackrun.Hosting;
 using Stackrun.Scenes;
@@ -61,22 +62,21 @@ public sealed class AutoPlayerTests : IDisposable
     public void Every_frame_time_plays_the_same_moves()
     {
         // The player waits on game time, not on frames: the same game at 30 and at 60 frames a
-        // second reaches the same board.
+        // second makes the same moves. Each run is compared at its first rest after its fourth
+        // move, since a comparison at a fixed time can fall between a tap at one frame rate and
+        // the same tap a frame later at the other.
+        const int Moves = 4;
         var boards = new List<(int Moves, string Board)>();
         foreach (var frame in new[] { 1f / 30f, 1f / 60f })
         {
             Statics.ResetAll();
             var game = SceneCatalog.Build(Settings(level: 3) with { FrameTime = frame });
-            for (var t = 0.0; t < 8.0; t += frame)
-            {
-                game.World.Step(frame);
-            }
-
-            boards.Add((Player(game).MovesStarted, string.Join(' ', game.Board.StockManager.Columns.Select(c => string.Concat(c.Stock.Select(cell => cell.Value))))));
+            var driver = new GameDriver(game, frame);
+            Assert.True(driver.StepUntil(() => game.Board.StockManager.MovesMade >= Moves && driver.IsAtRest, 30), $"{Moves} moves were not played in 30 s");
+            boards.Add((game.Board.StockManager.MovesMade, string.Join(' ', game.Board.StockManager.Columns.Select(c => string.Concat(c.Stock.Select(cell => cell.Value))))));
         }
 
         Assert.Equal(boards[0], boards[1]);
-        Assert.True(boards[0].Moves >= 2, $"only {boards[0].Moves} moves in 8 s");
     }
 
     private static PlaySettings Settings(int? level) =>

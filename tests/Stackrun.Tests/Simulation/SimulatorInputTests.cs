@@ -33,6 +33,10 @@ public sealed class SimulatorInputTests : IDisposable
     [InlineData("--moves", "3>3")]
     [InlineData("--level", "-1")]
     [InlineData("--prefs-dir", "{file}")]
+    [InlineData("--fps", "1000000000")]
+    [InlineData("--max-seconds", "1e9")]
+    [InlineData("--match-size", "99")]
+    [InlineData("--board", "0/0/0/0/0/0/0/0/0/0/0/0/0")]
     public void Bad_input_exits_2_with_one_message_naming_the_bad_part_and_no_output(string option, string value)
     {
         var run = Command(Arguments(option, value));
@@ -70,6 +74,60 @@ public sealed class SimulatorInputTests : IDisposable
         Assert.Equal(Simulator.BadInput, past.Status);
         Assert.Empty(past.Output);
         Assert.StartsWith("--level:", Assert.Single(past.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Fact]
+    public void What_goes_wrong_before_play_is_reported_as_the_first_log_lines()
+    {
+        var levels = _folder.Combine("levels");
+        _folder.Write("levels/index.json", """{ "tutorial": ["a", "gone"], "loop": ["b"] }""");
+        _folder.Write("levels/a.json", """{ "Seed": 1 }""");
+        _folder.Write("levels/b.json", """{ "Seed": 2 }""");
+        var prefs = _folder.Combine("prefs");
+        _folder.Write("prefs/prefs.json", "{ not json");
+
+        var run = With(new SimulationOptions { LevelsFolder = levels, PrefsDir = prefs });
+
+        Assert.Equal(0, run.Status);
+        var logs = run.OfType("log").Select(l => l.GetProperty("message").GetString()!).ToList();
+        Assert.Contains(logs, m => m.StartsWith("Preferences file") && m.Contains("could not be read"));
+        Assert.Contains(logs, m => m.Contains("gone"));
+        Assert.Equal("log", Type(run.Lines[0]));
+    }
+
+    [Theory]
+    [InlineData("-4", "a")]
+    [InlineData("\"abc\"", "a")]
+    public void A_damaged_stored_index_plays_the_first_level_with_the_game_s_warning(string stored, string expected)
+    {
+        var levels = _folder.Combine("levels");
+        _folder.Write("levels/index.json", """{ "tutorial": ["a"], "loop": ["b"] }""");
+        _folder.Write("levels/a.json", """{ "Seed": 1 }""");
+        _folder.Write("levels/b.json", """{ "Seed": 2 }""");
+        var prefs = _folder.Combine("prefs");
+        _folder.Write("prefs/prefs.json", $$"""{ "LevelIndex": {{stored}} }""");
+
+        var run = With(new SimulationOptions { LevelsFolder = levels, PrefsDir = prefs });
+
+        Assert.Equal(0, run.Status);
+        Assert.Equal(expected, run.Single("level").GetProperty("name").GetString());
+        Assert.Contains(run.OfType("log"), l => l.GetProperty("message").GetString()!.StartsWith("The stored level index"));
+    }
+
+    [Fact]
+    public void A_stored_index_past_the_lists_is_blamed_on_the_store_not_on_an_option_never_given()
+    {
+        var levels = _folder.Combine("levels");
+        _folder.Write("levels/index.json", """{ "tutorial": ["a"], "loop": [] }""");
+        _folder.Write("levels/a.json", """{ "Seed": 1 }""");
+        var prefs = _folder.Combine("prefs");
+        _folder.Write("prefs/prefs.json", """{ "LevelIndex": 5 }""");
+
+        var run = With(new SimulationOptions { LevelsFolder = levels, PrefsDir = prefs });
+
+        Assert.Equal(Simulator.BadInput, run.Status);
+        var message = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("The stored level index 5", message);
     }
 
     private string[] Arguments(string option, string value)

@@ -45,11 +45,12 @@ public sealed class SimulatorUndoTests : IDisposable
         Assert.Equal(0, run.End.GetProperty("movesMade").GetInt32());
     }
 
+    // Sequence index 18 is loop level 16, seven columns: every slot the moves name exists.
     private static SimulationRun Run(string board, string moves)
     {
         string[] args = board.Length > 0
-            ? ["--level", "20", "--board", board, "--moves", moves]
-            : ["--level", "20", "--moves", moves];
+            ? ["--level", "18", "--board", board, "--moves", moves]
+            : ["--level", "18", "--moves", moves];
         var run = Command(args);
         Assert.Equal(0, run.Status);
         return run;

@@ -122,11 +122,11 @@ public sealed class HostTests : IDisposable
 
     /// <remarks>
     /// The second level has three colours and columns (the first opens the "How to play"
-    /// overlay over the board); the 24th has all eight colours in seven columns.
+    /// overlay over the board); the 19th (loop level 16) has all eight colours in seven columns.
     /// </remarks>
     [DisplayTheory]
     [InlineData(1, 540, 960)]
-    [InlineData(23, 1280, 720)]
+    [InlineData(18, 1280, 720)]
     public void Clicking_play_on_the_home_page_starts_the_level_and_draws_every_cell_in_its_colour(int level, int width, int height)
     {
         BuiltGame? game = null;

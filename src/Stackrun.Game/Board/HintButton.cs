@@ -1,0 +1,22 @@
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
+
+namespace Stackrun.Game.Board;
+
+/// <summary>The HUD's hint button: raises <see cref="OnClicked"/> when its widget is clicked.</summary>
+public sealed class HintButton : Component
+{
+    static HintButton() => Statics.Register(() => OnClicked = null);
+
+    public static event Action? OnClicked;
+
+    protected override void Awake()
+    {
+        if (TryGetComponent<Button>(out var button))
+        {
+            button.AddClickListener(Click);
+        }
+    }
+
+    public void Click() => OnClicked?.Invoke();
+}

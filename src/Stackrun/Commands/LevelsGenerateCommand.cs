@@ -1,0 +1,105 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text.Json;
+using Stackrun.Game.Levels;
+using Stackrun.Game.Solving;
+
+namespace Stackrun.Commands;
+
+/// <summary>
+/// <c>stackrun levels generate --plan FILE --out DIR</c>: proposes one level file per line of a
+/// plan (<see cref="LevelPlan"/>), each the deal whose one-move bot win rate lies closest to
+/// the line's target among the seeds tried and that the solver wins, and an index naming them
+/// as the loop list. The proposals are for an author to look at: the game ships only the
+/// files that have been checked and copied into its level folder.
+/// </summary>
+internal static class LevelsGenerateCommand
+{
+    private const int SeedsPerLevel = 1000;
+
+    public static Command Create()
+    {
+        var threads = LevelsArguments.Threads();
+        var plan = new Option<FileInfo>("--plan") { Description = "The plan: one level a line, NAME TARGET [hard] SHAPE....", Required = true, HelpName = "FILE" };
+        var output = new Option<DirectoryInfo>("--out") { Description = "Folder to write the proposed level files and index.json into.", Required = true, HelpName = "DIR" };
+        var tries = new Option<int>("--tries") { Description = "Seeds tried per shape.", DefaultValueFactory = _ => 40, HelpName = "N" };
+        var games = new Option<int>("--games") { Description = "Rating games of a deal that passes the screening.", DefaultValueFactory = _ => 200, HelpName = "N" };
+        var command = new Command("generate", "Propose level files for target win rates of the one-move bot.") { plan, output, tries, games, threads };
+        command.SetAction(parseResult =>
+        {
+            var writer = parseResult.InvocationConfiguration.Output;
+            var error = parseResult.InvocationConfiguration.Error;
+            var planFile = parseResult.GetValue(plan)!;
+            if (!planFile.Exists)
+            {
+                error.WriteLine($"stackrun: the plan '{planFile.FullName}' does not exist.");
+                return AppCommands.UsageError;
+            }
+
+            var (plans, problem) = LevelPlan.Parse(File.ReadAllText(planFile.FullName));
+            if (problem is not null)
+            {
+                error.WriteLine($"stackrun: {problem}");
+                return AppCommands.UsageError;
+            }
+
+            var folder = parseResult.GetValue(output)!.FullName;
+            Directory.CreateDirectory(folder);
+            var tried = parseResult.GetValue(tries);
+            var rated = parseResult.GetValue(games);
+            var proposals = new LevelProposal?[plans.Count];
+            Parallel.For(0, plans.Count, new ParallelOptions { MaxDegreeOfParallelism = parseResult.GetValue(threads) }, i =>
+            {
+                LevelProposal? best = null;
+                for (var s = 0; s < plans[i].Shapes.Count; s++)
+                {
+                    // Each level and shape draws its own seeds, so no two proposals share a deal.
+                    var firstSeed = ((i + 1) * SeedsPerLevel) + (s * tried);
+                    var proposal = LevelGenerator.Propose(plans[i].Name, plans[i].Shapes[s], plans[i].Target, firstSeed, tried, rated, SolveLimits.Default);
+                    if (proposal is not null && (best is null || Distance(proposal, plans[i]) < Distance(best, plans[i])))
+                    {
+                        best = proposal;
+                    }
+                }
+
+                proposals[i] = best;
+            });
+
+            var names = new List<string>();
+            for (var i = 0; i < plans.Count; i++)
+            {
+                if (proposals[i] is not { } proposal)
+                {
+                    writer.WriteLine($"{plans[i].Name}: no deal near {plans[i].Target:0.00} that the solver wins");
+                    continue;
+                }
+
+                File.WriteAllText(Path.Combine(folder, plans[i].Name + LevelFileReader.Extension), LevelJson(proposal.Level));
+                names.Add(plans[i].Name);
+                writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: target {1:0.00}, one-move {2:0.00}, win in {3} of {4} moves, seed {5}",
+                    plans[i].Name, plans[i].Target, proposal.Rating.WinRate, proposal.Solution.Moves.Count, proposal.Solution.MovesLeft, proposal.Level.Seed));
+            }
+
+            File.WriteAllText(Path.Combine(folder, LevelLibrary.IndexFileName), JsonSerializer.Serialize(
+                new Dictionary<string, List<string>> { [LevelLibrary.TutorialList] = [], [LevelLibrary.LoopList] = names },
+                new JsonSerializerOptions { WriteIndented = true }));
+            return names.Count == plans.Count ? 0 : 1;
+        });
+        return command;
+    }
+
+    private static double Distance(LevelProposal proposal, LevelPlan plan) => Math.Abs(proposal.Rating.WinRate - plan.Target);
+
+    /// <summary>A level file in the format the game reads, its fields in their declared order.</summary>
+    internal static string LevelJson(LevelData level) => JsonSerializer.Serialize(new Dictionary<string, object>
+    {
+        [nameof(LevelData.MaxColor)] = level.MaxColor,
+        [nameof(LevelData.NumberCellToSpawn)] = level.NumberCellToSpawn,
+        [nameof(LevelData.StockSize)] = level.StockSize,
+        [nameof(LevelData.Seed)] = level.Seed,
+        [nameof(LevelData.Objective)] = level.Objective,
+        [nameof(LevelData.NumberCollumn)] = level.NumberCollumn,
+        [nameof(LevelData.HardLevel)] = level.HardLevel,
+        [nameof(LevelData.TutoLevel)] = level.TutoLevel,
+    }, new JsonSerializerOptions { WriteIndented = true }) + "\n";
+}
