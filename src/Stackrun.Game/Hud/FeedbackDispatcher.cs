@@ -12,9 +12,9 @@ namespace Stackrun.Game.Hud;
 /// <see cref="FeedbackCues"/>. One per scene.
 /// </summary>
 /// <remarks>
-/// A match sounds only while a move of the player's is under way (from its drop to its end):
-/// the board also reports cells it clears when a level starts again, and the deal's own
-/// matches, and neither is the player's doing.
+/// A match sounds only while a move of the player's is under way (from its drop to its end, or
+/// until a new board replaces the one it was made on): the board also reports cells it clears
+/// when a level starts again, and the deal's own matches, and neither is the player's doing.
 /// </remarks>
 public sealed class FeedbackDispatcher : Component
 {
@@ -27,6 +27,7 @@ public sealed class FeedbackDispatcher : Component
         StockContainer.OnCellCantMove += OnCellCantMove;
         StockContainer.OnHaveClearCell += OnHaveClearCell;
         StockContainer.OnHaveMoveCell += OnHaveMoveCell;
+        StockManager.OnSceneInit += OnSceneInit;
         StockManager.OnContainerIsClear += OnContainerIsClear;
         GameManager.GameStateChanged += OnGameStateChanged;
         World.Ui.ButtonClicked += OnButtonClicked;
@@ -39,6 +40,7 @@ public sealed class FeedbackDispatcher : Component
         StockContainer.OnCellCantMove -= OnCellCantMove;
         StockContainer.OnHaveClearCell -= OnHaveClearCell;
         StockContainer.OnHaveMoveCell -= OnHaveMoveCell;
+        StockManager.OnSceneInit -= OnSceneInit;
         StockManager.OnContainerIsClear -= OnContainerIsClear;
         GameManager.GameStateChanged -= OnGameStateChanged;
         World.Ui.ButtonClicked -= OnButtonClicked;
@@ -53,6 +55,8 @@ public sealed class FeedbackDispatcher : Component
     }
 
     private void OnHaveMoveCell() => _moveUnderWay = false;
+
+    private void OnSceneInit(Vector3 firstCorner, Vector3 secondCorner) => _moveUnderWay = false;
 
     private static void OnCellCantMove() => FeedbackCues.Play(SoundCue.Refused);
 

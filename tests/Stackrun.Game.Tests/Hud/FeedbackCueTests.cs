@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Board;
@@ -69,7 +70,9 @@ public sealed class FeedbackCueTests : StaticsFixture
     [InlineData(true, 7, SoundCue.BigMatch)]
     [InlineData(true, 0, null)]
     [InlineData(false, 3, null)]
-    public void Cells_cleared_during_a_move_match_and_more_than_the_match_size_make_a_big_match(bool dropped, int cells, SoundCue? expected)
+    [InlineData(true, 3, null, true)]
+    public void Cells_cleared_during_a_move_match_and_more_than_the_match_size_make_a_big_match(
+        bool dropped, int cells, SoundCue? expected, bool newBoardSince = false)
     {
         using var hud = new HudFixture();
         hud.Canvas.AddComponent<FeedbackDispatcher>();
@@ -78,6 +81,11 @@ public sealed class FeedbackCueTests : StaticsFixture
         {
             StaticEvents.Raise(typeof(PlayerController), nameof(PlayerController.OnDropRun), new object?[] { null, null }!);
             _sink.Sounds.Clear();
+        }
+
+        if (newBoardSince)
+        {
+            StaticEvents.Raise(typeof(StockManager), nameof(StockManager.OnSceneInit), Vector3.Zero, Vector3.One);
         }
 
         HudFixture.Clear(cells);

@@ -80,4 +80,41 @@ public sealed class HintWindowTests : IDisposable
             }
         }
     }
+
+    [DisplayFact]
+    public void Playing_every_hint_wins_and_the_won_page_says_how_many_were_used()
+    {
+        BuiltGame? game = null;
+        var shot = Path.Combine(_folder, "won-with-hints.png");
+        var settings = new PlaySettings(540, 960, shot, 90, null, _folder) { Level = 3, FrameTime = 1f / 60f };
+        var host = new GameHost(settings, () => (game = SceneCatalog.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
+        {
+            if (frame != 1)
+            {
+                return;
+            }
+
+            // The whole level is played in the first frame through H and the real taps; the
+            // frames the window then draws show the won page.
+            var driver = new GameDriver(game!, 1f / 60f);
+            Assert.True(driver.EnterPlay(), "the level never came into play");
+            while (GameManager.CurrentState == GameState.InGame && driver.Board.MovesLeft > 0)
+            {
+                world.Input.PressKey(Key.H);
+                driver.Step();
+                var hint = game!.Hint.LastHint!.Value;
+                driver.Move(hint.From, hint.To);
+                driver.StepUntil(() => GameManager.CurrentState != GameState.InGame || driver.IsAtRest, 30);
+            }
+        });
+
+        Assert.Equal(0, host.Run());
+        Assert.Equal(GameState.EndWin, GameManager.CurrentState);
+        Assert.Equal($"{game!.Hint.HintsUsed} hints used", game.Interface.HintsUsedLabel.Text);
+        Assert.True(PngImage.Load(shot).DistinctColors > 20, "the won page is one colour");
+        if (Environment.GetEnvironmentVariable("STACKRUN_SHOTS") is { Length: > 0 } keep)
+        {
+            File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
+        }
+    }
 }
