@@ -52,6 +52,20 @@ public sealed class FontLocatorTests : IDisposable
     }
 
     [Fact]
+    public void A_font_override_that_cannot_be_read_says_so_and_the_search_goes_on()
+    {
+        var known = File("DejaVuSans.ttf");
+        var missing = Path.Combine(_folder, "missing.ttf");
+        using var log = new LogCapture();
+
+        Assert.Equal(known, new FontLocator(false, missing, () => null, [_folder]).Find());
+
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains(missing, warning);
+        Assert.Contains(FontLocator.OverrideVariable, warning);
+    }
+
+    [Fact]
     public void Without_any_font_file_nothing_is_found()
     {
         Assert.Null(new FontLocator(true, null, () => null, [_folder, Path.Combine(_folder, "absent")]).Find());

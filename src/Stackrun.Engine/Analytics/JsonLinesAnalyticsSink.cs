@@ -73,8 +73,12 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         try
         {
             Directory.CreateDirectory(Folder);
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            file.Write(_buffer.WrittenSpan);
+            using (var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read))
+            {
+                file.Write(_buffer.WrittenSpan);
+            }
+
+            // Only once the file is closed: a full disk fails as the write is flushed on close.
             _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

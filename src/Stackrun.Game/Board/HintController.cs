@@ -76,13 +76,13 @@ public sealed class HintController : Component, IUpdatable
         }
     }
 
-    /// <summary>Shows the next move, unless no level is in play, a move is under way, or no move changes anything.</summary>
+    /// <summary>Shows the next move, unless no level is in play, a move is under way or half made, or no move changes anything.</summary>
     public void ShowHint()
     {
         if (GameManager.CurrentState != GameState.InGame
             || StockManager.Instance is not { } board
             || board.IsAnimating
-            || PlayerController.Instance is { CanMoveNow: false }
+            || PlayerController.Instance is { CanMoveNow: false } or { SelectedContainer: not null }
             || board.Columns.Count == 0
             || Position(board) is not { } position
             || Solver.Solve(position, _limits).BestMove is not { } move)

@@ -110,6 +110,19 @@ internal sealed class AutoPlayer : Component, IUpdatable
             return;
         }
 
+        // A column someone else selected (a click from outside) would keep the board from ever
+        // being at rest: the scripted player takes that selection back, as a right click does.
+        if (_game.Board.PlayerController.SelectedContainer is not null && _game.Board.PlayerController.CanMoveNow)
+        {
+            if (Waited())
+            {
+                World.Input.PressSecondary();
+                _readySince = -1;
+            }
+
+            return;
+        }
+
         if (!_driver.IsAtRest || !_game.Board.CameraRig.IsSettled || !Waited())
         {
             return;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Stackrun.Engine.Diagnostics;
 
 namespace Stackrun.Text;
 
@@ -53,6 +54,11 @@ internal sealed class FontLocator
         if (IsUsableFile(_override))
         {
             return _override;
+        }
+
+        if (!string.IsNullOrEmpty(_override))
+        {
+            Log.Warning($"The font file {_override} named by {OverrideVariable} cannot be read; text uses the font this machine offers.");
         }
 
         var matched = _askFontconfig();

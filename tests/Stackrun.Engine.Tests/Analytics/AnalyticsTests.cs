@@ -62,6 +62,26 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_full_disk_gives_one_warning_however_many_reports_follow()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var sink = new JsonLinesAnalyticsSink(_folder.Path, () => Time);
+        File.CreateSymbolicLink(sink.Path, "/dev/full");
+        using var capture = new LogCapture();
+
+        for (var i = 0; i < 5; i++)
+        {
+            sink.GameStarted("5", LevelProperties);
+        }
+
+        Assert.Single(capture.Entries);
+    }
+
+    [Fact]
     public void The_facade_forwards_to_the_sink_in_use_until_a_reset()
     {
         GameAnalytics.GameStarted("1", LevelProperties);

@@ -74,7 +74,7 @@ public sealed class HintTests : IDisposable
     }
 
     [Fact]
-    public void No_hint_off_the_board_nor_while_a_move_travels_and_a_new_level_counts_from_none()
+    public void No_hint_off_the_board_nor_while_a_move_travels_or_waits_for_its_target_and_a_new_level_counts_from_none()
     {
         _driver.World.Input.PressKey(Key.H);
         _driver.Step();
@@ -86,6 +86,14 @@ public sealed class HintTests : IDisposable
         _driver.Step();
         Assert.Equal(0, _driver.Game.Hint.HintsUsed);
 
+        _driver.StepUntilAtRest(10);
+        _driver.TapColumn(0);
+        _driver.StepUntil(() => !_driver.World.Input.HasPendingTaps, 1);
+        _driver.World.Input.PressKey(Key.H);
+        _driver.Step();
+        Assert.Equal(0, _driver.Game.Hint.HintsUsed);
+
+        _driver.TapColumn(0);
         _driver.StepUntilAtRest(10);
         _driver.World.Input.PressKey(Key.H);
         _driver.Step();

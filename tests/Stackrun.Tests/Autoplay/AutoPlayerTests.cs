@@ -59,6 +59,19 @@ public sealed class AutoPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_column_selected_by_a_click_from_outside_is_taken_back_and_play_goes_on()
+    {
+        var game = SceneCatalog.Build(Settings(level: 1));
+        var driver = new GameDriver(game, Frame);
+        Assert.True(driver.StepUntil(() => GameManager.CurrentState == GameState.InGame && driver.IsAtRest && game.Board.CameraRig.IsSettled, 30), "play was not reached");
+
+        driver.TapColumn(0);
+        Assert.True(driver.StepUntil(() => game.Board.PlayerController.SelectedContainer is not null, 1), "the outside click selected nothing");
+
+        Assert.True(StepUntil(game, () => GameManager.CurrentState == GameState.EndWin, 90), "the scripted player stalled on a selection it did not make");
+    }
+
+    [Fact]
     public void Every_frame_time_plays_the_same_moves()
     {
         // The player waits on game time, not on frames: the same game at 30 and at 60 frames a
