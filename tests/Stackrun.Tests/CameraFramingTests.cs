@@ -20,30 +20,61 @@ public sealed class CameraFramingTests : IDisposable
     [Theory]
     [InlineData(3, 10, 540, 960)]
     [InlineData(7, 15, 540, 960)]
+    [InlineData(7, 15, 360, 640)]
     [InlineData(7, 15, 1280, 720)]
     [InlineData(3, 10, 1280, 720)]
     [InlineData(1, 3, 1080, 1920)]
     [InlineData(12, 4, 720, 1280)]
     [InlineData(2, 40, 1920, 1080)]
     [InlineData(5, 12, 1000, 1000)]
-    public void The_markers_are_in_view_below_the_hud_and_fill_it(int columns, int capacity, int width, int height)
+    public void The_markers_are_in_view_between_the_hud_and_its_buttons_and_fill_it(int columns, int capacity, int width, int height)
     {
         var driver = Enter(Level(columns, capacity), width, height);
         var camera = driver.World.MainCamera!;
         var hudBottom = Hud(driver).YMax;
+        var buttonsTop = HudButtons(driver).Y;
 
         var points = Markers(driver).Select(m => camera.WorldToScreenPoint(m, out var depth) is var p && depth > 0 ? p : new Vector2(float.NaN)).ToArray();
 
         foreach (var p in points)
         {
             Assert.InRange(p.X, 0f, width);
-            Assert.InRange(p.Y, hudBottom, height);
+            Assert.InRange(p.Y, hudBottom, buttonsTop);
         }
 
         // Framed tightly along one of the two axes: the board is as big as the screen allows.
         var spanX = points.Max(p => p.X) - points.Min(p => p.X);
         var spanY = points.Max(p => p.Y) - points.Min(p => p.Y);
-        Assert.True(spanX > 0.8f * width || spanY > 0.8f * (height - hudBottom), $"the board spans only {spanX} × {spanY} pixels");
+        Assert.True(spanX > 0.8f * width || spanY > 0.8f * (buttonsTop - hudBottom), $"the board spans only {spanX} × {spanY} pixels");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    public void A_lifted_head_run_stays_clear_of_the_hud_buttons(int width, int height)
+    {
+        // Four columns whose head runs are as long as a full column of one colour can make them.
+        var driver = Enter(Level(4, 10), width, height);
+        var camera = driver.World.MainCamera!;
+        var buttonsTop = HudButtons(driver).Y;
+        Assert.True(driver.CloseOverlays());
+        for (var slot = 0; slot < driver.Columns.Count; slot++)
+        {
+            driver.TapColumn(slot);
+            Assert.True(driver.StepUntil(() => driver.Columns[slot].IsSelected, 1), $"column {slot} is lifted");
+            driver.StepFor(1);
+            foreach (var cell in driver.Columns[slot].Stock)
+            {
+                // The near edge of the cell: half a slot towards the player.
+                var near = camera.WorldToScreenPoint(cell.Transform.Position - new Vector3(0f, 0f, 0.5f), out _);
+                Assert.True(near.Y < buttonsTop, $"column {slot}: a cell reaches {near.Y}, the buttons start at {buttonsTop}");
+            }
+
+            driver.TapColumn(slot);
+            Assert.True(driver.StepUntilAtRest(2));
+        }
     }
 
     [Fact]
@@ -128,6 +159,8 @@ public sealed class CameraFramingTests : IDisposable
     }
 
     private static Rect Hud(GameDriver driver) => driver.World.Find("Hud")!.GetComponent<RectTransform>()!.GetScreenRect();
+
+    private static Rect HudButtons(GameDriver driver) => driver.World.Find("HudButtons")!.GetComponent<RectTransform>()!.GetScreenRect();
 
     private static Vector3[] Markers(GameDriver driver)
     {

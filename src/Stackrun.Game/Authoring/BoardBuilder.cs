@@ -63,8 +63,10 @@ public static class BoardBuilder
     private const float CameraLandscapePitch = 45f;
     private const float CameraMargin = 1.1f;
 
-    // The head-up display takes the top of the screen; the board stays below it.
+    // The head-up display takes the top of the screen and its row of buttons the bottom; the
+    // board, its lifted head runs included, stays between them.
     private const float CameraTopInset = 0.2f;
+    private const float CameraBottomInset = 0.1f;
     private const float CameraSmoothing = 0.002f;
 
     // The markers frame the stack from the lifted head run (two units before the head) to just
@@ -233,6 +235,7 @@ public static class BoardBuilder
             _landscapePitch = CameraLandscapePitch,
             _margin = CameraMargin,
             _topInset = CameraTopInset,
+            _bottomInset = CameraBottomInset,
             _smoothing = CameraSmoothing,
         });
         return (camera, controller, rig);

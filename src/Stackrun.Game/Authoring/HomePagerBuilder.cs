@@ -92,6 +92,8 @@ public sealed class HomePagerBuilder
     public IReadOnlyList<UIPageSlide> Pages => [CalendarPage, PlayPage, LeaderboardPage];
 
     /// <summary>The three tabs, left to right, each opening the page at the same place in <see cref="Pages"/>.</summary>
+    public HomePagerKeys Keys { get; private set; } = null!;
+
     public IReadOnlyList<UIPageSelector> Tabs => [CalendarTab, PlayTab, LeaderboardTab];
 
     /// <summary>Builds the tab bar and the pager (with empty pages) under the home page's object.</summary>
@@ -107,7 +109,7 @@ public sealed class HomePagerBuilder
         pager.PlayTab = Tab(tabs, "PlayTab", 1, PlayIcon, PlayCaption);
         pager.LeaderboardTab = Tab(tabs, "LeaderboardTab", 2, LeaderboardIcon, LeaderboardCaption);
         pager.TabBar = tabs.AddComponent<UIPageSelectionController>();
-        tabs.AddComponent<HomePagerKeys>();
+        pager.Keys = tabs.AddComponent<HomePagerKeys>();
 
         var row = Box(homePage, "Pager", new Placement(Vector2.Zero, Vector2.One, Centre, new Vector2(0f, TabBarHeight * 0.5f), new Vector2(0f, -TabBarHeight)));
         pager.CalendarPage = Page(row, "CalendarPage");

@@ -9,7 +9,7 @@ namespace Stackrun.Game.Board;
 /// Keeps the four board markers of the <see cref="CameraController"/> on its object in view.
 /// The camera looks forward along the columns and down, steeper on a portrait screen than on a
 /// landscape one, from just far enough back that every marker lies inside the part of the
-/// screen the board may use (the band at the top is left to the head-up display), shifted so the
+/// screen the board may use (the bands at the top and the bottom are left to the head-up display), shifted so the
 /// markers sit in the middle of that part. It follows the markers and the screen's shape,
 /// easing towards each new framing at a rate that does not depend on the frame rate; the first
 /// board is framed at once.
@@ -27,6 +27,9 @@ public sealed class CameraRig : Component, IUpdatable
 
     /// <summary>Share of the screen's height at the top that the board keeps clear.</summary>
     internal float _topInset;
+
+    /// <summary>Share of the screen's height at the bottom that the board keeps clear.</summary>
+    internal float _bottomInset;
 
     /// <summary>Share of the remaining distance still to go after one second of easing.</summary>
     internal float _smoothing = 0.002f;
@@ -125,10 +128,11 @@ public sealed class CameraRig : Component, IUpdatable
 
         // The markers must land inside this part of the screen, in normalised device units.
         var edge = 1f / _margin;
-        var top = 1f - 2f * _topInset - (1f - edge);
-        var distance = MathF.Max(MinDistance, MathF.Max(Needed(right, tanX, -edge, edge), Needed(up, tanY, -edge, top)));
+        var top = edge - 2f * _topInset;
+        var bottom = -edge + 2f * _bottomInset;
+        var distance = MathF.Max(MinDistance, MathF.Max(Needed(right, tanX, -edge, edge), Needed(up, tanY, bottom, top)));
         var shiftX = Centred(right, tanX, -edge, edge, distance);
-        var shiftY = Centred(up, tanY, -edge, top, distance);
+        var shiftY = Centred(up, tanY, bottom, top, distance);
         position = centre - forward * distance + right * shiftX + up * shiftY;
         return true;
 

@@ -80,7 +80,8 @@ public sealed class CameraTests : StaticsFixture
             widest = MathF.Max(widest, MathF.Max(MathF.Abs(point.X / width * 2f - 1f), MathF.Abs(point.Y / height * 2f - 1f)));
         }
 
-        // Framed tightly: along one axis the board reaches most of the way to the screen's edge.
-        Assert.InRange(widest, 0.75f, 1f);
+        // Framed tightly: along one axis the board reaches most of the way to the screen's edge
+        // (or to the edge of the band the HUD's buttons keep along the bottom).
+        Assert.InRange(widest, 0.7f, 1f);
     }
 }

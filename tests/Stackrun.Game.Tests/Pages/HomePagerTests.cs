@@ -151,6 +151,33 @@ public sealed class HomePagerTests : IDisposable
     }
 
     [Fact]
+    public void Keys_do_nothing_while_the_how_to_play_menu_is_open_over_the_home_screen()
+    {
+        var menu = _ui.InformationMenu;
+        _world.Input.PressKey(Key.O);
+        Frames.Run(_world, 0.5f);
+        Assert.True(menu.IsOpen);
+        foreach (var key in new[] { Key.Right, Key.Left, Key.D1, Key.D3 })
+        {
+            _world.Input.PressKey(key);
+            Frames.Run(_world, 0.3f);
+            Assert.Equal([false, true, false], Pager.Tabs.Select(t => t.IsSelected));
+        }
+
+        while (menu.CurrentPage is { } page)
+        {
+            page.button!.Click();
+            Frames.Run(_world, 0.5f);
+        }
+
+        Frames.Run(_world, 0.5f);
+        Assert.False(menu.IsOpen);
+        _world.Input.PressKey(Key.Right);
+        Frames.Run(_world, 0.3f);
+        Assert.Equal([false, false, true], Pager.Tabs.Select(t => t.IsSelected));
+    }
+
+    [Fact]
     public void Frames_of_a_page_switch_allocate_nothing_once_it_has_started()
     {
         for (var i = 0; i < 3; i++)
