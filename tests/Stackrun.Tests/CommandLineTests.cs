@@ -80,6 +80,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_blank_data_folder_for_a_simulation_is_a_usage_error()
+    {
+        var error = new StringWriter();
+
+        var status = AppCommands.Run(["simulate", "--prefs-dir", " "], new StringWriter(), error);
+
+        Assert.Equal(AppCommands.UsageError, status);
+        Assert.Contains("--prefs-dir", error.ToString());
+    }
+
+    [Fact]
     public void Checking_a_level_folder_that_does_not_exist_is_a_usage_error()
     {
         var output = new StringWriter();

@@ -3,19 +3,17 @@ using System.Globalization;
 namespace Stackrun.Engine.Diagnostics;
 
 /// <summary>
-/// Appends each entry, stamped with its time, to the log file in a data folder. The first write
+/// Appends each entry, stamped with its time, to a log file (its name the host's) in a data folder. The first write
 /// that fails turns the sink off and is reported once through the other sinks: a full disk or a
 /// read-only folder must never reach the game.
 /// </summary>
 public sealed class FileLogSink : ILogSink
 {
-    public const string FileName = "stackrun.log";
-
     private readonly Func<DateTimeOffset> _clock;
 
-    public FileLogSink(string folder, Func<DateTimeOffset>? clock = null)
+    public FileLogSink(string folder, string fileName, Func<DateTimeOffset>? clock = null)
     {
-        Path = System.IO.Path.Combine(folder, FileName);
+        Path = System.IO.Path.Combine(folder, fileName);
         _clock = clock ?? (() => DateTimeOffset.Now);
     }
 

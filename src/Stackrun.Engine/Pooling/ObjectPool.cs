@@ -13,6 +13,7 @@ public sealed class ObjectPool
     private readonly Dictionary<GameObject, Stack<GameObject>> _free = new();
     private readonly Dictionary<GameObject, GameObject> _templateOf = new();
     private readonly Dictionary<GameObject, int> _spawns = new();
+    private readonly Stack<List<IPoolable>> _spareLists = new();
     private GameObject? _storage;
 
     internal ObjectPool(World world)
@@ -153,35 +154,47 @@ public sealed class ObjectPool
 
     private void Notify(GameObject instance, bool spawn)
     {
-        // A callback may spawn or despawn in turn, so each notification has its own list.
-        var poolables = new List<IPoolable>();
-        CollectPoolables(instance, poolables);
-        foreach (var poolable in poolables)
+        // A callback may spawn or despawn in turn, so each notification under way has a list of
+        // its own; the lists are kept for the next ones, so a spawn in steady play allocates nothing.
+        var poolables = _spareLists.Count > 0 ? _spareLists.Pop() : new List<IPoolable>();
+        try
         {
-            if (spawn)
+            CollectPoolables(instance, poolables);
+            foreach (var poolable in poolables)
             {
-                poolable.OnSpawn();
+                if (spawn)
+                {
+                    poolable.OnSpawn();
+                }
+                else
+                {
+                    poolable.OnDespawn();
+                }
             }
-            else
-            {
-                poolable.OnDespawn();
-            }
+        }
+        finally
+        {
+            poolables.Clear();
+            _spareLists.Push(poolables);
         }
     }
 
+    // Indexed loops: a foreach over the read-only list views would box their enumerators.
     private static void CollectPoolables(GameObject go, List<IPoolable> into)
     {
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is IPoolable p && !c.IsDestroyed)
+            if (components[i] is IPoolable p && !components[i].IsDestroyed)
             {
                 into.Add(p);
             }
         }
 
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CollectPoolables(child.GameObject, into);
+            CollectPoolables(children[i].GameObject, into);
         }
     }
 }

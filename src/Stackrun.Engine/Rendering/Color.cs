@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Stackrun.Engine.Rendering;
 
 /// <summary>A colour with red, green, blue and alpha channels as floats from 0 to 1.</summary>
@@ -27,6 +25,4 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         a.A + (b.A - a.A) * t);
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
-
-    public Vector4 ToVector4() => new(R, G, B, A);
 }

@@ -15,9 +15,6 @@ public sealed class RenderWorld
     {
     }
 
-    /// <summary>Enabled, active cameras in the order they were enabled.</summary>
-    public IReadOnlyList<Camera> Cameras => _cameras;
-
     /// <summary>Enabled, active mesh renderers in the order they were enabled.</summary>
     public IReadOnlyList<MeshRenderer> MeshRenderers => _renderers;
 

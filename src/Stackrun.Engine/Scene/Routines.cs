@@ -42,18 +42,6 @@ public sealed class Routines
         }
     }
 
-    /// <summary>Stops every routine started by <paramref name="owner"/>.</summary>
-    public void StopAll(Component owner)
-    {
-        foreach (var r in _running)
-        {
-            if (r.Owner == owner)
-            {
-                r.IsFinished = true;
-            }
-        }
-    }
-
     internal void Update()
     {
         _buffer.Clear();

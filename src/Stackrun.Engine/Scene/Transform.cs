@@ -122,8 +122,6 @@ public sealed class Transform : Component
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
     /// <summary>
     /// Moves this object under <paramref name="parent"/> (null: to the top of the hierarchy), as
     /// its last child. With <paramref name="worldPositionStays"/> the world position, rotation and

@@ -3,19 +3,23 @@ using System.Runtime.InteropServices;
 namespace Stackrun.Engine.Storage;
 
 /// <summary>
-/// Where the game keeps its files (preferences, log, analytics): a folder the host names, else
-/// the folder in <see cref="EnvironmentVariable"/>, else the user's data folder for the platform.
+/// Where an application keeps its files (preferences, log, analytics): a folder the host names,
+/// else the folder in the host's environment variable, else the host's folder in the user's data
+/// folder for the platform. The host names the variable and the folder.
 /// </summary>
-public static class DataFolder
+public sealed class DataFolder(string appFolderName, string environmentVariable)
 {
-    public const string EnvironmentVariable = "STACKRUN_DATA_DIR";
-    public const string AppFolderName = "Stackrun";
+    /// <summary>The folder's name inside the platform's user data folder.</summary>
+    public string AppFolderName { get; } = appFolderName;
+
+    /// <summary>The environment variable that names the folder instead.</summary>
+    public string EnvironmentVariable { get; } = environmentVariable;
 
     /// <param name="explicitFolder">A folder given by the host, e.g. the simulator's <c>--prefs-dir</c>; wins over everything else.</param>
-    public static string Resolve(string? explicitFolder = null) =>
+    public string Resolve(string? explicitFolder = null) =>
         Resolve(explicitFolder, Environment.GetEnvironmentVariable, CurrentPlatform());
 
-    internal static string Resolve(string? explicitFolder, Func<string, string?> environment, DataPlatform platform)
+    internal string Resolve(string? explicitFolder, Func<string, string?> environment, DataPlatform platform)
     {
         if (!string.IsNullOrWhiteSpace(explicitFolder))
         {

@@ -17,25 +17,6 @@ public sealed class Canvas : Component
     /// <summary>No live canvas on any ancestor.</summary>
     public bool IsRoot => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null;
 
-    /// <summary>The outermost canvas this one is drawn with (itself when it is a root).</summary>
-    public Canvas RootCanvas
-    {
-        get
-        {
-            var root = this;
-            for (var t = Transform.Parent; t is not null; t = t.Parent)
-            {
-                var c = t.GameObject.GetComponent<Canvas>();
-                if (c is not null)
-                {
-                    root = c;
-                }
-            }
-
-            return root;
-        }
-    }
-
     /// <summary>Enabled and active, and every canvas above it enabled too.</summary>
     public bool IsDrawn => IsActiveAndEnabled && AncestorCanvasesEnabled(Transform.Parent);
 

@@ -25,12 +25,6 @@ public sealed class FadeGroup : Component
     /// <summary>This group's alpha times that of every group above it.</summary>
     public float EffectiveAlpha => AlphaAt(Transform);
 
-    /// <summary>False when this group or any group above it is not interactable.</summary>
-    public bool EffectiveInteractable => InteractableAt(Transform);
-
-    /// <summary>False when this group or any group above it lets the pointer through.</summary>
-    public bool EffectiveBlocksInput => BlocksInputAt(Transform);
-
     /// <summary>The product of the alphas of the enabled groups on an object and its ancestors.</summary>
     public static float AlphaAt(Transform transform)
     {

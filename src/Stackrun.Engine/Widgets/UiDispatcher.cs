@@ -106,14 +106,6 @@ public sealed class UiDispatcher
         return null;
     }
 
-    /// <summary>The enabled root canvases in drawing order (back to front).</summary>
-    public void GetRootCanvases(List<Canvas> result)
-    {
-        SortRoots();
-        result.Clear();
-        result.AddRange(_sortedRoots);
-    }
-
     /// <summary>Every drawn widget in drawing order (back to front), with its screen rectangle and alpha.</summary>
     public void CollectDrawList(List<UiDrawItem> result)
     {

@@ -43,6 +43,23 @@ public static class BoardBuilder
     private static readonly Vector3 PiecePosition = new(0f, 0.45f, 0f);
     private const float PieceSize = 0.8f;
 
+    // The burst a cleared cell plays, in its own colour.
+    private const int CellBurstCount = 12;
+    private const float CellBurstLifetime = 0.4f;
+    private const float CellBurstSpeedMin = 1.5f;
+    private const float CellBurstSpeedMax = 3f;
+    private const float CellBurstSize = 0.16f;
+    private const float CellBurstGravity = 4f;
+
+    // The effects' bursts: of a match, of a match of four or more, of an emptied column. The
+    // slowest particle of each flies at half the speed of the fastest.
+    private static readonly (int Burst, float Speed, float Size, float Radius) MatchFx = (14, 3.5f, 0.18f, 0.1f);
+    private static readonly (int Burst, float Speed, float Size, float Radius) SuperMatchFx = (28, 4.5f, 0.24f, 0.25f);
+    private static readonly (int Burst, float Speed, float Size, float Radius) ColumnClearFx = (40, 3f, 0.2f, 0.5f);
+    private const float EffectLifetime = 0.5f;
+    private const float EffectSlowestSpeed = 0.5f;
+    private const float EffectGravity = 3f;
+
     // Every cell can be tapped, wherever it is (lifted, travelling, beyond an overfilled tube):
     // its hit box fills its slot. It sits on the visible piece, so a cleared cell, shrunk to
     // nothing, takes no taps.
@@ -115,9 +132,9 @@ public static class BoardBuilder
 
         var effects = world.Create("Effects").AddComponent(new EffectManager
         {
-            matchFXTemplate = Effect(world, "MatchFx", Palette.MatchFx, burst: 14, speed: 3.5f, size: 0.18f, radius: 0.1f),
-            matchSuperFXTemplate = Effect(world, "SuperMatchFx", Palette.SuperMatchFx, burst: 28, speed: 4.5f, size: 0.24f, radius: 0.25f),
-            containerFXTemplate = Effect(world, "ColumnClearFx", Palette.ColumnClearFx, burst: 40, speed: 3f, size: 0.2f, radius: 0.5f),
+            matchFXTemplate = Effect(world, "MatchFx", Palette.MatchFx, MatchFx),
+            matchSuperFXTemplate = Effect(world, "SuperMatchFx", Palette.SuperMatchFx, SuperMatchFx),
+            containerFXTemplate = Effect(world, "ColumnClearFx", Palette.ColumnClearFx, ColumnClearFx),
         });
 
         var (camera, cameraController, rig) = CameraObjects(world);
@@ -169,12 +186,12 @@ public static class BoardBuilder
         burst.Transform.LocalPosition = PiecePosition;
         var ps = burst.AddComponent(new ParticleSystem
         {
-            BurstCount = 12,
-            Lifetime = 0.4f,
-            StartSpeedMin = 1.5f,
-            StartSpeedMax = 3f,
-            StartSize = 0.16f,
-            Gravity = 4f,
+            BurstCount = CellBurstCount,
+            Lifetime = CellBurstLifetime,
+            StartSpeedMin = CellBurstSpeedMin,
+            StartSpeedMax = CellBurstSpeedMax,
+            StartSize = CellBurstSize,
+            Gravity = CellBurstGravity,
             Seed = (uint)(value + 1),
         });
         burst.AddComponent(new ParticleRenderer { Material = new Material { Color = Palette.Cells[value] } });
@@ -189,19 +206,19 @@ public static class BoardBuilder
         });
     }
 
-    private static GameObject Effect(World world, string name, Color color, int burst, float speed, float size, float radius)
+    private static GameObject Effect(World world, string name, Color color, (int Burst, float Speed, float Size, float Radius) look)
     {
         var template = world.CreateTemplate(name);
         var ps = template.AddComponent(new ParticleSystem
         {
-            BurstCount = burst,
-            MaxParticles = burst,
-            Lifetime = 0.5f,
-            StartSpeedMin = speed * 0.5f,
-            StartSpeedMax = speed,
-            StartSize = size,
-            ShapeRadius = radius,
-            Gravity = 3f,
+            BurstCount = look.Burst,
+            MaxParticles = look.Burst,
+            Lifetime = EffectLifetime,
+            StartSpeedMin = look.Speed * EffectSlowestSpeed,
+            StartSpeedMax = look.Speed,
+            StartSize = look.Size,
+            ShapeRadius = look.Radius,
+            Gravity = EffectGravity,
         });
         template.AddComponent(new ParticleRenderer { Material = new Material { Color = color } });
         template.AddComponent(new FxController { mainParticleSystem = ps });

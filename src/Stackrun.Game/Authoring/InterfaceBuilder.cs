@@ -28,6 +28,9 @@ public sealed class InterfaceBuilder
     private static readonly Color Faint = Color.FromHex("#9FB0C000");
 
     // Texts.
+    /// <summary>The portrait screen the interface is authored for, in canvas units.</summary>
+    public static readonly Vector2 ReferenceCanvas = new(1080f, 1920f);
+
     private const string MovesCaption = "Moves";
     private const string ScoreCaption = "Score";
     private const string HardText = "Hard level";
@@ -67,7 +70,7 @@ public sealed class InterfaceBuilder
 
     // As wide as the reference screen less its margins, also on a wider one, so that the
     // counters stay together above the board.
-    private const float HudWidth = 1080f - 2f * Margin;
+    private static readonly float HudWidth = ReferenceCanvas.X - 2f * Margin;
     private const float HudRadius = 36f;
     private const float ScoreFromBottom = 36f;
     private static readonly Vector2 ScoreSize = new(560f, 190f);
@@ -79,6 +82,32 @@ public sealed class InterfaceBuilder
     private static readonly Vector2 CardSize = new(860f, 600f);
     private const float CardRadius = 48f;
     private static readonly Vector2 CardButtonSize = new(520f, 160f);
+    private const float CardButtonFromBottom = 80f;
+    private static readonly Vector2 HeadlineOffset = new(0f, -90f);
+    private static readonly Vector2 HeadlineSize = new(780f, 120f);
+
+    // Inside the head-up band: the level's asset name (a debugging aid), the level label, the
+    // hard-level label just under the band, the moves counter on the left with its underline,
+    // the score on the right with its points and its bar.
+    private static readonly Vector2 DebugLabelOffset = new(24f, -18f);
+    private static readonly Vector2 DebugLabelSize = new(360f, 30f);
+    private static readonly Vector2 LevelLabelOffset = new(0f, -22f);
+    private static readonly Vector2 LevelLabelSize = new(600f, 56f);
+    private const float HardLabelGap = 16f;
+    private static readonly Vector2 HardLabelSize = new(400f, 50f);
+    private static readonly Vector2 CaptionSize = new(300f, 44f);
+    private static readonly Vector2 MovesOffset = new(40f, 36f);
+    private static readonly Vector2 MovesSize = new(300f, 190f);
+    private static readonly Vector2 MovesCountOffset = new(0f, -8f);
+    private static readonly Vector2 MovesCountSize = new(300f, 100f);
+    private static readonly Vector2 UnderlineSize = new(140f, 10f);
+    private const float ScoreFromRight = 40f;
+    private static readonly Vector2 ScoreCountOffset = new(0f, 4f);
+    private static readonly Vector2 ScoreCountSize = new(360f, 80f);
+    private static readonly Vector2 PointsOffset = new(-90f, 4f);
+    private static readonly Vector2 PointsSize = new(180f, 80f);
+    private static readonly Vector2 BarOffset = new(0f, 6f);
+    private const float BarHeight = 30f;
 
     private InterfaceBuilder(GameObject root)
     {
@@ -163,6 +192,7 @@ public sealed class InterfaceBuilder
     /// <summary>Builds the interface under <paramref name="parent"/> (the top of the hierarchy if null).</summary>
     public static InterfaceBuilder Build(World world, Transform? parent = null)
     {
+        world.Screen.CanvasReference = ReferenceCanvas;
         var root = world.Create("Interface", parent);
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<Canvas>();
@@ -213,11 +243,11 @@ public sealed class InterfaceBuilder
         HudBand = band;
         Fill(band, Panel, HudRadius);
 
-        var debug = Box(band, "LevelAssetName", new Placement(TopLeft, TopLeft, TopLeft, new Vector2(24f, -18f), new Vector2(360f, 30f)));
+        var debug = Box(band, "LevelAssetName", new Placement(TopLeft, TopLeft, TopLeft, DebugLabelOffset, DebugLabelSize));
         Text(debug, "", DebugFont, Faint, alignment: TextAlignment.TopLeft);
         debug.AddComponent<DebugLevelName>();
 
-        var level = Box(band, "Level", At(Top, new Vector2(0f, -22f), new Vector2(600f, 56f)));
+        var level = Box(band, "Level", At(Top, LevelLabelOffset, LevelLabelSize));
         HudLevelLabel = Text(level, "", HudLevelFont, Muted);
         level.AddComponent(new UILevelName { _text = HudLevelLabel, _prefixText = LevelPrefix, _sufixText = LevelSuffix });
 
@@ -226,7 +256,7 @@ public sealed class InterfaceBuilder
         HintButton = HintBuilder.BuildButton(band);
         HudToggles = FeedbackTogglesBuilder.Build(band, HudTogglesFromTopRight, withHandCursor: false);
 
-        var hard = Box(go, "HardLevel", At(Top, new Vector2(0f, -(Margin + HudHeight + 16f)), new Vector2(400f, 50f)));
+        var hard = Box(go, "HardLevel", At(Top, new Vector2(0f, -(Margin + HudHeight + HardLabelGap)), HardLabelSize));
         HardLevelLabel = Text(hard, HardText, HardFont, Hard, bold: true);
         HardLevelLabel.Enabled = false;
         hard.AddComponent(new HardLevelUI { _text = HardLevelLabel });
@@ -236,13 +266,13 @@ public sealed class InterfaceBuilder
 
     private void BuildMoves(GameObject band)
     {
-        var group = Box(band, "Moves", At(BottomLeft, new Vector2(40f, 36f), new Vector2(300f, 190f)));
-        var caption = Box(group, "Caption", At(Top, Vector2.Zero, new Vector2(300f, 44f)));
+        var group = Box(band, "Moves", At(BottomLeft, MovesOffset, MovesSize));
+        var caption = Box(group, "Caption", At(Top, Vector2.Zero, CaptionSize));
         caption.AddComponent(new MovesCaptionUI { _text = Text(caption, MovesCaption, CaptionFont, Muted) });
-        MovesLabel = Text(Box(group, "Count", At(Centre, new Vector2(0f, -8f), new Vector2(300f, 100f))), "", MovesFont, Ink, bold: true);
+        MovesLabel = Text(Box(group, "Count", At(Centre, MovesCountOffset, MovesCountSize)), "", MovesFont, Ink, bold: true);
 
         // An underline rather than a plate: the number takes the same colour as its image.
-        MovesImage = Fill(Box(group, "Underline", At(Bottom, Vector2.Zero, new Vector2(140f, 10f))), Ink, 5f);
+        MovesImage = Fill(Box(group, "Underline", At(Bottom, Vector2.Zero, UnderlineSize)), Ink, UnderlineSize.Y / 2f);
         group.AddComponent(new CountMoveUI
         {
             _text = MovesLabel,
@@ -256,20 +286,20 @@ public sealed class InterfaceBuilder
 
     private void BuildScore(GameObject band)
     {
-        var group = Box(band, "Score", At(BottomRight, new Vector2(-40f, ScoreFromBottom), ScoreSize));
+        var group = Box(band, "Score", At(BottomRight, new Vector2(-ScoreFromRight, ScoreFromBottom), ScoreSize));
         band.AddComponent(new TutorialHudLayout
         {
             _score = group.GetComponent<RectTransform>()!,
             _tutorialAnchor = Bottom,
             _tutorialPosition = new Vector2(0f, ScoreFromBottom),
         });
-        Text(Box(group, "Caption", At(TopLeft, Vector2.Zero, new Vector2(300f, 44f))), ScoreCaption, CaptionFont, Muted, alignment: TextAlignment.MiddleLeft);
+        Text(Box(group, "Caption", At(TopLeft, Vector2.Zero, CaptionSize)), ScoreCaption, CaptionFont, Muted, alignment: TextAlignment.MiddleLeft);
 
-        var count = Box(group, "Count", At(Left, new Vector2(0f, 4f), new Vector2(360f, 80f)));
+        var count = Box(group, "Count", At(Left, ScoreCountOffset, ScoreCountSize));
         ScoreLabel = Text(count, "", ScoreFont, Ink, bold: true, alignment: TextAlignment.MiddleLeft);
         group.AddComponent(new CountScoreUI { _text = ScoreLabel });
 
-        var points = Box(group, "Points", new Placement(Right, Right, Centre, new Vector2(-90f, 4f), new Vector2(180f, 80f)));
+        var points = Box(group, "Points", new Placement(Right, Right, Centre, PointsOffset, PointsSize));
         PointsLabel = Text(points, "", PointsFont, AccentSoft, bold: true);
         points.AddComponent(new UIScoreProgressionBar
         {
@@ -279,8 +309,8 @@ public sealed class InterfaceBuilder
             _duration = PointsPopDuration,
         });
 
-        var bar = Box(group, "Bar", new Placement(BottomLeft, BottomRight, Bottom, new Vector2(0f, 6f), new Vector2(0f, 30f)));
-        ScoreSlider = bar.AddComponent(new Slider { FillColor = Accent, BackgroundColor = Track, CornerRadius = 15f });
+        var bar = Box(group, "Bar", new Placement(BottomLeft, BottomRight, Bottom, BarOffset, new Vector2(0f, BarHeight)));
+        ScoreSlider = bar.AddComponent(new Slider { FillColor = Accent, BackgroundColor = Track, CornerRadius = BarHeight / 2f });
         group.AddComponent(new SliderScore { _slider = ScoreSlider, _sliderAnimationDuration = ScoreFillDuration });
     }
 
@@ -290,9 +320,9 @@ public sealed class InterfaceBuilder
         Fill(Box(go, "Dim", Stretched()), Dim, 0f);
         var card = Box(go, "Card", At(Centre, Vector2.Zero, CardSize));
         Fill(card, Card, CardRadius);
-        headlineLabel = Text(Box(card, "Headline", At(Top, new Vector2(0f, -90f), new Vector2(780f, 120f))), headline, HeadlineFont, Ink, bold: true);
+        headlineLabel = Text(Box(card, "Headline", At(Top, HeadlineOffset, HeadlineSize)), headline, HeadlineFont, Ink, bold: true);
 
-        var buttonObject = Box(card, "ContinueButton", At(Bottom, new Vector2(0f, 80f), CardButtonSize));
+        var buttonObject = Box(card, "ContinueButton", At(Bottom, new Vector2(0f, CardButtonFromBottom), CardButtonSize));
         button = ButtonOn(buttonObject, buttonText);
         buttonObject.AddComponent<EndGameContinueButton>();
         if (state == GameState.EndWin)

@@ -10,6 +10,9 @@ namespace Stackrun.Game.Leaderboard;
 /// in, counts the player's rank from the old value to the new one, and shrinks away.
 /// </summary>
 /// <remarks>
+/// While the rank counts, the rows below the player's count with it, one place behind each
+/// other, so the player passes them rather than two rows showing one number; at the end every
+/// row shows its place in the list.
 /// The made-up rows are drawn from a generator seeded with the player's rank, so two shows of
 /// the same rank list the same players; the engine's generator is left where it was. Names do
 /// not repeat within one list.
@@ -49,6 +52,7 @@ public sealed class LeaderboardPopup : Component, IUpdatable
     private readonly HashSet<string> _listedNames = new(StringComparer.Ordinal);
     private Sequence? _transition;
     private LeaderboardRow? _playerRow;
+    private int _playerIndex;
     private int _oldRank;
     private int _newRank;
     private float _countDuration;
@@ -110,7 +114,7 @@ public sealed class LeaderboardPopup : Component, IUpdatable
         if (IsCounting)
         {
             IsCounting = false;
-            _playerRow?.SetRank(_newRank, _newRank < _oldRank);
+            ShowRanks(_newRank, _newRank < _oldRank);
         }
 
         _onComplete = null;
@@ -138,7 +142,7 @@ public sealed class LeaderboardPopup : Component, IUpdatable
         if (_elapsed < _countDuration)
         {
             var shown = Easing.LinearEaseInOut(_elapsed, _oldRank, _newRank - _oldRank, _countDuration);
-            _playerRow?.SetRank((int)MathF.Round(shown), climbing: true);
+            ShowRanks((int)MathF.Round(shown), climbing: true);
             return;
         }
 
@@ -160,10 +164,25 @@ public sealed class LeaderboardPopup : Component, IUpdatable
     private void EndCount()
     {
         IsCounting = false;
-        _playerRow?.SetRank(_newRank, _newRank < _oldRank);
+        ShowRanks(_newRank, _newRank < _oldRank);
         var done = _onComplete;
         _onComplete = null;
         done?.Invoke();
+    }
+
+    /// <summary>The player's row shows <paramref name="playerRank"/> and the rows below it the places after it.</summary>
+    private void ShowRanks(int playerRank, bool climbing)
+    {
+        if (_playerRow is null)
+        {
+            return;
+        }
+
+        _playerRow.SetRank(playerRank, climbing);
+        for (var i = _playerIndex + 1; i < rows.Count; i++)
+        {
+            rows[i].SetRank((int)Math.Min((long)playerRank + (i - _playerIndex), int.MaxValue), climbing: false);
+        }
     }
 
     private void FillRows(int oldRank, int newRank)
@@ -180,13 +199,15 @@ public sealed class LeaderboardPopup : Component, IUpdatable
             if (rank == newRank)
             {
                 _playerRow = rows[i];
+                _playerIndex = i;
                 _playerRow.Fill(rank, new PlayerInfo(playerFlag, playerName, IsPlayer: true));
-                _playerRow.SetRank(oldRank, climbing: newRank < oldRank);
                 continue;
             }
 
             rows[i].Fill(rank, DrawDistinctPlayer());
         }
+
+        ShowRanks(oldRank, climbing: newRank < oldRank);
 
         Rng.State = saved;
     }

@@ -2,7 +2,6 @@ using System.CommandLine;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Daily;
 using Stackrun.Hosting;
-using Stackrun.Scenes;
 
 namespace Stackrun.Commands;
 
@@ -18,7 +17,7 @@ internal static class PlayCommand
 
     /// <summary>Opens the window with the game's scene.</summary>
     public static int RunGame(PlaySettings settings, TextWriter output, TextWriter error) =>
-        new GameHost(settings, SceneCatalog.For(settings), output, error).Run();
+        new GameHost(settings, GameFactory.For(settings), output, error).Run();
 
     /// <summary>Adds the play options to <paramref name="command"/>, and <paramref name="run"/> as its action.</summary>
     public static void Configure(Command command, PlayRunner run)
@@ -88,7 +87,7 @@ internal static class PlayCommand
         var daily = DateOption("--daily", "With --autoplay: the scripted player plays this day's daily puzzle from the calendar page (YYYY-MM-DD).");
         var prefsDir = new Option<DirectoryInfo?>("--prefs-dir")
         {
-            Description = $"Folder of the preference store, log and analytics (default: {DataFolder.Resolve()}).",
+            Description = $"Folder of the preference store, log and analytics (default: {GameData.Folder.Resolve()}).",
             HelpName = "DIR",
         };
         prefsDir.Validators.Add(RejectBlankFolder);

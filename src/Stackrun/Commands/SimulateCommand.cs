@@ -21,6 +21,7 @@ internal static class SimulateCommand
         var fps = new Option<int>("--fps") { Description = "Fixed steps per second of game time.", DefaultValueFactory = _ => 60 };
         var maxSeconds = new Option<double>("--max-seconds") { Description = "Stop after this much game time.", DefaultValueFactory = _ => 600 };
         var prefsDir = new Option<DirectoryInfo?>("--prefs-dir") { Description = "Preference store for the run (default: a fresh temporary one).", HelpName = "DIR" };
+        prefsDir.Validators.Add(PlayCommand.RejectBlankFolder);
         var matchSize = new Option<int?>("--match-size") { Description = "Cells a run needs to match, for every column.", HelpName = "K" };
         var inventory = new Option<bool?>("--inventory") { Description = "Columns may exchange cells (true|false)." };
         var canMatch = new Option<bool?>("--can-match") { Description = "Runs in columns may match (true|false)." };

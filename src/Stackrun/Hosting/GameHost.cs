@@ -64,7 +64,7 @@ internal sealed class GameHost
                 throw new HostStartupException(missing);
             }
 
-            return RunWithDataFolder(DataFolder.Resolve(_settings.PrefsDir));
+            return RunWithDataFolder(GameData.Folder.Resolve(_settings.PrefsDir));
         }
         catch (HostStartupException e)
         {
@@ -86,7 +86,7 @@ internal sealed class GameHost
     {
         var keepsData = _settings.KeepsData;
         using var claim = keepsData ? ClaimDataFolder(folder) : null;
-        var file = keepsData ? new FileLogSink(folder) : null;
+        var file = keepsData ? new FileLogSink(folder, GameData.LogFileName) : null;
         if (file is not null)
         {
             Log.AddSink(file);

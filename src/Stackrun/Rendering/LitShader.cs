@@ -91,8 +91,6 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    public bool IsValid => Raylib.IsShaderValid(Shader);
-
     /// <summary>Plain lit solids.</summary>
     public static LitShader Solid() => new(SolidFragmentSource);
 

@@ -158,11 +158,13 @@ internal sealed class PictureLibrary
         }
     }
 
+    // A podium of three steps with clear gaps between them, so it still reads as three at the
+    // size of an unselected tab's icon.
     private static void Leaderboard(Box b, Color c)
     {
-        b.Rect(0.1f, 0.45f, 0.25f, 0.45f, c);
-        b.Rect(0.375f, 0.2f, 0.25f, 0.7f, c);
-        b.Rect(0.65f, 0.58f, 0.25f, 0.32f, c);
+        b.Rect(0.08f, 0.45f, 0.24f, 0.45f, c);
+        b.Rect(0.38f, 0.2f, 0.24f, 0.7f, c);
+        b.Rect(0.68f, 0.58f, 0.24f, 0.32f, c);
     }
 
     private static void Info(Box b, Color c)

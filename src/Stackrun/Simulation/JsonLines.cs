@@ -24,15 +24,4 @@ public sealed class JsonLines(TextWriter output, Func<double> time)
 
         output.WriteLine(Encoding.UTF8.GetString(_buffer.WrittenSpan));
     }
-
-    public static void WriteValues(Utf8JsonWriter json, string name, IEnumerable<int> values)
-    {
-        json.WriteStartArray(name);
-        foreach (var v in values)
-        {
-            json.WriteNumberValue(v);
-        }
-
-        json.WriteEndArray();
-    }
 }

@@ -41,14 +41,14 @@ public sealed class LogTests
     {
         using var folder = new TempFolder();
         var time = new DateTimeOffset(2025, 3, 1, 9, 30, 0, TimeSpan.Zero);
-        var sink = new FileLogSink(folder.File("logs"), () => time);
+        var sink = new FileLogSink(folder.File("logs"), "game.log", () => time);
 
         sink.Write(LogLevel.Warning, "one");
         sink.Write(LogLevel.Error, "two");
 
         Assert.Equal(
             "2025-03-01T09:30:00.0000000+00:00 warning: one\n2025-03-01T09:30:00.0000000+00:00 error: two\n",
-            File.ReadAllText(Path.Combine(folder.File("logs"), FileLogSink.FileName)));
+            File.ReadAllText(Path.Combine(folder.File("logs"), "game.log")));
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class LogTests
         using var folder = new TempFolder();
         var blocker = folder.File("not-a-folder");
         File.WriteAllText(blocker, "");
-        var sink = new FileLogSink(blocker);
+        var sink = new FileLogSink(blocker, "game.log");
         Log.AddSink(sink);
         try
         {

@@ -90,6 +90,26 @@ public class ObjectPoolTests
         Assert.True(next.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void Spawning_and_despawning_a_pooled_copy_allocates_nothing_once_warm()
+    {
+        var world = new World();
+        var template = world.CreateTemplate("piece");
+        world.Instantiate(template, null).Transform.SetParent(template.Transform, worldPositionStays: false);
+        template.AddComponent<Piece>();
+        var piece = world.Pool.Spawn(template);
+        world.Pool.Despawn(piece);
+        piece.GetComponent<Piece>()!.Calls.Capacity = 64;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            world.Pool.Despawn(world.Pool.Spawn(template));
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class Piece : Component, IPoolable
     {
         public List<string> Calls = new();

@@ -22,6 +22,6 @@ public sealed class DataFolderTests
     {
         var variables = environment.Split(';').Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
 
-        Assert.Equal(expected, DataFolder.Resolve(given, name => variables.GetValueOrDefault(name), Enum.Parse<DataPlatform>(platform)));
+        Assert.Equal(expected, new DataFolder("Stackrun", "STACKRUN_DATA_DIR").Resolve(given, name => variables.GetValueOrDefault(name), Enum.Parse<DataPlatform>(platform)));
     }
 }

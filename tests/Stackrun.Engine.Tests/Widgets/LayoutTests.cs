@@ -61,7 +61,7 @@ public class LayoutTests
     [Fact]
     public void A_zero_sized_screen_keeps_the_mapping_finite()
     {
-        var metrics = CanvasMetrics.For(0, 0);
+        var metrics = CanvasMetrics.For(0, 0, UiScene.Reference);
 
         Assert.True(float.IsFinite(metrics.ScreenToCanvas(new Vector2(10f, 10f)).X));
         Assert.True(metrics.ScaleFactor > 0f);
@@ -70,7 +70,7 @@ public class LayoutTests
     [Fact]
     public void Canvas_units_have_y_up_from_the_bottom_left_and_screen_pixels_y_down_from_the_top_left()
     {
-        var metrics = CanvasMetrics.For(540, 960);
+        var metrics = CanvasMetrics.For(540, 960, UiScene.Reference);
 
         Assert.Equal(new Vector2(0f, 960f), metrics.CanvasToScreen(Vector2.Zero));
         Assert.Equal(new Vector2(540f, 0f), metrics.CanvasToScreen(new Vector2(1080f, 1920f)));

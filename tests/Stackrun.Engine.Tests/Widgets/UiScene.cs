@@ -5,17 +5,22 @@ using Stackrun.Engine.Widgets;
 namespace Stackrun.Engine.Tests.Widgets;
 
 /// <summary>
-/// A world on a 1080 by 1920 screen (one canvas unit per pixel, y flipped) with helpers that
-/// place widgets by their screen centre, and a pointer driven one frame per call.
+/// A world on a 1080 by 1920 screen with an interface authored for that size (one canvas unit
+/// per pixel, y flipped) with helpers that place widgets by their screen centre, and a pointer
+/// driven one frame per call.
 /// </summary>
 internal sealed class UiScene
 {
     public const float Dt = 1f / 60f;
 
+    /// <summary>The screen the scenes' interfaces are authored for.</summary>
+    public static readonly Vector2 Reference = new(1080f, 1920f);
+
     public UiScene(int width = 1080, int height = 1920)
     {
         World.Screen.Width = width;
         World.Screen.Height = height;
+        World.Screen.CanvasReference = Reference;
     }
 
     public World World { get; } = new();

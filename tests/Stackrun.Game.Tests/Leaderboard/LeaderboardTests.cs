@@ -278,9 +278,18 @@ public sealed class LeaderboardTests : StaticsFixture
         Assert.False(next.Parts.NotificationBubble.ActiveSelf);
         Assert.False(next.OnboardingDrawn);
 
-        next.StepFor(1.0);
+        // No number shows twice while it counts: the rows below the player move with it.
+        while (popup.IsCounting)
+        {
+            var ranks = popup.rows.Select(r => r.Rank).ToArray();
+            Assert.True(ranks.Zip(ranks.Skip(1)).All(p => p.First < p.Second), $"the list shows {string.Join(", ", ranks)}");
+            next.StepFor(1.0 / 60);
+        }
+
         Assert.False(popup.IsCounting);
         Assert.Equal(after, popup.PlayerRow.Rank);
+        var first = popup.rows[0].Rank;
+        Assert.Equal(Enumerable.Range(first, popup.rows.Count), popup.rows.Select(r => r.Rank));
         Assert.Equal(1f, next.Settings.rankCounterAnimationDuration);
         Assert.Equal(0, Prefs.GetInt(LeaderboardPageManager.PendingClimbKey));
     }

@@ -1,5 +1,6 @@
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Pages;
 
 namespace Stackrun.Game.Tests.Pages;
@@ -14,6 +15,7 @@ internal sealed class PageFixture : IDisposable
     {
         Statics.ResetAll();
         World = new World();
+        World.Screen.CanvasReference = InterfaceBuilder.ReferenceCanvas;
         Root = World.Create("Interface");
         Root.AddComponent<RectTransform>().Stretch();
         Root.AddComponent<Canvas>();

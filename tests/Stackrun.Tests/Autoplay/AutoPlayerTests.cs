@@ -5,7 +5,6 @@ using Stackrun.Game.Core;
 using Stackrun.Game.Driver;
 using Stackrun.Game.Levels;
 using Stackrun.Hosting;
-using Stackrun.Scenes;
 
 namespace Stackrun.Tests.Autoplay;
 
@@ -31,7 +30,7 @@ public sealed class AutoPlayerTests : IDisposable
     [Fact]
     public void It_wins_the_first_level_and_continues_to_the_next_on_an_empty_score_bar()
     {
-        var game = SceneCatalog.Build(Settings(level: 0));
+        var game = GameFactory.Build(Settings(level: 0));
 
         Assert.True(StepUntil(game, () => GameManager.CurrentState == GameState.EndWin, 60), "the first level was not won");
         Assert.True(StepUntil(game, () => GameManager.CurrentState == GameState.InGame, 10), "continue was not pressed");
@@ -49,7 +48,7 @@ public sealed class AutoPlayerTests : IDisposable
     {
         // One move, and no move of two-cell columns can line up three.
         var level = new LevelData { Name = "one_move", MaxColor = 3, NumberCellToSpawn = 2, StockSize = 5, Seed = 1, Objective = 1, NumberCollumn = 2 };
-        var game = SceneCatalog.Build(Settings(level: null), [level], []);
+        var game = GameFactory.Build(Settings(level: null), [level], []);
         game.Board.StockManager.StartingBoard = [[0, 1], [1, 2]];
 
         Assert.True(StepUntil(game, () => GameManager.CurrentState == GameState.EndLose, 30), "the level was not lost");
@@ -61,7 +60,7 @@ public sealed class AutoPlayerTests : IDisposable
     [Fact]
     public void A_column_selected_by_a_click_from_outside_is_taken_back_and_play_goes_on()
     {
-        var game = SceneCatalog.Build(Settings(level: 1));
+        var game = GameFactory.Build(Settings(level: 1));
         var driver = new GameDriver(game, Frame);
         Assert.True(driver.StepUntil(() => GameManager.CurrentState == GameState.InGame && driver.IsAtRest && game.Board.CameraRig.IsSettled, 30), "play was not reached");
 
@@ -83,7 +82,7 @@ public sealed class AutoPlayerTests : IDisposable
         foreach (var frame in new[] { 1f / 30f, 1f / 60f })
         {
             Statics.ResetAll();
-            var game = SceneCatalog.Build(Settings(level: 3) with { FrameTime = frame });
+            var game = GameFactory.Build(Settings(level: 3) with { FrameTime = frame });
             var driver = new GameDriver(game, frame);
             Assert.True(driver.StepUntil(() => game.Board.StockManager.MovesMade >= Moves && driver.IsAtRest, 30), $"{Moves} moves were not played in 30 s");
             boards.Add((game.Board.StockManager.MovesMade, string.Join(' ', game.Board.StockManager.Columns.Select(c => string.Concat(c.Stock.Select(cell => cell.Value))))));

@@ -6,7 +6,6 @@ using Stackrun.Game.Core;
 using Stackrun.Game.Driver;
 using Stackrun.Game.Leaderboard;
 using Stackrun.Hosting;
-using Stackrun.Scenes;
 
 namespace Stackrun.Tests.Autoplay;
 
@@ -65,7 +64,7 @@ public sealed class LeaderboardClimbTests : IDisposable
     {
         Statics.ResetAll();
         Prefs.Use(PreferenceStore.Open(_folder));
-        var game = SceneCatalog.Build(new PlaySettings(540, 960, null, null, null, _folder) { Autoplay = autoplay, FrameTime = Frame });
+        var game = GameFactory.Build(new PlaySettings(540, 960, null, null, null, _folder) { Autoplay = autoplay, FrameTime = Frame });
         var driver = new GameDriver(game, Frame);
         game.World.FinishLoading();
         return play(driver);

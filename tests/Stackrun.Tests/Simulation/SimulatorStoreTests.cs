@@ -1,5 +1,6 @@
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
+using Stackrun.Hosting;
 using static Stackrun.Tests.Simulation.SimulationRun;
 
 namespace Stackrun.Tests.Simulation;
@@ -35,7 +36,7 @@ public sealed class SimulatorStoreTests : IDisposable
     [Fact]
     public void Without_a_prefs_dir_a_run_leaves_nothing_in_the_data_folder_or_the_temporary_folder()
     {
-        string[] variables = ["HOME", "XDG_DATA_HOME", DataFolder.EnvironmentVariable, "TMPDIR", "TMP", "TEMP"];
+        string[] variables = ["HOME", "XDG_DATA_HOME", GameData.Folder.EnvironmentVariable, "TMPDIR", "TMP", "TEMP"];
         var saved = variables.ToDictionary(v => v, Environment.GetEnvironmentVariable);
         var folders = variables.Select(v => _folder.Combine(v)).ToList();
         try
@@ -46,7 +47,7 @@ public sealed class SimulatorStoreTests : IDisposable
                 Environment.SetEnvironmentVariable(variables[i], folders[i]);
             }
 
-            Assert.StartsWith(_folder.Path, DataFolder.Resolve());
+            Assert.StartsWith(_folder.Path, GameData.Folder.Resolve());
             Assert.StartsWith(_folder.Path, Path.GetTempPath());
 
             // A win stores the next level index; a rejected run stops after reading its input.

@@ -5,7 +5,6 @@ using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
 using Stackrun.Game.Daily;
 using Stackrun.Hosting;
-using Stackrun.Scenes;
 
 namespace Stackrun.Tests.Window;
 
@@ -35,7 +34,7 @@ public sealed class DailyWindowTests : IDisposable
     {
         BuiltGame? game = null;
         Statics.ResetAll();
-        var status = new GameHost(settings, () => (game = SceneCatalog.Build(settings)).World, TextWriter.Null, TextWriter.Null).Run();
+        var status = new GameHost(settings, () => (game = GameFactory.Build(settings)).World, TextWriter.Null, TextWriter.Null).Run();
         Assert.Equal(0, status);
         return game!;
     }

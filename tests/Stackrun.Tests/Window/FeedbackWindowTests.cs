@@ -5,7 +5,6 @@ using Stackrun.Engine.Widgets;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
 using Stackrun.Hosting;
-using Stackrun.Scenes;
 
 namespace Stackrun.Tests.Window;
 
@@ -33,7 +32,7 @@ public sealed class FeedbackWindowTests : IDisposable
         var settings = new PlaySettings(540, 960, null, 30, null, _folder) { Level = 3, FrameTime = 1f / 60f };
         var error = new StringWriter();
 
-        var status = new GameHost(settings, () => SceneCatalog.Build(settings).World, TextWriter.Null, error).Run();
+        var status = new GameHost(settings, () => GameFactory.Build(settings).World, TextWriter.Null, error).Run();
 
         var lines = error.ToString().Split('\n').Count(l => l.Contains(WindowFeedback.NoAudioMessage, StringComparison.Ordinal));
         Assert.Equal(0, status);
@@ -52,7 +51,7 @@ public sealed class FeedbackWindowTests : IDisposable
         var handScale = Vector3.Zero;
         var played = false;
 
-        var status = new GameHost(settings, () => (game = SceneCatalog.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
+        var status = new GameHost(settings, () => (game = GameFactory.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
         {
             var play = game!.Interface.PlayButton;
             if (!played && play.IsInteractableInHierarchy && play.IsDrawn)

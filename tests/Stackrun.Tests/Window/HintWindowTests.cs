@@ -5,7 +5,6 @@ using Stackrun.Game.Core;
 using Stackrun.Game.Driver;
 using Stackrun.Game.Levels;
 using Stackrun.Hosting;
-using Stackrun.Scenes;
 
 namespace Stackrun.Tests.Window;
 
@@ -42,7 +41,7 @@ public sealed class HintWindowTests : IDisposable
         var columnX = new float[2];
         var settings = new PlaySettings(540, 960, null, null, null, null) { Level = library.Tutorial.Count + loop };
         var path = Path.Combine(_folder, "last.png");
-        var host = new GameHost(settings with { ScreenshotPath = path, Frames = Frames, FrameTime = 1f / 60f }, () => (game = SceneCatalog.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
+        var host = new GameHost(settings with { ScreenshotPath = path, Frames = Frames, FrameTime = 1f / 60f }, () => (game = GameFactory.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
         {
             driver ??= new GameDriver(game!, 1f / 60f);
             var play = game!.Interface.PlayButton;
@@ -87,7 +86,7 @@ public sealed class HintWindowTests : IDisposable
         BuiltGame? game = null;
         var shot = Path.Combine(_folder, "won-with-hints.png");
         var settings = new PlaySettings(540, 960, shot, 90, null, _folder) { Level = 3, FrameTime = 1f / 60f };
-        var host = new GameHost(settings, () => (game = SceneCatalog.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
+        var host = new GameHost(settings, () => (game = GameFactory.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
         {
             if (frame != 1)
             {

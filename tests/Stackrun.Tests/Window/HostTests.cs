@@ -8,7 +8,6 @@ using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
 using Stackrun.Game.Driver;
 using Stackrun.Hosting;
-using Stackrun.Scenes;
 using Color = Stackrun.Engine.Rendering.Color;
 
 namespace Stackrun.Tests.Window;
@@ -133,7 +132,7 @@ public sealed class HostTests : IDisposable
         var home = Path.Combine(_folder, "home.png");
         var clickedAt = 0;
         var settings = new PlaySettings(width, height, null, null, null, null) { Level = level };
-        var shot = Run(() => (game = SceneCatalog.Build(settings)).World, frames: 240, width, height, frameTime: 1f / 60f, afterDraw: (world, frame) =>
+        var shot = Run(() => (game = GameFactory.Build(settings)).World, frames: 240, width, height, frameTime: 1f / 60f, afterDraw: (world, frame) =>
         {
             var play = game!.Interface.PlayButton;
             if (clickedAt == 0 && play.IsInteractableInHierarchy && play.IsDrawn)
@@ -177,7 +176,7 @@ public sealed class HostTests : IDisposable
         BuiltGame? game = null;
         var settings = new PlaySettings(540, 960, null, 120, null, _folder) { Level = 1, FrameTime = 1f / 60f, Autoplay = true };
 
-        var status = new GameHost(settings, () => (game = SceneCatalog.Build(settings)).World, TextWriter.Null, TextWriter.Null).Run();
+        var status = new GameHost(settings, () => (game = GameFactory.Build(settings)).World, TextWriter.Null, TextWriter.Null).Run();
 
         Assert.Equal(0, status);
         Assert.Equal("Level 2", game!.Interface.HomeLevelLabel.Text);
@@ -216,7 +215,7 @@ public sealed class HostTests : IDisposable
         BuiltGame? game = null;
         var clickedAt = 0;
         var settings = new PlaySettings(width, height, null, null, null, null) { Level = 1 };
-        var shot = Run(() => (game = SceneCatalog.Build(settings)).World, frames: 120, width, height, frameTime: 1f / 60f, afterDraw: (world, frame) =>
+        var shot = Run(() => (game = GameFactory.Build(settings)).World, frames: 120, width, height, frameTime: 1f / 60f, afterDraw: (world, frame) =>
         {
             var play = game!.Interface.PlayButton;
             if (clickedAt == 0 && play.IsInteractableInHierarchy && play.IsDrawn)
@@ -266,6 +265,7 @@ public sealed class HostTests : IDisposable
         var world = new World();
         world.Screen.Width = 540;
         world.Screen.Height = 960;
+        world.Screen.CanvasReference = InterfaceBuilder.ReferenceCanvas;
         var camera = world.Create("Camera").AddComponent<Camera>();
         camera.Background = Sky;
         camera.Transform.Position = new Vector3(0f, 5f, -8f);

@@ -5,7 +5,6 @@ using Stackrun.Game.Core;
 using Stackrun.Game.Driver;
 using Stackrun.Game.Pages;
 using Stackrun.Hosting;
-using Stackrun.Scenes;
 
 namespace Stackrun.Tests.Window;
 
@@ -36,7 +35,7 @@ public sealed class LastMoveWinWindowTests : IDisposable
         var states = new List<GameState>();
         var shotPath = Path.Combine(_folder, "won.png");
         var settings = new PlaySettings(540, 960, shotPath, 90, null, _folder) { Level = Level, FrameTime = FrameTime };
-        var status = new GameHost(settings, () => (game = SceneCatalog.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
+        var status = new GameHost(settings, () => (game = GameFactory.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
         {
             if (frame != 1)
             {

@@ -6,7 +6,6 @@ using Stackrun.Game.Authoring;
 using Stackrun.Game.Leaderboard;
 using Stackrun.Hosting;
 using Stackrun.Rendering;
-using Stackrun.Scenes;
 using Color = Stackrun.Engine.Rendering.Color;
 
 namespace Stackrun.Tests.Window;
@@ -78,7 +77,7 @@ public sealed class LeaderboardWindowTests : IDisposable
         var last = moments.Max(m => m.AfterClick);
         var frames = 0;
         settings = settings with { Frames = 60 + (int)Math.Ceiling(last / Frame) + 2 };
-        var status = new GameHost(settings, () => (game = SceneCatalog.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
+        var status = new GameHost(settings, () => (game = GameFactory.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
         {
             frames = frame;
             var open = game!.Interface.Home.LeaderboardTab.GetComponent<Button>()!;

@@ -3,7 +3,6 @@ using Stackrun.Engine.Scene;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
 using Stackrun.Hosting;
-using Stackrun.Scenes;
 
 namespace Stackrun.Tests.Window;
 
@@ -26,7 +25,7 @@ public sealed unsafe class QuickClickWindowTests : IDisposable
         BuiltGame? game = null;
         var clicked = false;
         var settings = new PlaySettings(540, 960, null, 120, null, _folder) { Level = 1, FrameTime = 1f / 60f };
-        var status = new GameHost(settings, () => (game = SceneCatalog.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
+        var status = new GameHost(settings, () => (game = GameFactory.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
         {
             var play = game!.Interface.PlayButton;
             if (!clicked && play.IsInteractableInHierarchy && play.IsDrawn)

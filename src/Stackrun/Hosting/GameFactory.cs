@@ -3,15 +3,14 @@ using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Levels;
-using Stackrun.Hosting;
 
-namespace Stackrun.Scenes;
+namespace Stackrun.Hosting;
 
 /// <summary>
-/// Where the window gets its scene. The host only needs a factory that returns a built,
-/// not yet stepped <see cref="World"/>; the game supplies its own scene builder here.
+/// Where the window gets its game. The host only needs a factory that returns a built, not yet
+/// stepped <see cref="World"/>; this one builds the game with its builders for a run's settings.
 /// </summary>
-internal static class SceneCatalog
+internal static class GameFactory
 {
     // What a scripted player takes as its frame time when the host steps real time.
     private const float NominalFrameSeconds = 1f / 60f;
@@ -20,7 +19,12 @@ internal static class SceneCatalog
     private static readonly TimeSpan TodayTimeOfDay = TimeSpan.FromHours(12);
 
     /// <summary>The game scene for a run: on the level it names, with the scripted player if it asks for one.</summary>
-    public static Func<World> For(PlaySettings settings) => () => Build(settings).World;
+    public static Func<World> For(PlaySettings settings) => () =>
+    {
+        var world = Build(settings).World;
+        world.Create("HeapTrim").AddComponent<HeapTrimOnLevelLoad>();
+        return world;
+    };
 
     /// <summary>
     /// Builds the game with its authored levels. Call it with the run's preference store in
