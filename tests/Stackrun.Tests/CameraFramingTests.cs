@@ -53,6 +53,25 @@ public sealed class CameraFramingTests : IDisposable
     [InlineData(360, 640)]
     [InlineData(1080, 1920)]
     [InlineData(1280, 720)]
+    public void On_a_tutorial_level_the_board_stays_below_the_hint_line(int width, int height)
+    {
+        var driver = Enter(Level(3, 10, tutorial: true), width, height);
+        var camera = driver.World.MainCamera!;
+        var hint = driver.Game.Interface.TutorialHints[0];
+        Assert.True(driver.CloseOverlays());
+        Assert.True(driver.StepUntil(() => hint.GetComponent<FadeGroup>()!.Alpha > 0.99f, 5), "the hint shows");
+        var hintBottom = hint.GetComponent<RectTransform>()!.GetScreenRect().YMax;
+
+        // The far end of the tubes, and the cells that enter beyond it, are the top of the board.
+        var top = Markers(driver).Min(m => camera.WorldToScreenPoint(m, out _).Y);
+        Assert.True(top > hintBottom, $"the board reaches up to {top}, the hint ends at {hintBottom}");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
     public void A_lifted_head_run_stays_clear_of_the_hud_buttons(int width, int height)
     {
         // Four columns whose head runs are as long as a full column of one colour can make them.
@@ -131,8 +150,9 @@ public sealed class CameraFramingTests : IDisposable
         Assert.True(Vector3.Distance(paths[0][0], paths[0][^1]) > 0.01f && Vector3.Distance(paths[0][0], start) > 0.01f);
     }
 
-    private static LevelData Level(int columns, int capacity) => new()
+    private static LevelData Level(int columns, int capacity, bool tutorial = false) => new()
     {
+        TutoLevel = tutorial,
         Name = $"{columns}x{capacity}",
         MaxColor = 4,
         NumberCellToSpawn = Math.Min(capacity, 6),

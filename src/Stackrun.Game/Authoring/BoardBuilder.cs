@@ -84,6 +84,9 @@ public static class BoardBuilder
     // board, its lifted head runs included, stays between them.
     private const float CameraTopInset = 0.2f;
     private const float CameraBottomInset = 0.1f;
+
+    // On a tutorial level the hint line under the head-up display takes a little more.
+    private const float CameraTutorialTopInset = 0.26f;
     private const float CameraSmoothing = 0.002f;
 
     // The markers frame the stack from the lifted head run (two units before the head) to just
@@ -253,6 +256,7 @@ public static class BoardBuilder
             _margin = CameraMargin,
             _topInset = CameraTopInset,
             _bottomInset = CameraBottomInset,
+            _tutorialTopInset = CameraTutorialTopInset,
             _smoothing = CameraSmoothing,
         });
         return (camera, controller, rig);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
+using Stackrun.Game.Levels;
 using Stackrun.Game.Util;
 
 namespace Stackrun.Game.Board;
@@ -28,6 +29,9 @@ public sealed class CameraRig : Component, IUpdatable
     /// <summary>Share of the screen's height at the top that the board keeps clear.</summary>
     internal float _topInset;
 
+    /// <summary>Share of the screen's height at the top that the board keeps clear on a tutorial level, whose hint line sits under the head-up display.</summary>
+    internal float _tutorialTopInset;
+
     /// <summary>Share of the screen's height at the bottom that the board keeps clear.</summary>
     internal float _bottomInset;
 
@@ -47,6 +51,7 @@ public sealed class CameraRig : Component, IUpdatable
     private Camera? _camera;
     private CameraController? _markers;
     private bool _framed;
+    private bool _tutorial;
 
     /// <summary>The camera is where the current markers and screen want it (or there is nothing to frame yet).</summary>
     public bool IsSettled { get; private set; } = true;
@@ -56,6 +61,12 @@ public sealed class CameraRig : Component, IUpdatable
         _camera = GetComponent<Camera>();
         _markers = GetComponent<CameraController>();
     }
+
+    protected override void OnEnable() => LevelManager.OnLoadLevelData += OnLoadLevelData;
+
+    protected override void OnDisable() => LevelManager.OnLoadLevelData -= OnLoadLevelData;
+
+    private void OnLoadLevelData(LevelData levelData) => _tutorial = levelData.TutoLevel;
 
     public void Update()
     {
@@ -128,7 +139,7 @@ public sealed class CameraRig : Component, IUpdatable
 
         // The markers must land inside this part of the screen, in normalised device units.
         var edge = 1f / _margin;
-        var top = edge - 2f * _topInset;
+        var top = edge - 2f * MathF.Max(_topInset, _tutorial ? _tutorialTopInset : 0f);
         var bottom = -edge + 2f * _bottomInset;
         var distance = MathF.Max(MinDistance, MathF.Max(Needed(right, tanX, -edge, edge), Needed(up, tanY, bottom, top)));
         var shiftX = Centred(right, tanX, -edge, edge, distance);
