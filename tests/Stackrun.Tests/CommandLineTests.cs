@@ -36,10 +36,10 @@ public class CommandLineTests
     [Fact]
     public void Scripted_play_options_reach_the_host()
     {
-        var (_, settings, _) = Parse("--frame-time", "0.016667", "--autoplay", "--level", "20", "--bench-frames", "600");
+        var (_, settings, _) = Parse("--frame-time", "0.016667", "--autoplay", "--level", "20", "--bench-frames", "600", "--bench-empty");
 
         Assert.NotNull(settings);
-        Assert.Equal((0.016667f, true, 20, 600), (settings.FrameTime, settings.Autoplay, settings.Level, settings.BenchFrames));
+        Assert.Equal((0.016667f, true, 20, 600, true), (settings.FrameTime, settings.Autoplay, settings.Level, settings.BenchFrames, settings.BenchEmpty));
     }
 
     [Theory]
@@ -67,6 +67,16 @@ public class CommandLineTests
         Assert.Equal(AppCommands.UsageError, status);
         Assert.Null(settings);
         Assert.Contains(option, error);
+    }
+
+    [Fact]
+    public void Empty_frames_without_timed_frames_to_compare_are_a_usage_error()
+    {
+        var (status, settings, error) = Parse("play", "--bench-empty");
+
+        Assert.Equal(AppCommands.UsageError, status);
+        Assert.Null(settings);
+        Assert.Contains("--bench-empty", error);
     }
 
     [Fact]

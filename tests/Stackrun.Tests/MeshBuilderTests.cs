@@ -5,7 +5,7 @@ namespace Stackrun.Tests;
 
 public class MeshBuilderTests
 {
-    public static TheoryData<string> Meshes => new() { "rounded cell", "flat rounded cell", "tube", "tube without slots", "tube along z", "cylinder", "cone" };
+    public static TheoryData<string> Meshes => new() { "rounded cell", "flat rounded cell", "tube", "tube along z", "cylinder", "cone" };
 
     [Theory]
     [MemberData(nameof(Meshes))]
@@ -46,30 +46,16 @@ public class MeshBuilderTests
             Assert.Equal(clamped, Vector3.Distance(p, Vector3.Clamp(p, -core, core)), 4));
     }
 
-    [Theory]
-    [InlineData(0, 2)]
-    [InlineData(1, 2)]
-    [InlineData(5, 6)]
-    public void A_tube_has_a_ring_at_both_ends_and_between_its_slots(int slots, int rings)
+    [Fact]
+    public void The_tube_is_open_and_spans_exactly_its_length_so_its_shader_marks_slot_boundaries_at_both_ends()
     {
-        const float ring = 0.025f;
-        var mesh = MeshBuilder.SlotTube(0.5f, 1f, 0.04f, slots, ring, sides: 24);
+        var mesh = MeshBuilder.AlongZ(MeshBuilder.Tube(0.5f, 1f, 0.04f, sides: 24));
 
-        // Ring vertices are the only ones beyond the wall's radius.
-        var ringHeights = mesh.Positions
-            .Where(p => new Vector2(p.X, p.Z).Length() > 0.5f + ring * 0.99f)
-            .Select(p => MathF.Round(p.Y, 3))
-            .Distinct()
-            .Order()
-            .ToArray();
-        var expected = Enumerable.Range(0, rings).Select(i => MathF.Round(-0.5f + (float)i / (rings - 1), 3)).ToArray();
-        Assert.Equal(expected, ringHeights);
-
-        // Rings are flattened along the axis by the slot count, as the column stretches them back.
+        // The shader takes z + 0.5 as the share of the length: the ends must lie at exactly 0 and 1.
         var (min, max) = mesh.Bounds();
-        Assert.Equal(-0.5f - ring / (rings - 1), min.Y, 4);
-        Assert.Equal(0.5f + ring / (rings - 1), max.Y, 4);
-        Assert.Equal(0.5f + ring, max.X, 3);
+        AssertClose(new Vector3(-0.5f), min);
+        AssertClose(new Vector3(0.5f), max);
+        Assert.All(mesh.Positions, p => Assert.InRange(new Vector2(p.X, p.Y).Length(), 0.46f - 1e-4f, 0.5f + 1e-4f));
     }
 
     [Fact]
@@ -105,9 +91,8 @@ public class MeshBuilderTests
     {
         "rounded cell" => MeshBuilder.RoundedBox(Vector3.One, 0.18f, 4),
         "flat rounded cell" => MeshBuilder.RoundedBox(new Vector3(1f, 0.3f, 1f), 0.5f, 3),
-        "tube" => MeshBuilder.SlotTube(0.5f, 1f, 0.04f, 5, 0.025f, 24),
-        "tube without slots" => MeshBuilder.SlotTube(0.5f, 1f, 0.04f, 0, 0.025f, 24),
-        "tube along z" => MeshBuilder.AlongZ(MeshBuilder.SlotTube(0.5f, 1f, 0.04f, 4, 0.025f, 24)),
+        "tube" => MeshBuilder.Tube(0.5f, 1f, 0.04f, 24),
+        "tube along z" => MeshBuilder.AlongZ(MeshBuilder.Tube(0.5f, 1f, 0.04f, 24)),
         "cone" => MeshBuilder.Cone(0.5f, 1f, 24),
         _ => MeshBuilder.Cylinder(0.5f, 1f, 32),
     };

@@ -49,6 +49,10 @@ internal static class PlayCommand
         });
         var frames = IntInRange("--frames", "Run this many frames, then quit (with --screenshot: default 1).", null, 1, PlaySettings.MaxFrames);
         var benchFrames = IntInRange("--bench-frames", "Run this many frames, print the frame times, then quit.", null, 1, FrameBench.MaxFrames);
+        var benchEmpty = new Option<bool>("--bench-empty")
+        {
+            Description = "With --bench-frames: after each timed frame, time one that only clears and presents, and print the ratio.",
+        };
         var frameTime = new Option<float?>("--frame-time")
         {
             Description = "Step the game this many seconds per drawn frame instead of the real elapsed time (e.g. 0.016667).",
@@ -93,6 +97,7 @@ internal static class PlayCommand
         command.Options.Add(screenshot);
         command.Options.Add(frames);
         command.Options.Add(benchFrames);
+        command.Options.Add(benchEmpty);
         command.Options.Add(frameTime);
         command.Options.Add(autoplay);
         command.Options.Add(level);
@@ -104,6 +109,11 @@ internal static class PlayCommand
             if (result.GetValue(daily) is not null && !result.GetValue(autoplay))
             {
                 result.AddError("--daily is played by the scripted player: give --autoplay too.");
+            }
+
+            if (result.GetValue(benchEmpty) && result.GetValue(benchFrames) is null)
+            {
+                result.AddError("--bench-empty compares timed frames: give --bench-frames too.");
             }
         });
 
@@ -117,6 +127,7 @@ internal static class PlayCommand
                 parseResult.GetValue(benchFrames),
                 parseResult.GetValue(prefsDir)?.FullName)
             {
+                BenchEmpty = parseResult.GetValue(benchEmpty),
                 FrameTime = parseResult.GetValue(frameTime),
                 Autoplay = parseResult.GetValue(autoplay),
                 Level = parseResult.GetValue(level),

@@ -125,8 +125,9 @@ internal sealed class GameHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
         using var window = GameWindow.Open(_settings.Width, _settings.Height, _settings.IsInteractive);
-        using var shader = new LitShader();
-        using var models = new ShapeModels(shader);
+        using var shader = LitShader.Solid();
+        using var tubeShader = LitShader.SlotMarked();
+        using var models = new ShapeModels(shader, tubeShader);
         using var fonts = FontProvider.ForThisMachine();
         using var feedback = WindowFeedback.Open(new RaylibAudioOutput(), new RaylibRumbleOutput());
         var previousFeedback = FeedbackCues.Sink;
@@ -148,7 +149,7 @@ internal sealed class GameHost
         var focus = new FocusTracker();
         var cursor = new SystemCursor();
         var clock = new FrameClock(_settings.FrameTime);
-        var bench = _settings.BenchFrames is { } benchFrames ? new FrameBench(benchFrames) : null;
+        var bench = _settings.BenchFrames is { } benchFrames ? new FrameBench(benchFrames, _settings.BenchEmpty) : null;
         var limit = _settings.FrameLimit;
 
         var world = CreateWorld(window);
@@ -191,7 +192,12 @@ internal sealed class GameHost
 
             bench?.Drawn();
             Raylib.EndDrawing();
-            bench?.Presented(frame > PlaySettings.BenchWarmupFrames);
+            var counts = frame > PlaySettings.BenchWarmupFrames;
+            bench?.Presented(counts);
+            if (counts && bench is { WithEmpty: true })
+            {
+                DrawEmptyFrame(bench);
+            }
         }
 
         // Closing loses the focus: whatever the scene keeps on a focus loss is kept on quit too,
@@ -207,6 +213,16 @@ internal sealed class GameHost
         }
 
         return status;
+    }
+
+    /// <summary>A frame that only clears the window and presents it: the floor under every frame's cost.</summary>
+    private static void DrawEmptyFrame(FrameBench bench)
+    {
+        bench.Start();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+        bench.EmptyPresented();
     }
 
     private void RequestStop(PosixSignalContext context)

@@ -48,6 +48,13 @@ internal sealed record PlaySettings(
         }
     }
 
+    /// <summary>
+    /// With <see cref="BenchFrames"/>: each timed frame is followed by one that only clears the
+    /// window and presents it, timed apart, so that one run gives the scene's cost over the
+    /// bare cost of a frame on the same machine under the same load.
+    /// </summary>
+    public bool BenchEmpty { get; init; }
+
     /// <summary>Scripted runs draw as fast as they can: no waiting for the display.</summary>
     public bool IsInteractive => FrameLimit is null;
 

@@ -4,7 +4,7 @@ namespace Stackrun.Rendering;
 
 /// <summary>
 /// Procedural meshes the graphics library does not generate: the rounded cell, the column's
-/// tube with a ring at every slot boundary, a centred cylinder and a cone. All are centred on
+/// open tube, a centred cylinder and a cone. All are centred on
 /// the origin and run along y; <see cref="AlongZ"/> turns one to lie along z.
 /// </summary>
 /// <remarks>
@@ -14,8 +14,6 @@ namespace Stackrun.Rendering;
 /// </remarks>
 internal static class MeshBuilder
 {
-    private const int MinRingSides = 8;
-
     /// <summary>A box of <paramref name="size"/> whose edges and corners are rounded with <paramref name="radius"/>.</summary>
     /// <param name="bevelSegments">Segments across each quarter-round edge.</param>
     public static MeshData RoundedBox(Vector3 size, float radius, int bevelSegments)
@@ -54,11 +52,12 @@ internal static class MeshBuilder
     }
 
     /// <summary>
-    /// An open tube (outer and inner wall, flat rims at both ends) of <paramref name="length"/>
-    /// along y, with a raised ring at both ends and between every two of its
-    /// <paramref name="slots"/>, so the player sees where each cell sits.
+    /// An open tube of <paramref name="length"/> along y: its outer wall and flat rims at both
+    /// ends, <paramref name="wall"/> thick. The wall is drawn from outside only, so a see-through
+    /// tube costs one layer of glass per pixel and the cells inside show through it; the marks
+    /// where its slots meet are drawn by its shader, not built.
     /// </summary>
-    public static MeshData SlotTube(float radius, float length, float wall, int slots, float ringRadius, int sides)
+    public static MeshData Tube(float radius, float length, float wall, int sides)
     {
         var mesh = new MeshData();
         var top = length / 2f;
@@ -67,25 +66,9 @@ internal static class MeshBuilder
         // Outer wall: (u = height, v = angle).
         AddGrid(mesh, 1, sides, (i, j) => (Around(radius, Angle(j, sides), Lerp(-top, top, i)), Around(1f, Angle(j, sides), 0f)));
 
-        // Inner wall faces the axis: (u = angle, v = height).
-        AddGrid(mesh, sides, 1, (i, j) => (Around(innerRadius, Angle(i, sides), Lerp(-top, top, j)), -Around(1f, Angle(i, sides), 0f)));
-
         // Rims: top (u = angle, v = radius), bottom (u = radius, v = angle).
         AddGrid(mesh, sides, 1, (i, j) => (Around(Lerp(innerRadius, radius, j), Angle(i, sides), top), Vector3.UnitY));
         AddGrid(mesh, 1, sides, (i, j) => (Around(Lerp(innerRadius, radius, i), Angle(j, sides), -top), -Vector3.UnitY));
-
-        // A column's tube is stretched along its axis by about its slot count; rings flattened
-        // by the same factor come out round in the scene.
-        // A ring is a line a pixel or two wide: half the wall's sides and a four-sided section
-        // keep it round to the eye at a fraction of the triangles, which a board has hundreds of.
-        var gaps = Math.Max(1, slots);
-        var ringHalfWidth = ringRadius / gaps;
-        var ringSides = Math.Max(MinRingSides, sides / 2);
-        for (var s = 0; s <= gaps; s++)
-        {
-            AddRing(mesh, radius, ringRadius, ringHalfWidth, Lerp(-top, top, (float)s / gaps), ringSides);
-        }
-
         return mesh;
     }
 
@@ -98,23 +81,6 @@ internal static class MeshBuilder
         AddGrid(mesh, sides, 1, (i, j) => (Around(j * radius, Angle(i, sides), top), Vector3.UnitY));
         AddGrid(mesh, 1, sides, (i, j) => (Around(i * radius, Angle(j, sides), -top), -Vector3.UnitY));
         return mesh;
-    }
-
-    /// <summary>A ring around the y axis whose section is an ellipse: <paramref name="radialRadius"/> out, <paramref name="axialRadius"/> along y.</summary>
-    private static void AddRing(MeshData mesh, float majorRadius, float radialRadius, float axialRadius, float y, int sides)
-    {
-        const int minorSides = 4;
-
-        // (u = angle around the ring's own section, v = angle around the tube's axis). The
-        // normal of an ellipse (a cos ψ, b sin ψ) runs along (b cos ψ, a sin ψ).
-        AddGrid(mesh, minorSides, sides, (i, j) =>
-        {
-            var psi = Angle(i, minorSides);
-            var outward = Around(1f, Angle(j, sides), 0f);
-            var offset = radialRadius * MathF.Cos(psi) * outward + axialRadius * MathF.Sin(psi) * Vector3.UnitY;
-            var normal = axialRadius * MathF.Cos(psi) * outward + radialRadius * MathF.Sin(psi) * Vector3.UnitY;
-            return (outward * majorRadius + new Vector3(0f, y, 0f) + offset, normal);
-        });
     }
 
     /// <summary>A cone of base <paramref name="radius"/> and <paramref name="height"/> along y, centred, its tip at −y.</summary>

@@ -8,9 +8,12 @@ using EngineColor = Stackrun.Engine.Rendering.Color;
 namespace Stackrun.Rendering;
 
 /// <summary>
-/// Draws a world's 3D content through its camera's view: the enabled mesh renderers (each
-/// material in order over the same shape), then, without writing depth, the see-through ones
-/// from the farthest to the nearest, then the particles.
+/// Draws a world's 3D content through its camera's view: the opaque materials of the enabled
+/// mesh renderers from the nearest to the farthest, without blending (each renderer's materials
+/// in order over the same shape where they are equally far); then, without writing depth, the
+/// see-through ones from the farthest to the nearest; then the particles. Drawing near things
+/// first lets the depth test skip the shading of what they hide, which a software rasterizer
+/// pays for per pixel.
 /// </summary>
 internal sealed class SceneRenderer
 {
@@ -18,10 +21,12 @@ internal sealed class SceneRenderer
     private const float ParticleEndSize = 0.4f;
 
     private readonly ShapeModels _models;
-    private readonly List<TransparentDraw> _transparent = new();
+    private readonly List<QueuedDraw> _opaque = new();
+    private readonly List<QueuedDraw> _transparent = new();
 
     // Sorting with an IComparer wraps it in a new delegate on every call; a cached delegate does not.
-    private static readonly Comparison<TransparentDraw> FarthestFirst = TransparentDraw.FarthestFirst;
+    private static readonly Comparison<QueuedDraw> FarthestFirst = QueuedDraw.FarthestFirst;
+    private static readonly Comparison<QueuedDraw> NearestFirst = QueuedDraw.NearestFirst;
 
     public SceneRenderer(ShapeModels models)
     {
@@ -30,28 +35,28 @@ internal sealed class SceneRenderer
 
     public void Draw(World world, CameraView view)
     {
+        _opaque.Clear();
         _transparent.Clear();
         var renderers = world.Rendering.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
-            DrawOpaque(renderers[i], view);
+            Queue(renderers[i], view);
         }
 
+        _opaque.Sort(NearestFirst);
         _transparent.Sort(FarthestFirst);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawAll(_opaque);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        for (var i = 0; i < _transparent.Count; i++)
-        {
-            var draw = _transparent[i];
-            ModelDrawer.Draw(_models.For(draw.Renderer.Shape, draw.Material), draw.World, draw.Material.Color);
-        }
-
+        DrawAll(_transparent);
         DrawParticles(world);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawOpaque(MeshRenderer renderer, CameraView view)
+    private void Queue(MeshRenderer renderer, CameraView view)
     {
         if (!renderer.IsActiveAndEnabled)
         {
@@ -59,6 +64,7 @@ internal sealed class SceneRenderer
         }
 
         var world = renderer.Transform.LocalToWorld;
+        var depth = Vector3.Dot(world.Translation - view.Position, view.Forward);
         var materials = renderer.Materials;
         for (var m = 0; m < materials.Count; m++)
         {
@@ -68,14 +74,17 @@ internal sealed class SceneRenderer
                 continue;
             }
 
-            if (material.Color.A < 1f)
-            {
-                var depth = Vector3.Dot(world.Translation - view.Position, view.Forward);
-                _transparent.Add(new TransparentDraw(renderer, material, world, depth));
-                continue;
-            }
+            var queue = material.Color.A < 1f ? _transparent : _opaque;
+            queue.Add(new QueuedDraw(renderer, material, world, depth, queue.Count));
+        }
+    }
 
-            ModelDrawer.Draw(_models.For(renderer.Shape, material), world, material.Color);
+    private void DrawAll(List<QueuedDraw> draws)
+    {
+        for (var i = 0; i < draws.Count; i++)
+        {
+            var draw = draws[i];
+            _models.Draw(draw.Renderer.Shape, draw.Material, draw.World, draw.Material.Color);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Stackrun.Engine.Rendering;
+using EngineColor = Stackrun.Engine.Rendering.Color;
 using Material = Stackrun.Engine.Rendering.Material;
 
 namespace Stackrun.Rendering;
@@ -8,7 +9,8 @@ namespace Stackrun.Rendering;
 /// <summary>
 /// One model per engine <see cref="MeshShape"/>, each filling the unit box centred at its
 /// origin as the engine's bounds assume, built once on the graphics card, shared by every
-/// renderer and drawn with the <see cref="LitShader"/>. Tubes are built per slot count.
+/// renderer and drawn with a <see cref="LitShader"/>. The one tube model serves every slot
+/// count: its shader marks the slots, told their number per draw.
 /// </summary>
 internal sealed class ShapeModels : IDisposable
 {
@@ -19,18 +21,19 @@ internal sealed class ShapeModels : IDisposable
     private const int SphereRings = 24;
     private const int ParticleSides = 8;
     private const float TubeWall = 0.04f;
-    private const float TubeRingRadius = 0.03f;
 
-    /// <summary>Tubes with more slots than this draw this many rings; no column comes near it.</summary>
+    /// <summary>Tubes with more slots than this draw this many marks; no column comes near it.</summary>
     public const int MaxTubeSlots = 64;
 
     private readonly LitShader _shader;
+    private readonly LitShader _tubeShader;
     private readonly Model[] _models;
-    private readonly Dictionary<int, Model> _tubes = new();
 
-    public ShapeModels(LitShader shader)
+    /// <param name="tubeShader">A slot-marked shader for the tube.</param>
+    public ShapeModels(LitShader shader, LitShader tubeShader)
     {
         _shader = shader;
+        _tubeShader = tubeShader;
         _models = new Model[Enum.GetValues<MeshShape>().Length];
         var sphere = Prepare(Raylib.LoadModelFromMesh(Raylib.GenMeshSphere(0.5f, SphereRings, RoundSides)));
         _models[(int)MeshShape.Cube] = Prepare(Raylib.LoadModelFromMesh(Raylib.GenMeshCube(1f, 1f, 1f)));
@@ -41,7 +44,9 @@ internal sealed class ShapeModels : IDisposable
         // A capsule as wide as it is tall is a sphere; its scale stretches it like any shape.
         _models[(int)MeshShape.Capsule] = sphere;
         _models[(int)MeshShape.Cone] = Upload(MeshBuilder.Cone(0.5f, 1f, RoundSides));
-        _models[(int)MeshShape.Tube] = Tube(1);
+        _models[(int)MeshShape.Tube] = Prepare(
+            MeshUpload.ToModel(MeshBuilder.AlongZ(MeshBuilder.Tube(0.5f, 1f, TubeWall, RoundSides))),
+            tubeShader);
         // Sparks glow: flat colour, no shading.
         Particle = Raylib.LoadModelFromMesh(Raylib.GenMeshSphere(0.5f, ParticleSides / 2, ParticleSides));
     }
@@ -49,9 +54,19 @@ internal sealed class ShapeModels : IDisposable
     /// <summary>A coarse, unshaded sphere of diameter 1 for particles, of which there are many.</summary>
     public Model Particle { get; }
 
-    /// <summary>The model of <paramref name="shape"/>; for a tube, the one with a ring per slot of <paramref name="material"/>.</summary>
-    public Model For(MeshShape shape, Material material) =>
-        shape == MeshShape.Tube ? Tube(SlotsOf(material)) : _models[(int)shape];
+    /// <summary>
+    /// Draws <paramref name="shape"/> placed by <paramref name="engineWorld"/> in
+    /// <paramref name="color"/>; a tube with a mark per slot of <paramref name="material"/>.
+    /// </summary>
+    public void Draw(MeshShape shape, Material material, Matrix4x4 engineWorld, EngineColor color)
+    {
+        if (shape == MeshShape.Tube)
+        {
+            _tubeShader.SetSlots(SlotsOf(material));
+        }
+
+        ModelDrawer.Draw(_models[(int)shape], engineWorld, color);
+    }
 
     /// <summary>
     /// A tube's slots are the repeats of its texture along its length: the material's texture
@@ -65,39 +80,27 @@ internal sealed class ShapeModels : IDisposable
 
     public unsafe void Dispose()
     {
-        // Shapes may share a model (the capsule is the sphere, the plain tube is the one-slot
-        // tube); unload each once, telling them apart by their mesh array without reading it.
+        // Shapes may share a model (the capsule is the sphere); unload each once, telling them
+        // apart by their mesh array without reading it.
         var unloaded = new HashSet<nint>();
-        foreach (var model in _models.Concat(_tubes.Values).Append(Particle))
+        foreach (var model in _models.Append(Particle))
         {
             if (unloaded.Add((nint)model.Meshes))
             {
                 Raylib.UnloadModel(model);
             }
         }
-
-        _tubes.Clear();
-    }
-
-    /// <summary>The hollow tube along z with a ring at both ends and between every two of its slots.</summary>
-    private Model Tube(int slots)
-    {
-        if (!_tubes.TryGetValue(slots, out var model))
-        {
-            model = Upload(MeshBuilder.AlongZ(MeshBuilder.SlotTube(0.5f, 1f, TubeWall, slots, TubeRingRadius, RoundSides)));
-            _tubes[slots] = model;
-        }
-
-        return model;
     }
 
     private Model Upload(MeshData data) => Prepare(MeshUpload.ToModel(data));
 
-    private unsafe Model Prepare(Model model)
+    private Model Prepare(Model model) => Prepare(model, _shader);
+
+    private static unsafe Model Prepare(Model model, LitShader shader)
     {
         for (var i = 0; i < model.MaterialCount; i++)
         {
-            model.Materials[i].Shader = _shader.Shader;
+            model.Materials[i].Shader = shader.Shader;
         }
 
         return model;

@@ -54,6 +54,19 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_benchmark_with_empty_frames_adds_their_times_and_the_ratio()
+    {
+        var run = Play("--width", "270", "--height", "480", "--autoplay", "--level", "20", "--bench-frames", "20", "--bench-empty");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        var lines = run.Output.Trim().Split('\n');
+        Assert.Equal(5, lines.Length);
+        Assert.Matches(BenchLine(), lines[0].Trim());
+        Assert.Matches(@"^empty frame ms: median \d+\.\d\d p99 \d+\.\d\d over 20 frames$", lines[3].Trim());
+        Assert.Matches(@"^frame/empty: median \d+\.\d\d p99 \d+\.\d\d$", lines[4].Trim());
+    }
+
+    [DisplayFact]
     public void An_unreadable_font_falls_back_to_the_built_in_one()
     {
         var font = Path.Combine(_folder, "broken.ttf");
