@@ -13,6 +13,12 @@ public sealed class MeshRenderer : Component
 
     public MeshShape Shape { get; set; } = MeshShape.Cube;
 
+    /// <summary>
+    /// A mark printed on the shape's top face, facing the camera: the index of one of the
+    /// window's symbols, or -1 for none. Drawn only while <see cref="RenderWorld.ShowSymbols"/> holds.
+    /// </summary>
+    public int Symbol { get; set; } = -1;
+
     /// <summary>The materials, drawn in order over the same shape.</summary>
     public List<Material> Materials => _materials;
 

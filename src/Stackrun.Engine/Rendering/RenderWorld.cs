@@ -15,6 +15,9 @@ public sealed class RenderWorld
     {
     }
 
+    /// <summary>Whether the renderers' <see cref="MeshRenderer.Symbol"/> marks are drawn.</summary>
+    public bool ShowSymbols { get; set; }
+
     /// <summary>Enabled, active mesh renderers in the order they were enabled.</summary>
     public IReadOnlyList<MeshRenderer> MeshRenderers => _renderers;
 

@@ -20,6 +20,9 @@ public sealed record BuiltGame(
     /// <summary>The row of buttons under the board (pause, restart, undo) and their controllers.</summary>
     public HudButtonsBuilder HudButtons { get; init; } = null!;
 
+    /// <summary>The results on the end pages and the confetti of a win.</summary>
+    public EndResultBuilder Results { get; init; } = null!;
+
     /// <summary>Keeps the level in play across Home and across starts of the game.</summary>
     public ResumeController Resume { get; init; } = null!;
 

@@ -43,6 +43,8 @@ public static class GameBuilder
         var ui = InterfaceBuilder.Build(world);
         var feedback = FeedbackBuilder.Build(world);
         var hudButtons = HudButtonsBuilder.Build(ui.InGamePage.GameObject, levelManager, board);
+        var results = EndResultBuilder.Build(ui, levelManager, board);
+        hudButtons.HomeSymbolsButton = PausePageBuilder.SymbolsSwitch(ui.Home.PlayPage.GameObject, PausePageBuilder.HomeSwitchPlacement);
         var resume = world.Create("LevelResume").AddComponent(new ResumeController
         {
             _levels = levelManager,
@@ -51,6 +53,6 @@ public static class GameBuilder
             _player = board.PlayerController,
         });
         var hint = HintBuilder.BuildController(world, board.Hand);
-        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Hint = hint };
+        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Results = results, Hint = hint };
     }
 }

@@ -25,6 +25,9 @@ public sealed class HudButtonsBuilder
 
     private static readonly Color FocusRing = Color.FromHex("#FFD166");
 
+    /// <summary>The plate of a quiet button on a card.</summary>
+    internal static readonly Color OnCard = Color.FromHex("#33465A");
+
     private const float RowButtonFont = 50f;
     private const float ConfirmHeadlineFont = 72f;
     private const float ConfirmBodyFont = 44f;
@@ -59,6 +62,9 @@ public sealed class HudButtonsBuilder
     public RestartController Restart { get; private set; } = null!;
 
     public PausePageBuilder Pause { get; private set; } = null!;
+
+    /// <summary>The symbols switch on the home screen's play page.</summary>
+    public Button HomeSymbolsButton { get; internal set; } = null!;
 
     public PauseController PauseController { get; private set; } = null!;
 
@@ -110,6 +116,7 @@ public sealed class HudButtonsBuilder
             _pause = built.PauseController,
             _ring = ring,
         });
+        row.AddComponent<SymbolSwitch>();
         return built;
     }
 
@@ -123,7 +130,7 @@ public sealed class HudButtonsBuilder
         Text(Box(card, "Headline", At(Top, new Vector2(0f, -70f), new Vector2(800f, 100f))), ConfirmHeadline, ConfirmHeadlineFont, Ink, bold: true);
         Text(Box(card, "Body", At(Top, new Vector2(0f, -180f), new Vector2(800f, 70f))), ConfirmBody, ConfirmBodyFont, Muted);
         ConfirmRestartButton = ButtonOn(Box(card, "ConfirmButton", At(Bottom, new Vector2(0f, 210f), ConfirmButtonSize)), ConfirmText);
-        CancelRestartButton = QuietButton(Box(card, "CancelButton", At(Bottom, new Vector2(0f, 50f), ConfirmButtonSize)), CancelText, ButtonFont);
+        CancelRestartButton = QuietButton(Box(card, "CancelButton", At(Bottom, new Vector2(0f, 50f), ConfirmButtonSize)), CancelText, ButtonFont, OnCard);
         content.SetActive(false);
         return holder.AddComponent(new ModalPanel { _content = content });
     }
@@ -132,9 +139,12 @@ public sealed class HudButtonsBuilder
         QuietButton(Box(row, name, At(Bottom, new Vector2(x, 0f), RowButtonSize)), caption, RowButtonFont);
 
     /// <summary>A button of the panel's colour with light text: one step quieter than the accent buttons.</summary>
-    internal static Button QuietButton(GameObject go, string caption, float fontSize)
+    internal static Button QuietButton(GameObject go, string caption, float fontSize) => QuietButton(go, caption, fontSize, Panel);
+
+    /// <summary>A quiet button on a plate of its own colour: on a card, one a step lighter than the card.</summary>
+    internal static Button QuietButton(GameObject go, string caption, float fontSize, Color plate)
     {
-        Fill(go, Panel, RowButtonRadius);
+        Fill(go, plate, RowButtonRadius);
         var button = go.AddComponent<Button>();
         Text(Box(go, "Caption", Stretched()), caption, fontSize, Ink, bold: true);
         return button;

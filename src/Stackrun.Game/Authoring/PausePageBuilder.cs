@@ -25,12 +25,13 @@ public sealed class PausePageBuilder
 
     /// <summary>The keys, as the README lists them.</summary>
     public const string KeysText =
-        "1-9 pick a column  ·  Left/Right move  ·  Space/Enter pick, drop\n"
-        + "Z undo  ·  R restart  ·  Esc pause  ·  Tab/Shift+Tab buttons";
+        "1-9 pick a column  ·  Left/Right move the ring\n"
+        + "Space/Enter pick and drop  ·  Z undo  ·  R restart\n"
+        + "Esc pause  ·  Tab/Shift+Tab go through the buttons";
 
     private const float HeadlineFont = 84f;
     private const float SwitchFont = 50f;
-    private const float KeysFont = 30f;
+    private const float KeysFont = 32f;
 
     private static readonly Vector2 CardSize = new(900f, 1240f);
     private const float CardRadius = 48f;
@@ -41,6 +42,9 @@ public sealed class PausePageBuilder
     private const float SwitchesFromTop = 760f;
     private const float SwitchSpacing = 200f;
     private const float KeysFromBottom = 60f;
+
+    /// <summary>Where the symbols switch sits on the home screen's play page: under the Play button.</summary>
+    internal static readonly Placement HomeSwitchPlacement = At(Bottom, new Vector2(0f, 90f), new Vector2(420f, 110f));
 
     private PausePageBuilder()
     {
@@ -69,26 +73,30 @@ public sealed class PausePageBuilder
         Text(Box(card, "Headline", At(Top, new Vector2(0f, -80f), new Vector2(800f, 110f))), Headline, HeadlineFont, Ink, bold: true);
 
         built.ResumeButton = ButtonOn(Box(card, "ResumeButton", At(Top, new Vector2(0f, -FirstButtonFromTop), ButtonSize)), ResumeText);
-        built.RestartButton = HudButtonsBuilder.QuietButton(Box(card, "RestartButton", At(Top, new Vector2(0f, -(FirstButtonFromTop + ButtonStep)), ButtonSize)), RestartText, ButtonFont);
+        built.RestartButton = HudButtonsBuilder.QuietButton(Box(card, "RestartButton", At(Top, new Vector2(0f, -(FirstButtonFromTop + ButtonStep)), ButtonSize)), RestartText, ButtonFont, HudButtonsBuilder.OnCard);
         var home = Box(card, "HomeButton", At(Top, new Vector2(0f, -(FirstButtonFromTop + 2f * ButtonStep)), ButtonSize));
-        built.HomeButton = HudButtonsBuilder.QuietButton(home, HomeText, ButtonFont);
+        built.HomeButton = HudButtonsBuilder.QuietButton(home, HomeText, ButtonFont, HudButtonsBuilder.OnCard);
         home.AddComponent<HomeButton>();
 
-        built.SoundButton = Switch(card, "SoundSwitch", -SwitchSpacing, SoundName, static () => !Feedbacks.mute, static () => Feedbacks.SwapMute());
-        built.SymbolsButton = Switch(card, "SymbolsSwitch", SwitchSpacing, SymbolsName, static () => CellSymbols.Shown, static () => CellSymbols.Swap());
+        built.SoundButton = Switch(card, "SoundSwitch", At(Top, new Vector2(-SwitchSpacing, -SwitchesFromTop), SwitchSize), SoundName, static () => !Feedbacks.mute, static () => Feedbacks.SwapMute());
+        built.SymbolsButton = SymbolsSwitch(card, At(Top, new Vector2(SwitchSpacing, -SwitchesFromTop), SwitchSize));
 
-        Text(Box(card, "Keys", At(Bottom, new Vector2(0f, KeysFromBottom), new Vector2(860f, 120f))), KeysText, KeysFont, Muted);
+        Text(Box(card, "Keys", At(Bottom, new Vector2(0f, KeysFromBottom), new Vector2(860f, 150f))), KeysText, KeysFont, Muted);
 
         content.SetActive(false);
         built.Panel = holder.AddComponent(new ModalPanel { _content = content });
         return built;
     }
 
-    /// <summary>A switch for a setting kept elsewhere; the symbols switch of the home screen is one too.</summary>
-    internal static Button Switch(GameObject parent, string name, float x, string caption, Func<bool> read, Action swap)
+    /// <summary>The colour-blind symbols switch at <paramref name="placement"/>: on the pause page, and on the home screen's play page.</summary>
+    internal static Button SymbolsSwitch(GameObject parent, Placement placement) =>
+        Switch(parent, "SymbolsSwitch", placement, SymbolsName, static () => CellSymbols.Shown, static () => CellSymbols.Swap());
+
+    /// <summary>A switch for a setting kept elsewhere.</summary>
+    private static Button Switch(GameObject parent, string name, Placement placement, string caption, Func<bool> read, Action swap)
     {
-        var go = Box(parent, name, At(Top, new Vector2(x, -SwitchesFromTop), SwitchSize));
-        var button = HudButtonsBuilder.QuietButton(go, caption, SwitchFont);
+        var go = Box(parent, name, placement);
+        var button = HudButtonsBuilder.QuietButton(go, caption, SwitchFont, HudButtonsBuilder.OnCard);
         go.AddComponent(new SwitchButton
         {
             _caption = go.GetComponentInChildren<TextLabel>()!,

@@ -91,6 +91,12 @@ public sealed class Cell : Component, IPoolable, IEnumerable<Cell>
         {
             SetColor(colors[value]);
         }
+
+        // The colour-blind mark of the value, shown when the player has symbols on.
+        if (renderer is not null)
+        {
+            renderer.Symbol = value;
+        }
     }
 
     /// <summary>Colours the piece and its burst; a cell the pool has not spawned keeps its authored look.</summary>

@@ -12,6 +12,7 @@ internal sealed class WorldRenderer
 {
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private readonly SymbolRenderer _symbols = new();
 
     public WorldRenderer(SceneRenderer scene, UiRenderer ui)
     {
@@ -33,6 +34,7 @@ internal sealed class WorldRenderer
             SceneView.Begin(view);
             _scene.Draw(world, view);
             SceneView.End();
+            _symbols.Draw(world);
         }
 
         _ui.Draw(world);

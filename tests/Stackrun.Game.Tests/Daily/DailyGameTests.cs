@@ -46,7 +46,8 @@ public sealed class DailyGameTests : DailyScene
 
     private void Continue(Button button)
     {
-        Driver.StepFor(1.5);
+        // The won page comes in once the finished board has been seen, and takes input after its fade.
+        Driver.StepUntil(() => button.IsInteractableInHierarchy && button.IsDrawn, 5);
         Tap(button);
         Driver.StepFor(1.5);
     }

@@ -155,9 +155,9 @@ public sealed class HostTests : IDisposable
         {
             foreach (var cell in column.Stock)
             {
-                // The middle of the piece's top face, which faces the camera.
+                // The piece's top face, which faces the camera, beside the symbol printed in its middle.
                 var bounds = cell.renderer.Bounds;
-                var top = camera.WorldToScreenPoint(bounds.Center + new Vector3(0f, bounds.Size.Y * 0.45f, 0f));
+                var top = camera.WorldToScreenPoint(bounds.Center + new Vector3(bounds.Size.X * 0.36f, bounds.Size.Y * 0.45f, 0f));
                 var seen = NearestCellColour(shot.At(top));
                 Assert.True(seen == cell.Value, $"cell {cells} of value {cell.Value} at {top} looks like value {seen}: {shot.At(top)}");
                 cells++;

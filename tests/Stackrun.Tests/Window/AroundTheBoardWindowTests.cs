@@ -1,0 +1,151 @@
+using System.Numerics;
+using Stackrun.Engine.Input;
+using Stackrun.Engine.Scene;
+using Stackrun.Game.Authoring;
+using Stackrun.Game.Core;
+using Stackrun.Game.Driver;
+using Stackrun.Game.Levels;
+using Stackrun.Hosting;
+using Stackrun.Rendering;
+
+namespace Stackrun.Tests.Window;
+
+/// <summary>
+/// What plays around the board, in the real window: the cells' symbols, the keyboard's focus
+/// rings, the pause page and the end pages' results. Each run keeps its screenshots in its
+/// folder; with STACKRUN_SHOTS set to a folder they are copied there to be looked at.
+/// </summary>
+public sealed class AroundTheBoardWindowTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("stackrun-around-").FullName;
+
+    public AroundTheBoardWindowTests() => Statics.ResetAll();
+
+    public void Dispose()
+    {
+        Statics.ResetAll();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [DisplayFact]
+    public void Every_cell_of_an_eight_colour_level_shows_its_symbol_and_the_keys_show_their_rings_and_the_pause_page()
+    {
+        // Index 23 is a loop level of seven columns and all eight colours, and not a hard one (no announcer over it).
+        BuiltGame? game = null;
+        var settings = new PlaySettings(540, 960, Path.Combine(_folder, "last.png"), 700, null, _folder) { FrameTime = 1f / 60f, Level = 23 };
+        var script = new Script();
+        script.When(() => game!.Interface.PlayButton.IsDrawn && game.Interface.PlayButton.IsInteractableInHierarchy, w => w.Input.InjectTap(game!.Interface.PlayButton.RectTransform!.GetScreenRect().Center));
+        script.When(() => GameManager.CurrentState == GameState.InGame && new GameDriver(game!, 1f / 60f).IsAtRest && game!.Board.CameraRig.IsSettled, _ => Save("symbols.png"));
+        script.When(() => true, w => w.Input.PressKey(Key.Right));
+        script.When(() => true, _ => Save("board-ring.png"));
+        script.When(() => true, w => w.Input.PressKey(Key.Tab));
+        script.When(() => true, _ => Save("button-ring.png"));
+        script.When(() => true, w => w.Input.PressKey(Key.Escape));
+        script.When(() => game!.HudButtons.Pause.ResumeButton.IsDrawn, _ => { });
+        script.When(() => true, w => w.Input.PressKey(Key.Tab));
+        script.When(() => true, _ => Save("pause.png"));
+
+        var status = new GameHost(settings, () => (game = GameFactory.Build(settings)).World, TextWriter.Null, TextWriter.Null, script.Run).Run();
+        Assert.Equal(0, status);
+        Assert.True(script.Done, $"the script stopped at step {script.Step}");
+
+        // Every mark but the ring covers the middle of its face; the ring leaves it in the cell's colour.
+        var shot = PngImage.Load(Path.Combine(_folder, "symbols.png"));
+        var camera = game!.World.MainCamera!;
+        var cells = 0;
+        foreach (var column in game.Board.StockManager.Columns)
+        {
+            foreach (var cell in column.Stock)
+            {
+                var bounds = cell.renderer.Bounds;
+                var middle = camera.WorldToScreenPoint(bounds.Center + new Vector3(0f, bounds.Size.Y * 0.5f, 0f));
+                var beside = camera.WorldToScreenPoint(bounds.Center + new Vector3(bounds.Size.X * 0.36f, bounds.Size.Y * 0.45f, 0f));
+                var inked = Distance(shot.At(middle), shot.At(beside)) > 60;
+                Assert.True(inked == (SymbolMarks.For(cell.Value).Name != "ring"), $"the {SymbolMarks.For(cell.Value).Name} of value {cell.Value} at {middle}: {shot.At(middle)} beside {shot.At(beside)}");
+                cells++;
+            }
+        }
+
+        var level = game.LevelManager.CurrentLevelData!;
+        Assert.Equal(8, level.MaxColor);
+        Assert.Equal(level.NumberCollumn * level.NumberCellToSpawn, cells);
+        Assert.Equal(0, game.HudButtons.Keyboard.FocusedSlot);
+        Assert.True(game.HudButtons.PauseController.IsOpen);
+    }
+
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_end_pages_show_their_results(bool win)
+    {
+        // Objective 3: 0>1 clears 1,1,1 and wins; the other board has no match in its 3 moves.
+        int[][] board = win ? [[1], [1, 1], [2, 3]] : [[0, 1], [2, 0], [1, 2]];
+        var level = new LevelData { Name = "shot", NumberCollumn = 3, MaxColor = 3, Objective = 3, NumberCellToSpawn = 3, StockSize = 8, Seed = 3 };
+        BuiltGame? game = null;
+        var settings = new PlaySettings(540, 960, Path.Combine(_folder, "last.png"), 600, null, _folder) { FrameTime = 1f / 60f, Level = 5 };
+        var script = new Script();
+        script.When(() => game!.Interface.PlayButton.IsDrawn && game.Interface.PlayButton.IsInteractableInHierarchy, w => w.Input.InjectTap(game!.Interface.PlayButton.RectTransform!.GetScreenRect().Center));
+        int[][] moves = win ? [[0, 1]] : [[0, 1], [2, 0], [1, 2]];
+        foreach (var m in moves)
+        {
+            script.When(() => GameManager.CurrentState == GameState.InGame && new GameDriver(game!, 1f / 60f).IsAtRest, w => w.Input.PressKey(Key.D1 + m[0]));
+            script.When(() => true, w => w.Input.PressKey(Key.D1 + m[1]));
+        }
+
+        var page = win ? (Func<Game.Pages.UIGameStatePage>)(() => game!.Interface.EndWinPage) : () => game!.Interface.EndLosePage;
+        script.When(() => page().GetComponent<Engine.Widgets.FadeGroup>()!.Alpha >= 1f, _ => Save(win ? "won.png" : "lost.png"));
+
+        var status = new GameHost(settings, () =>
+        {
+            game = GameFactory.Build(settings, [], [level]);
+            game.Board.StockManager.StartingBoard = board;
+            return game.World;
+        }, TextWriter.Null, TextWriter.Null, script.Run).Run();
+
+        Assert.Equal(0, status);
+        Assert.True(script.Done, $"the script stopped at step {script.Step}");
+        if (win)
+        {
+            Assert.Equal("Score 3 / 3", game!.Results.WonScore.Text);
+            Assert.Equal("1 move used", game.Results.WonMoves.Text);
+        }
+        else
+        {
+            Assert.Equal("3 more to clear", game!.Results.LostMissing.Text);
+        }
+    }
+
+    private void Save(string name)
+    {
+        var path = Path.Combine(_folder, name);
+        ScreenCapture.SavePng(path);
+        if (Environment.GetEnvironmentVariable("STACKRUN_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(path, Path.Combine(keep, name), overwrite: true);
+        }
+    }
+
+    private static int Distance(Raylib_cs.Color a, Raylib_cs.Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+
+    /// <summary>Steps run one a frame after the frame is drawn, each once its condition holds.</summary>
+    private sealed class Script
+    {
+        private readonly List<(Func<bool> Ready, Action<World> Act)> _steps = new();
+
+        public int Step { get; private set; }
+
+        public bool Done => Step == _steps.Count;
+
+        public void When(Func<bool> ready, Action<World> act) => _steps.Add((ready, act));
+
+        public void Run(World world, int frame)
+        {
+            if (!Done && _steps[Step].Ready())
+            {
+                _steps[Step].Act(world);
+                Step++;
+            }
+        }
+    }
+}
