@@ -62,6 +62,9 @@ public sealed class LeaderboardPageBuilder
 
     // Timings, in seconds.
     private const float OnboardingTransition = 0.25f;
+
+    // The onboarding fades in once the page has slid in (the pager's slide time).
+    private const float OnboardingDelay = 0.25f;
     private const float ListShow = 0.25f;
     private const float ListHide = 0.2f;
     private const float ListHiddenScale = 0.8f;
@@ -169,7 +172,7 @@ public sealed class LeaderboardPageBuilder
         OnboardingCloseButton = ButtonOn(close, OnboardingButton);
         close.GetComponentInChildren<TextLabel>()!.FontSize = OnboardingButtonFont;
 
-        return go.AddComponent(new UIPagePopup { popup = card.Transform, closeButton = OnboardingCloseButton, TransitionTime = OnboardingTransition });
+        return go.AddComponent(new UIPagePopup { popup = card.Transform, closeButton = OnboardingCloseButton, TransitionTime = OnboardingTransition, showDelay = OnboardingDelay });
     }
 
     private GameObject BuildListTemplate(World world)

@@ -20,6 +20,12 @@ public class UIPagePopup : UIPage
 
     public Button closeButton = null!;
 
+    /// <summary>
+    /// Seconds a show waits, transparent, before it fades in: a popup on a page that slides in
+    /// waits for the slide, so its backdrop never shows an edge over the page going out.
+    /// </summary>
+    public float showDelay;
+
     private Sequence? _showSequence;
     private Sequence? _hideSequence;
 
@@ -45,6 +51,7 @@ public class UIPagePopup : UIPage
             _showSequence = Tweens.Sequence()
                 .Join(_fadeGroup.FadeTo(1f, TransitionTime))
                 .Join(popup.ScaleTo(Vector3.One, TransitionTime))
+                .PrependInterval(showDelay)
                 .OnCompleted(OnShown)
                 .Keep();
         }

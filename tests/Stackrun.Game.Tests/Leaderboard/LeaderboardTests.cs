@@ -46,6 +46,24 @@ public sealed class LeaderboardTests : StaticsFixture
     }
 
     [Fact]
+    public void The_onboarding_stays_clear_while_the_page_slides_in_and_fades_in_after()
+    {
+        var scene = new LeaderboardScene();
+        var fade = scene.Parts.Onboarding.GetComponent<FadeGroup>()!;
+        scene.TapOpen();
+        Assert.True(UIHomeScreenManager.InAnimation);
+        while (UIHomeScreenManager.InAnimation)
+        {
+            Assert.Equal(0f, fade.Alpha);
+            scene.StepFor(1.0 / 60);
+        }
+
+        scene.StepFor(0.5);
+        Assert.Equal(1f, fade.Alpha);
+        Assert.True(scene.Parts.Onboarding.IsVisible);
+    }
+
+    [Fact]
     public void The_list_holds_seven_distinct_rows_around_the_player_and_stays_within_the_ranks_at_either_end()
     {
         var scene = new LeaderboardScene();
