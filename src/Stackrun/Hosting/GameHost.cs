@@ -144,7 +144,8 @@ internal sealed class GameHost
 
     private int RunFrames(GameWindow window, ShapeModels models, FontProvider fonts)
     {
-        var renderer = new WorldRenderer(new SceneRenderer(models), new UiRenderer(fonts, new PictureLibrary()));
+        var ui = new UiRenderer(fonts, new PictureLibrary());
+        var renderer = new WorldRenderer(new SceneRenderer(models), ui);
         var input = new WindowInput();
         var focus = new FocusTracker();
         var cursor = new SystemCursor();
@@ -153,6 +154,7 @@ internal sealed class GameHost
         var limit = _settings.FrameLimit;
 
         var world = CreateWorld(window);
+        ui.WarmFonts(world);
         var status = 0;
         for (var frame = 1; limit is null || frame <= limit; frame++)
         {
