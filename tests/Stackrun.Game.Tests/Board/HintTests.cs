@@ -57,6 +57,26 @@ public sealed class HintTests : IDisposable
     }
 
     [Fact]
+    public void The_hand_shown_by_a_hint_is_hidden_on_the_home_screen_and_back_in_play()
+    {
+        Assert.True(_driver.EnterPlay());
+        var hand = _driver.Game.Board.Hand;
+        _driver.World.Input.PressKey(Key.H);
+        _driver.StepFor(0.3);
+        Assert.True(hand.ActiveInHierarchy);
+
+        _driver.TapButton(_driver.Game.HudButtons.PauseButton);
+        _driver.StepFor(0.5);
+        _driver.TapButton(_driver.Game.HudButtons.Pause.HomeButton);
+        Assert.True(_driver.StepUntil(() => GameManager.CurrentState == GameState.Home, 2));
+        _driver.StepFor(1);
+        Assert.False(hand.ActiveInHierarchy);
+
+        Assert.True(_driver.EnterPlay());
+        Assert.True(hand.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_first_hint_is_the_solvers_first_move_from_the_dealt_board_and_the_hand_shows_source_then_target()
     {
         Assert.True(_driver.EnterPlay());
