@@ -101,7 +101,7 @@ public sealed class KeyboardControls : Component, IUpdatable
             {
                 _focusedSlot = i;
                 World.Ui.ClearFocus();
-                _player.TapColumn(columns[i]);
+                Tap(columns[i]);
                 return;
             }
         }
@@ -122,9 +122,22 @@ public sealed class KeyboardControls : Component, IUpdatable
 
             if (activate)
             {
-                _player.TapColumn(columns[_focusedSlot]);
+                Tap(columns[_focusedSlot]);
             }
         }
+    }
+
+    // A key reaches a column only where a tap could: not under a panel that covers the board
+    // (a "How to play" page, an announcement), which takes the keys through its buttons instead.
+    private void Tap(StockContainer column)
+    {
+        if (World.MainCamera is { } camera && column._container.GetComponent<MeshRenderer>() is { } tube
+            && World.Ui.IsOverUi(camera.WorldToScreenPoint(tube.Bounds.Center)))
+        {
+            return;
+        }
+
+        _player.TapColumn(column);
     }
 
     private int StartingSlot(IReadOnlyList<StockContainer> columns)

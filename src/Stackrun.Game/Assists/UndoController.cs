@@ -1,4 +1,5 @@
 using Stackrun.Engine.Input;
+using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Board;
@@ -28,6 +29,13 @@ public sealed class UndoController : Component, IUpdatable
 
     /// <summary>The HUD's undo button; interactable only while there is a move to take back.</summary>
     internal Button? _button;
+
+    /// <summary>The button's caption, faded while there is nothing to take back.</summary>
+    internal TextLabel? _caption;
+
+    internal Color _captionEnabled = Color.White;
+
+    internal Color _captionDisabled = new(1f, 1f, 1f, 0.35f);
 
     private readonly List<UndoStep> _steps = new();
     private BoardSnapshot? _pendingBefore;
@@ -76,7 +84,12 @@ public sealed class UndoController : Component, IUpdatable
     {
         if (_button is not null)
         {
-            _button.Interactable = CanUndo;
+            var can = CanUndo;
+            _button.Interactable = can;
+            if (_caption is not null)
+            {
+                _caption.Color = can ? _captionEnabled : _captionDisabled;
+            }
         }
 
         if (World.Input.KeyPressedThisFrame(Key.Z))

@@ -29,6 +29,7 @@ public sealed class HudButtonsBuilder
     internal static readonly Color OnCard = Color.FromHex("#33465A");
 
     private const float RowButtonFont = 50f;
+    private const float DisabledCaptionAlpha = 0.35f;
     private const float ConfirmHeadlineFont = 72f;
     private const float ConfirmBodyFont = 44f;
 
@@ -84,6 +85,9 @@ public sealed class HudButtonsBuilder
             _board = board.StockManager,
             _player = board.PlayerController,
             _button = built.UndoButton,
+            _caption = built.UndoButton.GameObject.GetComponentInChildren<TextLabel>(),
+            _captionEnabled = Ink,
+            _captionDisabled = Ink with { A = DisabledCaptionAlpha },
         });
 
         built.RestartConfirm = built.BuildConfirm(page);

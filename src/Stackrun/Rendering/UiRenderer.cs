@@ -40,6 +40,18 @@ internal sealed class UiRenderer
         _pictures = pictures;
     }
 
+    /// <summary>
+    /// Has the fonts rasterise, in the background, the size of every text label of
+    /// <paramref name="world"/>, shown or not, at its screen's scale (as laid out unscaled):
+    /// the pages shown later then draw their first frame without a pause.
+    /// </summary>
+    public void WarmFonts(World world)
+    {
+        var scale = CanvasMetrics.For(world.Screen).ScaleFactor;
+        var labels = world.FindObjectsOfType<TextLabel>(includeInactive: true);
+        _fonts.Warm(labels.Select(label => (label.FontSize * scale, label.Bold)));
+    }
+
     public void Draw(World world)
     {
         world.Ui.CollectDrawList(_items);

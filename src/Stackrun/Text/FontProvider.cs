@@ -10,7 +10,8 @@ namespace Stackrun.Text;
 /// bucket, so text is drawn from glyphs at least as large as it is shown (slightly downscaled
 /// with a bilinear filter, which stays sharp at any window size). A face without a usable file
 /// falls back to the other face, and with neither to the graphics library's built-in font: a
-/// missing font never stops the game.
+/// missing font never stops the game. Sizes named to <see cref="Warm"/> are rasterised on
+/// worker threads meanwhile, so their first use costs only the upload, not a hitch.
 /// </summary>
 internal sealed class FontProvider : IDisposable
 {
@@ -45,6 +46,27 @@ internal sealed class FontProvider : IDisposable
         }
 
         return Buckets.Length - 1;
+    }
+
+    /// <summary>
+    /// Starts rasterising, in the background, the sizes of <paramref name="sizes"/> (in pixels)
+    /// that are not loaded yet; their first use then only waits for what is still unfinished.
+    /// Skia's faces are made per call, so the workers share nothing with the window's thread.
+    /// </summary>
+    public void Warm(IEnumerable<(float PixelSize, bool Bold)> sizes)
+    {
+        foreach (var (pixelSize, bold) in sizes)
+        {
+            var face = bold ? _bold : _regular;
+            var bucket = BucketFor(pixelSize);
+            if (face.Path is not { } path || face.Fonts[bucket] is not null || face.Pending[bucket] is not null)
+            {
+                continue;
+            }
+
+            var bucketSize = Buckets[bucket];
+            face.Pending[bucket] = Task.Run(() => Rasterise(path, bucketSize));
+        }
     }
 
     public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, bool bold)
@@ -97,10 +119,9 @@ internal sealed class FontProvider : IDisposable
             return loaded;
         }
 
-        var rasterised = FontFileCheck.IsPlausibleFont(face.Path)
-            ? GlyphAtlas.Rasterise(face.Path, Buckets[bucket], Codepoints)
-            : null;
-        if (rasterised is not { } font)
+        var atlas = face.Pending[bucket] is { } pending ? pending.Result : Rasterise(face.Path, Buckets[bucket]);
+        face.Pending[bucket] = null;
+        if (atlas?.Upload() is not { } font)
         {
             Log.Warning($"Could not read the font file {face.Path}; using the built-in font.");
             face.Path = null;
@@ -112,6 +133,9 @@ internal sealed class FontProvider : IDisposable
         face.Fonts[bucket] = font;
         return font;
     }
+
+    private static GlyphAtlas? Rasterise(string path, int pixelSize) =>
+        FontFileCheck.IsPlausibleFont(path) ? GlyphAtlas.Build(path, pixelSize, Codepoints) : null;
 
     private Font Fallback()
     {
@@ -163,6 +187,9 @@ internal sealed class FontProvider : IDisposable
         public string? Path { get; set; } = path;
 
         public Font?[] Fonts { get; } = new Font?[Buckets.Length];
+
+        /// <summary>Sizes being rasterised in the background, not yet uploaded.</summary>
+        public Task<GlyphAtlas?>?[] Pending { get; } = new Task<GlyphAtlas?>?[Buckets.Length];
 
         public void Dispose()
         {

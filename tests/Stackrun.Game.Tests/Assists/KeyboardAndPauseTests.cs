@@ -28,6 +28,19 @@ public sealed class KeyboardAndPauseTests
     }
 
     [Fact]
+    public void A_key_reaches_no_column_under_a_page_that_covers_the_board()
+    {
+        using var scene = new PlayScene(PlayScene.Level());
+        var keyed = new PlayScene.KeyPlayer(scene);
+        keyed.Press(Key.O);
+        Assert.True(scene.Driver.StepUntil(() => scene.Driver.IsCovered && scene.Driver.OverlayButton() is { IsDrawn: true }, 5));
+        scene.Driver.StepFor(0.6);
+
+        keyed.Press(Key.D1);
+        Assert.Null(scene.Game.Board.PlayerController.SelectedContainer);
+    }
+
+    [Fact]
     public void Escape_opens_the_pause_page_only_with_nothing_selected_and_closes_it_again()
     {
         using var scene = new PlayScene(PlayScene.Level());
