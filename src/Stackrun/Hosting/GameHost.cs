@@ -125,16 +125,21 @@ internal sealed class GameHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
         using var window = GameWindow.Open(_settings.Width, _settings.Height, _settings.IsInteractive);
-        using var shader = LitShader.Solid();
-        using var tubeShader = LitShader.SlotMarked();
-        using var models = new ShapeModels(shader, tubeShader);
         using var fonts = FontProvider.ForThisMachine();
         using var feedback = WindowFeedback.Open(new RaylibAudioOutput(), new RaylibRumbleOutput());
         var previousFeedback = FeedbackCues.Sink;
         FeedbackCues.Use(feedback);
         try
         {
-            return RunFrames(window, models, fonts);
+            // The scene exists before the 3D models are built, so that its fonts rasterise in
+            // the background meanwhile and the first frame does not wait for them.
+            var world = CreateWorld(window);
+            var ui = new UiRenderer(fonts, new PictureLibrary());
+            ui.WarmFonts(world);
+            using var shader = LitShader.Solid();
+            using var tubeShader = LitShader.SlotMarked();
+            using var models = new ShapeModels(shader, tubeShader);
+            return RunFrames(window, world, ui, models);
         }
         finally
         {
@@ -142,9 +147,8 @@ internal sealed class GameHost
         }
     }
 
-    private int RunFrames(GameWindow window, ShapeModels models, FontProvider fonts)
+    private int RunFrames(GameWindow window, World world, UiRenderer ui, ShapeModels models)
     {
-        var ui = new UiRenderer(fonts, new PictureLibrary());
         var renderer = new WorldRenderer(new SceneRenderer(models), ui);
         var input = new WindowInput();
         var focus = new FocusTracker();
@@ -153,8 +157,6 @@ internal sealed class GameHost
         var bench = _settings.BenchFrames is { } benchFrames ? new FrameBench(benchFrames, _settings.BenchEmpty) : null;
         var limit = _settings.FrameLimit;
 
-        var world = CreateWorld(window);
-        ui.WarmFonts(world);
         var status = 0;
         for (var frame = 1; limit is null || frame <= limit; frame++)
         {
