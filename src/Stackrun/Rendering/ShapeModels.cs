@@ -16,7 +16,10 @@ internal sealed class ShapeModels : IDisposable
 {
     // Proportions of the procedural shapes, in units of the unit-sized model.
     private const float CellCornerRadius = 0.18f;
-    private const int CellBevelSegments = 2;
+    // One segment per rounded edge: with the light blended across it from the edge's two
+    // normals it reads as round at a cell's size on screen, at a third of the triangles of two,
+    // which matters on a board of a hundred cells drawn by a software rasterizer.
+    private const int CellBevelSegments = 1;
     private const int RoundSides = 32;
     private const int SphereRings = 24;
     private const int ParticleSides = 8;
