@@ -4,6 +4,8 @@ using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
+using Stackrun.Game.Leaderboard;
+using Stackrun.Game.Pages;
 
 namespace Stackrun.Game.Assists;
 
@@ -86,10 +88,36 @@ public sealed class KeyboardControls : Component, IUpdatable
         {
             panel.Close();
         }
+        else if (CloseOverlay())
+        {
+            // The page on top went; the one beneath waits for the next Escape.
+        }
         else if (GameManager.CurrentState == GameState.InGame && !_wasSelected && _player.SelectedContainer is null)
         {
             _pause.Open();
         }
+    }
+
+    /// <summary>
+    /// Escape closes the page on top even where it is not a modal panel: the "How to play" menu
+    /// (in play or on the home screen) and the leaderboard's onboarding. Looked up when Escape is
+    /// pressed, which is seldom, so the scene keeps no reference from the HUD to those pages.
+    /// </summary>
+    private bool CloseOverlay()
+    {
+        if (World.FindObjectOfType<UIMultiPageInformationMenu>() is { IsOpen: true } menu)
+        {
+            menu.Hide(false);
+            return true;
+        }
+
+        if (World.FindObjectOfType<LeaderboardPageManager>() is { } leaderboard && leaderboard.onboardingPopup.IsVisible)
+        {
+            leaderboard.onboardingPopup.Hide(false);
+            return true;
+        }
+
+        return false;
     }
 
     private void BoardKeys(InputState input, bool activate)

@@ -41,6 +41,24 @@ public sealed class KeyboardAndPauseTests
     }
 
     [Fact]
+    public void Escape_closes_the_how_to_play_menu_without_pausing_the_level()
+    {
+        using var scene = new PlayScene(PlayScene.Level());
+        var keyed = new PlayScene.KeyPlayer(scene);
+        var menu = scene.Game.World.FindObjectOfType<Stackrun.Game.Pages.UIMultiPageInformationMenu>()!;
+        keyed.Press(Key.O);
+        Assert.True(scene.Driver.StepUntil(() => menu.IsOpen, 5));
+        scene.Driver.StepFor(0.6);
+
+        keyed.Press(Key.Escape);
+        scene.Driver.StepFor(0.6);
+
+        Assert.False(menu.IsOpen);
+        Assert.False(scene.Hud.PauseController.IsOpen);
+        Assert.Equal(GameState.InGame, GameManager.CurrentState);
+    }
+
+    [Fact]
     public void Escape_opens_the_pause_page_only_with_nothing_selected_and_closes_it_again()
     {
         using var scene = new PlayScene(PlayScene.Level());
