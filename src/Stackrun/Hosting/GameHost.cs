@@ -26,6 +26,7 @@ namespace Stackrun.Hosting;
 internal sealed class GameHost
 {
     private const int StartupFailure = 1;
+    private const int WarmupFrame = 2;
 
     /// <summary>The file whose lock says a game is using the data folder.</summary>
     public const string LockFileName = "play.lock";
@@ -187,6 +188,14 @@ internal sealed class GameHost
             }
 
             Raylib.BeginDrawing();
+
+            // The first frame shows as soon as it can; the next one, still on the home screen,
+            // pays for the rasteriser's first draws of the board's shapes, which it then clears.
+            if (frame == WarmupFrame && world.MainCamera is { } camera)
+            {
+                DrawWarmup.Draw(models, camera.View);
+            }
+
             renderer.Draw(world);
             _afterDraw?.Invoke(world, frame);
             if (frame == limit && _settings.ScreenshotPath is { } path && !TrySaveScreenshot(path))
