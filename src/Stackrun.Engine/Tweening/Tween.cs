@@ -275,15 +275,19 @@ public abstract class Tween
             return false;
         }
 
-        var version = _version;
+        RenderWithinCycle(cycleStart, target, silent: false, _version);
+        return true;
+    }
+
+    /// <summary>Renders the current cycle up to <paramref name="target"/> and moves the playhead there, unless an action interrupted the tween.</summary>
+    private void RenderWithinCycle(double cycleStart, double target, bool silent, int version)
+    {
         var to = Math.Max(target, Position);
-        RenderCycle(_cycle, to - cycleStart, silent: false);
+        RenderCycle(_cycle, to - cycleStart, silent);
         if (!Interrupted(version))
         {
             Position = to;
         }
-
-        return true;
     }
 
     /// <summary>
@@ -346,12 +350,7 @@ public abstract class Tween
             var isLast = _loops > 0 && _cycle >= _loops - 1;
             if (target < cycleEnd && !(isLast && target >= total))
             {
-                RenderCycle(_cycle, Math.Max(target, Position) - cycleStart, silent);
-                if (!Interrupted(version))
-                {
-                    Position = Math.Max(target, Position);
-                }
-
+                RenderWithinCycle(cycleStart, target, silent, version);
                 return;
             }
 
