@@ -40,5 +40,6 @@ public sealed class LeavingMidMoveTests
         Assert.Equal([GameState.Home, GameState.InGame, outcome], states);
         Assert.Equal(outcome == GameState.EndWin ? 1 : 0, LevelManager.LevelIndex);
         Assert.Single(scene.Analytics.Reports, r => r.Event == AnalyticsEvent.GameFinished);
+        Assert.Empty(scene.Log.Entries);
     }
 }
