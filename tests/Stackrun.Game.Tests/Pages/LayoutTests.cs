@@ -1,6 +1,7 @@
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Authoring;
+using Stackrun.Game.Daily;
 using Stackrun.Game.Levels;
 
 namespace Stackrun.Game.Tests.Pages;
@@ -43,6 +44,31 @@ public sealed class LayoutTests : IDisposable
         Assert.True(symbols.X - sound.XMax >= 30f * scale, $"gap {symbols.X - sound.XMax} px between {sound} and {symbols}");
         Assert.True(sound.X >= card.X && symbols.XMax <= card.XMax, $"{sound} and {symbols} leave the card {card}");
     }
+
+    [Fact]
+    public void A_solved_days_check_mark_sits_under_its_number_and_clear_of_it_inside_the_day()
+    {
+        var picker = _game.Interface.Daily.Picker;
+        var day = new DateTime(2026, 12, 23);
+        picker.Show(day, new ParameterDatePicker { defaultDate = day }, null);
+        var button = picker.GetObjectByDate(day)!;
+        button.SetMarked(true);
+
+        var cell = button.GetComponent<RectTransform>()!.GetCanvasRect();
+        var number = button.textDay.RectTransform!.GetCanvasRect();
+        var mark = button.markImage!.RectTransform!.GetCanvasRect();
+        var selection = button.selectionImage.RectTransform!.GetCanvasRect();
+
+        // The number's lines fill FontSize each, centred in its rectangle; canvas y is up.
+        var numberBottom = number.Center.Y - button.textDay.FontSize / 2f;
+        Assert.True(mark.YMax + 4f <= numberBottom, $"the mark {mark} reaches the number's line {numberBottom}");
+        Assert.Equal(number.Center.X, mark.Center.X, 0.01f);
+        Assert.Equal(number.Center, selection.Center);
+        Assert.True(Inside(mark, cell) && Inside(number, cell) && Inside(selection, cell), $"{mark}, {number} or {selection} leaves the day {cell}");
+    }
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
 
     /// <summary>Sizes the window and returns its pixels per canvas unit.</summary>
     private float Show(int width, int height)
