@@ -33,7 +33,7 @@ public sealed class AroundTheBoardWindowTests : IDisposable
         // Index 23 is a loop level of seven columns and all eight colours, and not a hard one (no announcer over it).
         BuiltGame? game = null;
         var settings = new PlaySettings(540, 960, Path.Combine(_folder, "last.png"), 700, null, _folder) { FrameTime = 1f / 60f, Level = 23 };
-        var script = new WindowScript();
+        var script = new Script();
         script.When(() => game!.Interface.PlayButton.IsDrawn && game.Interface.PlayButton.IsInteractableInHierarchy, w => w.Input.InjectTap(game!.Interface.PlayButton.RectTransform!.GetScreenRect().Center));
         script.When(() => GameManager.CurrentState == GameState.InGame && new GameDriver(game!, 1f / 60f).IsAtRest && game!.Board.CameraRig.IsSettled, _ => Save("symbols.png"));
         script.When(() => true, w => w.Input.PressKey(Key.Right));
@@ -83,7 +83,7 @@ public sealed class AroundTheBoardWindowTests : IDisposable
         var level = new LevelData { Name = "shot", NumberCollumn = 3, MaxColor = 3, Objective = 3, NumberCellToSpawn = 3, StockSize = 8, Seed = 3 };
         BuiltGame? game = null;
         var settings = new PlaySettings(540, 960, Path.Combine(_folder, "last.png"), 600, null, _folder) { FrameTime = 1f / 60f, Level = 5 };
-        var script = new WindowScript();
+        var script = new Script();
         script.When(() => game!.Interface.PlayButton.IsDrawn && game.Interface.PlayButton.IsInteractableInHierarchy, w => w.Input.InjectTap(game!.Interface.PlayButton.RectTransform!.GetScreenRect().Center));
         int[][] moves = win ? [[0, 1]] : [[0, 1], [2, 0], [1, 2]];
         foreach (var m in moves)
@@ -124,7 +124,7 @@ public sealed class AroundTheBoardWindowTests : IDisposable
         BuiltGame? game = null;
         var states = new List<GameState>();
         var settings = new PlaySettings(540, 960, Path.Combine(_folder, "last.png"), 400, null, _folder) { FrameTime = 1f / 60f, Level = 5 };
-        var script = new WindowScript();
+        var script = new Script();
         script.When(() => game!.Interface.PlayButton.IsDrawn && game.Interface.PlayButton.IsInteractableInHierarchy, w => w.Input.InjectTap(game!.Interface.PlayButton.RectTransform!.GetScreenRect().Center));
         script.When(() => GameManager.CurrentState == GameState.InGame && new GameDriver(game!, 1f / 60f).IsAtRest, w => w.Input.PressKey(Key.D1));
         script.When(() => true, w => w.Input.PressKey(Key.D7));
@@ -150,7 +150,7 @@ public sealed class AroundTheBoardWindowTests : IDisposable
         Assert.Equal(GameState.Home, GameManager.CurrentState);
     }
 
-    private void Save(string name) => WindowShots.Save(_folder, name);
+    private void Save(string name) => Shots.Save(_folder, name);
 
     private static int Distance(Raylib_cs.Color a, Raylib_cs.Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 }

@@ -14,7 +14,7 @@ namespace Stackrun.Tests.Window;
 /// <summary>
 /// The home screen and the overlays over it and over play, in the real window: what shows
 /// through the home screen, which overlay Escape closes, and that the pages under an overlay
-/// stay put. Each run keeps its screenshots in its folder (see <see cref="WindowShots"/>).
+/// stay put. Each run keeps its screenshots in its folder (see <see cref="Shots"/>).
 /// </summary>
 public sealed class OverlaysWindowTests : IDisposable
 {
@@ -45,13 +45,13 @@ public sealed class OverlaysWindowTests : IDisposable
     [DisplayFact]
     public void The_home_screen_left_from_a_paused_level_looks_as_at_a_fresh_start_and_Play_resumes_the_level()
     {
-        var fresh = new WindowScript();
+        var fresh = new Script();
         var freshPointer = Vector2.Zero;
         fresh.When(() => HomeSettled, w => freshPointer = w.Input.PointerPosition);
         fresh.When(() => true, _ => Save("home-fresh.png"));
         Run(fresh, 150);
 
-        var after = new WindowScript();
+        var after = new Script();
         Vector2[] cells = [];
         var tapped = Vector2.Zero;
         var moves = -1;
@@ -92,7 +92,7 @@ public sealed class OverlaysWindowTests : IDisposable
     [DisplayFact]
     public void The_onboarding_over_the_home_screen_keeps_the_tabs_still_through_a_resize_and_Escape_closes_it()
     {
-        var script = new WindowScript();
+        var script = new Script();
         var home = (Func<HomePagerBuilder>)(() => Game.Interface.Home);
         var onboarding = (Func<UIPagePopup>)(() => Game.Interface.Leaderboard.Onboarding);
         TapWhen(script, () => HomeSettled, () => home().LeaderboardTab.Button!);
@@ -116,7 +116,7 @@ public sealed class OverlaysWindowTests : IDisposable
     [DisplayFact]
     public void In_play_the_menu_opened_over_the_pause_page_closes_first_on_Escape()
     {
-        var script = new WindowScript();
+        var script = new Script();
         var menu = (Func<UIMultiPageInformationMenu>)(() => Game.Interface.InformationMenu);
         var pauseOpen = () => Game.HudButtons.PauseController.IsOpen;
         TapWhen(script, () => HomeSettled, () => Game.Interface.PlayButton);
@@ -136,10 +136,10 @@ public sealed class OverlaysWindowTests : IDisposable
 
     private static Func<bool> After(int frames) => () => --frames <= 0;
 
-    private static void TapWhen(WindowScript script, Func<bool> ready, Func<Button> button) =>
+    private static void TapWhen(Script script, Func<bool> ready, Func<Button> button) =>
         script.When(ready, w => w.Input.InjectTap(button().RectTransform!.GetScreenRect().Center));
 
-    private void Run(WindowScript script, int frames = 500)
+    private void Run(Script script, int frames = 500)
     {
         Statics.ResetAll();
         var settings = new PlaySettings(540, 960, Path.Combine(_folder, "last.png"), frames, null, _folder) { FrameTime = Frame, Level = Level };
@@ -148,7 +148,7 @@ public sealed class OverlaysWindowTests : IDisposable
         Assert.True(script.Done, $"the script stopped at step {script.Step}");
     }
 
-    private void Save(string name) => WindowShots.Save(_folder, name);
+    private void Save(string name) => Shots.Save(_folder, name);
 
     private static int Distance(Raylib_cs.Color a, Raylib_cs.Color b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
 }

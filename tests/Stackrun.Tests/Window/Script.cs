@@ -2,8 +2,8 @@ using Stackrun.Engine.Scene;
 
 namespace Stackrun.Tests.Window;
 
-/// <summary>A window test's script: steps run one a frame after the frame is drawn, each once its condition holds.</summary>
-internal sealed class WindowScript
+/// <summary>Steps run one a frame after the frame is drawn, each once its condition holds.</summary>
+internal sealed class Script
 {
     private readonly List<(Func<bool> Ready, Action<World> Act)> _steps = new();
 
