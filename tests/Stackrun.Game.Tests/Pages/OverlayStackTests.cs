@@ -90,6 +90,10 @@ public sealed class OverlayStackTests : IDisposable
         }
 
         Assert.Same(opened, OverlayStack.Top);
+
+        // Its dimmed backdrop spans the tab bar too, which waits with the rest.
+        var covered = opened.OverlayRoot.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.All(home.Tabs, tab => Assert.True(covered.Contains(tab.Button!.RectTransform!.GetScreenRect().Center), $"{tab.Name} is not under {overlay}"));
         var selected = Selected(home);
         foreach (var key in new[] { Key.Left, Key.Right, Key.D1, Key.D2, Key.D3 })
         {
