@@ -208,9 +208,11 @@ public sealed class ResumeController : Component
                 }
             }
 
-            return StepUntilAtRest() && GameManager.CurrentState == GameState.InGame
+            // The last move may decide the level: it was still travelling when the player left
+            // for the home screen, and its outcome is what Play brings back.
+            return StepUntilAtRest() || GameManager.CurrentState != GameState.InGame
                 ? null
-                : "the level ended during the moves";
+                : "the level did not come to rest after the moves";
         }
         finally
         {

@@ -115,6 +115,41 @@ public sealed class AroundTheBoardWindowTests : IDisposable
         }
     }
 
+    [DisplayFact]
+    public void Home_pressed_while_the_deciding_move_travels_keeps_the_home_screen()
+    {
+        // 0>6 slides three 2s together across the row: they clear and reach the objective once they land.
+        int[][] board = [[2], [3], [4], [0], [1], [3], [2, 2, 0]];
+        var level = new LevelData { Name = "away", NumberCollumn = 7, MaxColor = 5, Objective = 3, NumberCellToSpawn = 0, StockSize = 8, Seed = 3 };
+        BuiltGame? game = null;
+        var states = new List<GameState>();
+        var settings = new PlaySettings(540, 960, Path.Combine(_folder, "last.png"), 400, null, _folder) { FrameTime = 1f / 60f, Level = 5 };
+        var script = new Script();
+        script.When(() => game!.Interface.PlayButton.IsDrawn && game.Interface.PlayButton.IsInteractableInHierarchy, w => w.Input.InjectTap(game!.Interface.PlayButton.RectTransform!.GetScreenRect().Center));
+        script.When(() => GameManager.CurrentState == GameState.InGame && new GameDriver(game!, 1f / 60f).IsAtRest, w => w.Input.PressKey(Key.D1));
+        script.When(() => true, w => w.Input.PressKey(Key.D7));
+        script.When(() => true, w => w.Input.PressKey(Key.Escape));
+        script.When(() => game!.HudButtons.Pause.HomeButton.IsDrawn, w =>
+        {
+            Assert.True(game!.Board.StockManager.IsAnimating, "the move had already ended");
+            GameManager.GameStateChanged += states.Add;
+            w.Input.InjectTap(game.HudButtons.Pause.HomeButton.RectTransform!.GetScreenRect().Center);
+        });
+        script.When(() => game!.Interface.HomePage.GetComponent<Engine.Widgets.FadeGroup>()!.Alpha >= 1f && !game.Board.StockManager.IsAnimating, _ => Save("home-after-move.png"));
+
+        var status = new GameHost(settings, () =>
+        {
+            game = GameFactory.Build(settings, [], [level]);
+            game.Board.StockManager.StartingBoard = board;
+            return game.World;
+        }, TextWriter.Null, TextWriter.Null, script.Run).Run();
+
+        Assert.Equal(0, status);
+        Assert.True(script.Done, $"the script stopped at step {script.Step}");
+        Assert.Equal([GameState.Home], states);
+        Assert.Equal(GameState.Home, GameManager.CurrentState);
+    }
+
     private void Save(string name)
     {
         var path = Path.Combine(_folder, name);
