@@ -232,9 +232,7 @@ public class InputStateTests
 
         _scene.Step();
         Frames(64);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(240);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.OnThisThread(() => Frames(240));
 
         Assert.Equal(0, allocated);
         Assert.True(clicks > 0 && taps > 0);

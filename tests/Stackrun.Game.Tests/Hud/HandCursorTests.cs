@@ -200,14 +200,16 @@ public sealed class HandCursorTests : StaticsFixture
             Frame(i);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        var allocated = Allocations.OnThisThread(() =>
         {
-            Frame(i);
-        }
+            for (var i = 0; i < 60; i++)
+            {
+                Frame(i);
+            }
+        });
 
         Assert.True(game.Feedback.Hand.GameObject.ActiveSelf);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     /// <summary>The game on a level past the tutorial, which opens no help over the board.</summary>

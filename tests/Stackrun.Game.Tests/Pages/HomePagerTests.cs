@@ -195,9 +195,7 @@ public sealed class HomePagerTests : IDisposable
 
         Pager.CalendarTab.Button!.Click();
         _world.Step(Frames.Step);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames.Run(_world, 0.2f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.OnThisThread(() => Frames.Run(_world, 0.2f));
 
         Assert.True(UIHomeScreenManager.InAnimation || Position(Pager.PlayPage).X > 0f);
         Assert.Equal(0, allocated);
