@@ -1,3 +1,4 @@
+using System.Runtime;
 using Stackrun.Engine.Scene;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
@@ -16,6 +17,7 @@ public sealed class SteadyWindowFrameTests : IDisposable
     private const float Frame = 1f / 60f;
     private const int SettleFrames = 30;
     private const int MeasuredFrames = 120;
+    private const long NoCollectionBudget = 64L << 20;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("stackrun-steady-").FullName;
 
@@ -38,6 +40,7 @@ public sealed class SteadyWindowFrameTests : IDisposable
         var measuredFrom = 0;
         long allocatedAtStart = 0;
         long? allocated = null;
+        var held = false;
         var status = new GameHost(settings, () => (game = GameFactory.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
         {
             if (allocated is not null)
@@ -65,16 +68,25 @@ public sealed class SteadyWindowFrameTests : IDisposable
             }
             else if (measuredFrom > 0 && frame == measuredFrom)
             {
+                // Collections are held off while counting: one that another thread starts can
+                // count the unused rest of this thread's allocation buffer as allocated.
+                Assert.True(GC.TryStartNoGCRegion(NoCollectionBudget), "collections could not be held off");
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }
             else if (measuredFrom > 0 && frame == measuredFrom + MeasuredFrames)
             {
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+                held = GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
+                if (held)
+                {
+                    GC.EndNoGCRegion();
+                }
             }
         }).Run();
 
         Assert.Equal(0, status);
         Assert.True(allocated is not null, $"the {screen} never came to rest");
+        Assert.True(held, $"a collection ran while the frames' allocations were counted ({allocated} bytes)");
         Assert.Equal(0, allocated);
     }
 
