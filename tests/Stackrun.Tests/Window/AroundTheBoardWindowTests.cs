@@ -150,37 +150,7 @@ public sealed class AroundTheBoardWindowTests : IDisposable
         Assert.Equal(GameState.Home, GameManager.CurrentState);
     }
 
-    private void Save(string name)
-    {
-        var path = Path.Combine(_folder, name);
-        ScreenCapture.SavePng(path);
-        if (Environment.GetEnvironmentVariable("STACKRUN_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, name), overwrite: true);
-        }
-    }
+    private void Save(string name) => Shots.Save(_folder, name);
 
     private static int Distance(Raylib_cs.Color a, Raylib_cs.Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
-
-    /// <summary>Steps run one a frame after the frame is drawn, each once its condition holds.</summary>
-    private sealed class Script
-    {
-        private readonly List<(Func<bool> Ready, Action<World> Act)> _steps = new();
-
-        public int Step { get; private set; }
-
-        public bool Done => Step == _steps.Count;
-
-        public void When(Func<bool> ready, Action<World> act) => _steps.Add((ready, act));
-
-        public void Run(World world, int frame)
-        {
-            if (!Done && _steps[Step].Ready())
-            {
-                _steps[Step].Act(world);
-                Step++;
-            }
-        }
-    }
 }
