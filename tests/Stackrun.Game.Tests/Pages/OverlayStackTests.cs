@@ -49,6 +49,25 @@ public sealed class OverlayStackTests : IDisposable
         Assert.True(pause.IsOpen);
     }
 
+    [Fact]
+    public void Escape_or_a_right_click_that_closes_an_overlay_leaves_a_lifted_run_lifted()
+    {
+        using var scene = new PlayScene(PlayScene.Level());
+        var keys = new PlayScene.KeyPlayer(scene);
+        var player = scene.Game.Board.PlayerController;
+        keys.Press(Key.D1, Key.O);
+        scene.Driver.StepFor(0.6);
+        scene.Driver.World.Input.PressSecondary();
+        scene.Driver.Step();
+        keys.Press(Key.Escape);
+        scene.Driver.StepFor(0.5);
+
+        Assert.False(OverlayStack.AnyOpen);
+        Assert.Same(scene.Board.Columns[0], player.SelectedContainer);
+        keys.Press(Key.Escape);
+        Assert.Null(player.SelectedContainer);
+    }
+
     [Theory]
     [InlineData("onboarding")]
     [InlineData("how to play")]
