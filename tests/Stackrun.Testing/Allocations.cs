@@ -1,13 +1,17 @@
 using System.Runtime;
+using System.Runtime.CompilerServices;
 
 namespace Stackrun.Testing;
 
 /// <summary>Counts what a piece of code allocates, for the tests of frames that must allocate nothing.</summary>
 /// <remarks>
-/// The count is taken with collections held off. A collection that another thread starts (the
-/// test runner's own threads allocate while a test runs) can count the unused rest of this
+/// <para>It counts what the code itself allocates, not what the runtime allocates to compile
+/// it, so the body must have run its paths before (a few warm-up frames), except for the body's
+/// own method, which is compiled here before the count.</para>
+/// <para>The count is taken with collections held off. A collection that another thread starts
+/// (the test runner's own threads allocate while a test runs) can count the unused rest of this
 /// thread's allocation buffer, up to a few kilobytes, as allocated by this thread, so a test of
-/// code that allocates nothing would fail now and then.
+/// code that allocates nothing would fail now and then.</para>
 /// </remarks>
 public static class Allocations
 {
@@ -18,6 +22,9 @@ public static class Allocations
     /// <exception cref="InvalidOperationException">A collection ran anyway, so the count cannot be trusted.</exception>
     public static long OnThisThread(Action body)
     {
+        // Compiling the body on its first call inside the count sometimes allocates a small
+        // object (64 bytes, in about one run of the engine tests in five), so it is compiled first.
+        RuntimeHelpers.PrepareMethod(body.Method.MethodHandle);
         if (!GC.TryStartNoGCRegion(Budget))
         {
             throw new InvalidOperationException("collections could not be held off to count allocations");

@@ -181,6 +181,10 @@ public sealed class ResumeController : Component
             return "the level has changed since";
         }
 
+        // A tap or a column key that came with the Play click has selected a column of the fresh
+        // deal in the frame it was dealt: the stored moves come first, on a board at rest.
+        _player.CancelSelection();
+
         var refused = false;
         void OnRefused() => refused = true;
         StockContainer.OnCellCantMove += OnRefused;

@@ -102,15 +102,7 @@ public sealed class AroundTheBoardWindowTests : IDisposable
             misfits.AddRange(TextFit.Misfits(w, fonts));
         });
 
-        var status = new GameHost(settings, () =>
-        {
-            game = GameFactory.Build(settings, [], [level]);
-            game.Board.StockManager.StartingBoard = board;
-            return game.World;
-        }, TextWriter.Null, TextWriter.Null, script.Run).Run();
-
-        Assert.Equal(0, status);
-        Assert.True(script.Done, $"the script stopped at step {script.Step}");
+        PlayScripted(settings, level, board, script, built => game = built);
         Assert.True(misfits.Count == 0, string.Join(Environment.NewLine, misfits));
         if (win)
         {
@@ -145,17 +137,24 @@ public sealed class AroundTheBoardWindowTests : IDisposable
         });
         script.When(() => game!.Interface.HomePage.GetComponent<Engine.Widgets.FadeGroup>()!.Alpha >= 1f && !game.Board.StockManager.IsAnimating, _ => Save("home-after-move.png"));
 
+        PlayScripted(settings, level, board, script, built => game = built);
+        Assert.Equal([GameState.Home], states);
+        Assert.Equal(GameState.Home, GameManager.CurrentState);
+    }
+
+    /// <summary>Runs the window on <paramref name="level"/> dealt as <paramref name="board"/> until the script has played to its end.</summary>
+    private static void PlayScripted(PlaySettings settings, LevelData level, int[][] board, Script script, Action<BuiltGame> built)
+    {
         var status = new GameHost(settings, () =>
         {
-            game = GameFactory.Build(settings, [], [level]);
+            var game = GameFactory.Build(settings, [], [level]);
             game.Board.StockManager.StartingBoard = board;
+            built(game);
             return game.World;
         }, TextWriter.Null, TextWriter.Null, script.Run).Run();
 
         Assert.Equal(0, status);
         Assert.True(script.Done, $"the script stopped at step {script.Step}");
-        Assert.Equal([GameState.Home], states);
-        Assert.Equal(GameState.Home, GameManager.CurrentState);
     }
 
     private void Save(string name) => Shots.Save(_folder, name);

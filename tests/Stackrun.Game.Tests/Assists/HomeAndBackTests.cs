@@ -1,10 +1,11 @@
+using Stackrun.Engine.Input;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
 
 namespace Stackrun.Game.Tests.Assists;
 
-/// <summary>Home pressed while the level's last move still travels: the move ends unseen at home.</summary>
-public sealed class LeavingMidMoveTests
+/// <summary>Leaving a level for the home screen and coming back to it with Play.</summary>
+public sealed class HomeAndBackTests
 {
     // One move from 0 to 1 decides each level: three 2s clear and win, or the only move of the budget is spent.
     public static TheoryData<GameState, int, int[][]> Outcomes => new()
@@ -40,6 +41,29 @@ public sealed class LeavingMidMoveTests
         Assert.Equal([GameState.Home, GameState.InGame, outcome], states);
         Assert.Equal(outcome == GameState.EndWin ? 1 : 0, LevelManager.LevelIndex);
         Assert.Single(scene.Analytics.Reports, r => r.Event == AnalyticsEvent.GameFinished);
+        Assert.Empty(scene.Log.Entries);
+    }
+
+    [Fact]
+    public void A_column_key_pressed_with_the_play_click_does_not_stop_the_level_from_resuming()
+    {
+        using var scene = new PlayScene(PlayScene.Level());
+        scene.Move(0, 1);
+        scene.Move(2, 3);
+        var left = scene.Board.TakeSnapshot();
+        scene.Click(scene.Hud.PauseButton);
+        scene.Click(scene.Hud.Pause.HomeButton);
+        scene.Driver.StepFor(1);
+
+        // The key selects a column of the fresh board in the very frame that Play deals it.
+        scene.Driver.TapButton(scene.Game.Interface.PlayButton);
+        scene.Driver.Step();
+        Assert.Equal(GameState.Home, GameManager.CurrentState);
+        scene.Driver.World.Input.PressKey(Key.D1);
+        Assert.True(scene.Driver.StepUntil(() => GameManager.CurrentState == GameState.InGame, 2));
+        Assert.True(scene.Driver.StepUntilAtRest(10));
+
+        Assert.True(scene.Board.TakeSnapshot().SameAs(left));
         Assert.Empty(scene.Log.Entries);
     }
 }
