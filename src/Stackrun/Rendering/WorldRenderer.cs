@@ -12,12 +12,14 @@ internal sealed class WorldRenderer
 {
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private readonly FrameClear _clear;
     private readonly SymbolRenderer _symbols = new();
 
-    public WorldRenderer(SceneRenderer scene, UiRenderer ui)
+    public WorldRenderer(SceneRenderer scene, UiRenderer ui, FrameClear clear)
     {
         _scene = scene;
         _ui = ui;
+        _clear = clear;
     }
 
     public void Draw(World world)
@@ -30,7 +32,7 @@ internal sealed class WorldRenderer
         else
         {
             var view = camera.View;
-            Raylib.ClearBackground(RenderColors.ToRaylib(view.Background));
+            _clear.Clear(RenderColors.ToRaylib(view.Background), world.Screen.Width, world.Screen.Height);
             SceneView.Begin(view);
             _scene.Draw(world, view);
             SceneView.End();
