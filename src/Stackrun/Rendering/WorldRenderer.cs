@@ -28,17 +28,17 @@ internal sealed class WorldRenderer
         if (camera is null)
         {
             Raylib.ClearBackground(Color.Black);
-        }
-        else
-        {
-            var view = camera.View;
-            _clear.Clear(RenderColors.ToRaylib(view.Background), world.Screen.Width, world.Screen.Height);
-            SceneView.Begin(view);
-            _scene.Draw(world, view);
-            SceneView.End();
-            _symbols.Draw(world);
+            _ui.Draw(world, default, Color.Black);
+            return;
         }
 
-        _ui.Draw(world);
+        var view = camera.View;
+        var background = RenderColors.ToRaylib(view.Background);
+        _clear.Clear(background, world.Screen.Width, world.Screen.Height);
+        SceneView.Begin(view);
+        _scene.Draw(world, view);
+        SceneView.End();
+        _symbols.Draw(world);
+        _ui.Draw(world, SceneArea.Of(world, camera), background);
     }
 }
