@@ -26,7 +26,9 @@ public sealed class GlyphAtlasTests : IDisposable
         var atlas = GlyphAtlas.Build(path, 48, Codepoints);
 
         Assert.NotNull(atlas);
-        Assert.Equal(atlas.Side * atlas.Side * 4, atlas.Pixels.Length);
+        Assert.Equal(atlas.Width * atlas.Height * 4, atlas.Pixels.Length);
+        Assert.All(atlas.Recs, r => Assert.True(r.X + r.Width <= atlas.Width && r.Y + r.Height <= atlas.Height, "every glyph lies inside the texture"));
+        Assert.True(atlas.Height <= atlas.Width, "the texture is no taller than the square it was packed for");
         var a = Array.FindIndex(atlas.Glyphs, g => g.Value == 'A');
         Assert.True(atlas.Recs[a].Width > 10 && atlas.Recs[a].Height > 20, "A has a drawn shape");
         Assert.InRange(atlas.Glyphs[a].AdvanceX, 20, 48);

@@ -15,6 +15,8 @@ namespace Stackrun.Engine.Input;
 /// press, with the pointer never farther than <see cref="TapMaxDistance"/> pixels from where it
 /// went down. Taps are reported whether or not the interface was under the finger; the
 /// receiver reads <see cref="Finger.IsOverGui"/> and <see cref="Finger.StartedOverGui"/>.
+/// An injected tap moves the pointer as a mouse's click would: it stays where the tap was until
+/// the host's pointer moves or is pressed, so what follows the pointer follows the scripted taps.
 /// </remarks>
 public sealed class InputState
 {
@@ -34,6 +36,8 @@ public sealed class InputState
     private bool _injectedPressSent;
     private Vector2 _rawPosition;
     private bool _rawHeld;
+    private Vector2? _injectedRest;
+    private Vector2 _rawAtInjectedRest;
     private float _rawScroll;
     private bool _secondaryFed;
     private bool _wasHeld;
@@ -155,6 +159,14 @@ public sealed class InputState
     {
         if (_injectedTaps.Count == 0 || (_wasHeld && !_injectedPressSent))
         {
+            if (_injectedRest is { } rest && !_rawHeld && _rawPosition == _rawAtInjectedRest)
+            {
+                position = rest;
+                held = false;
+                return;
+            }
+
+            _injectedRest = null;
             position = _rawPosition;
             held = _rawHeld;
             return;
@@ -165,6 +177,8 @@ public sealed class InputState
         if (_injectedPressSent)
         {
             _injectedTaps.Dequeue();
+            _injectedRest = position;
+            _rawAtInjectedRest = _rawPosition;
         }
 
         _injectedPressSent = !_injectedPressSent;

@@ -21,6 +21,9 @@ public static class Clock
     /// <summary>Stops the clock at <paramref name="now"/> until it is set again.</summary>
     public static void Set(DateTime now) => _source = () => now;
 
+    /// <summary>Where the time comes from now, to put back after a reset.</summary>
+    public static Func<DateTime> Source => _source;
+
     /// <summary>Takes the time from <paramref name="source"/> from now on.</summary>
     public static void Use(Func<DateTime> source) => _source = source;
 

@@ -11,7 +11,7 @@ namespace Stackrun.Engine.Widgets;
 /// swallows the press). On release the pressed button receives <see cref="Button.Released"/>,
 /// and a click when the pointer is released over that same button. Subtrees of disabled
 /// canvases, inactive objects, and fade groups that are not interactable or let the pointer
-/// through are never hit.
+/// through are never hit. While a <see cref="ModalRoot"/> is set, only what lies under it is hit.
 /// </summary>
 public sealed class UiDispatcher
 {
@@ -20,6 +20,7 @@ public sealed class UiDispatcher
     private readonly List<Canvas> _sortedRoots = new();
     private Widget? _pressed;
     private Button? _focused;
+    private GameObject? _modalRoot;
     private readonly List<Button> _focusable = new();
 
     internal UiDispatcher(World world)
@@ -80,23 +81,38 @@ public sealed class UiDispatcher
 
     public void ClearFocus() => _focused = null;
 
+    /// <summary>
+    /// While set to an active object, it alone takes the pointer and the keyboard's focus: only
+    /// the widgets under it are hit, and a press anywhere else lands on nothing yet counts as
+    /// over the interface, so it reaches neither a button beneath nor the scene. That is how a
+    /// panel on top of everything keeps the pages under it still, also while it fades in and
+    /// where it does not cover them.
+    /// </summary>
+    public GameObject? ModalRoot
+    {
+        get => _modalRoot is { IsDestroyed: false, ActiveInHierarchy: true } ? _modalRoot : null;
+        set => _modalRoot = value;
+    }
+
     /// <summary>Whether a pointer target lies under the pointer now.</summary>
     public bool IsPointerOverUi => IsOverUi(_world.Input.PointerPosition);
 
     internal World World => _world;
 
-    public bool IsOverUi(Vector2 screenPoint) => WidgetAt(screenPoint) is not null;
+    /// <summary>Whether a press at the point would go to the interface rather than to the scene.</summary>
+    public bool IsOverUi(Vector2 screenPoint) => ModalRoot is not null || WidgetAt(screenPoint) is not null;
 
-    /// <summary>The topmost pointer target under a screen point, or null.</summary>
+    /// <summary>The topmost pointer target under a screen point (under <see cref="ModalRoot"/> while it is set), or null.</summary>
     public Widget? WidgetAt(Vector2 screenPoint)
     {
         var metrics = CanvasMetrics.For(_world.Screen);
         var point = metrics.ScreenToCanvas(screenPoint);
         var screen = LayoutFrame.ForCanvas(metrics);
+        var modal = ModalRoot;
         SortRoots();
         for (var i = _sortedRoots.Count - 1; i >= 0; i--)
         {
-            var hit = HitNode(_sortedRoots[i].GameObject, screen, screen, point, isRoot: true);
+            var hit = HitNode(_sortedRoots[i].GameObject, screen, screen, point, isRoot: true, modal);
             if (hit is not null)
             {
                 return hit;
@@ -142,7 +158,7 @@ public sealed class UiDispatcher
             button.NotifyPressed();
         }
 
-        return hit is not null;
+        return hit is not null || ModalRoot is not null;
     }
 
     /// <summary>The pointer was lifted; returns whether it is over a pointer target.</summary>
@@ -160,7 +176,7 @@ public sealed class UiDispatcher
             }
         }
 
-        return hit is not null;
+        return hit is not null || ModalRoot is not null;
     }
 
     /// <summary>Interactable, drawn, and what the pointer would click at its middle.</summary>
@@ -236,8 +252,18 @@ public sealed class UiDispatcher
         return null;
     }
 
-    private static Widget? HitNode(GameObject go, LayoutFrame parentFrame, LayoutFrame canvasFrame, Vector2 point, bool isRoot)
+    /// <param name="modal">The modal root while the walk is above it; null once inside it, or when none is set.</param>
+    private static Widget? HitNode(GameObject go, LayoutFrame parentFrame, LayoutFrame canvasFrame, Vector2 point, bool isRoot, GameObject? modal)
     {
+        if (modal == go)
+        {
+            modal = null;
+        }
+        else if (modal is not null && !IsAncestorOf(go.Transform, modal.Transform))
+        {
+            return null;
+        }
+
         var node = UiNode.Of(go);
         if (!isRoot && node.Canvas is { Enabled: false })
         {
@@ -259,14 +285,28 @@ public sealed class UiDispatcher
                 continue;
             }
 
-            var hit = HitNode(child, frame, canvasFrame, point, isRoot: false);
+            var hit = HitNode(child, frame, canvasFrame, point, isRoot: false, modal);
             if (hit is not null)
             {
                 return hit;
             }
         }
 
-        return hasRect && frame.Contains(point) ? TargetOn(go) : null;
+        // An object on the way down to the modal root is not under it: its own target does not count.
+        return modal is null && hasRect && frame.Contains(point) ? TargetOn(go) : null;
+    }
+
+    private static bool IsAncestorOf(Transform ancestor, Transform descendant)
+    {
+        for (var t = descendant.Parent; t is not null; t = t.Parent)
+        {
+            if (t == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void DrawNode(

@@ -4,7 +4,6 @@ using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
-using Stackrun.Game.Leaderboard;
 using Stackrun.Game.Pages;
 
 namespace Stackrun.Game.Assists;
@@ -13,8 +12,8 @@ namespace Stackrun.Game.Assists;
 /// The keyboard's way through the game. Tab and Shift+Tab move a focus ring over the buttons
 /// that can be clicked now, and Space or Enter press the focused one. On the board, 1 to 9 tap
 /// the column with that number from the left, Left and Right move a focus ring along the row,
-/// and Space or Enter tap the column under it. Escape closes the panel on top, or, with nothing
-/// selected, opens the pause page.
+/// and Space or Enter tap the column under it. Escape dismisses the overlay on top (the one
+/// opened last), or, with none open and nothing selected, opens the pause page.
 /// </summary>
 /// <remarks>
 /// Taps by key go to the player input as resolved columns, so they obey the same rules as the
@@ -71,7 +70,7 @@ public sealed class KeyboardControls : Component, IUpdatable
         {
             Escape();
         }
-        else if (GameManager.CurrentState == GameState.InGame && !ModalPanel.AnyOpen)
+        else if (GameManager.CurrentState == GameState.InGame && !OverlayStack.AnyOpen)
         {
             BoardKeys(input, activate);
         }
@@ -84,40 +83,14 @@ public sealed class KeyboardControls : Component, IUpdatable
     // player input's own) must not also open the pause page.
     private void Escape()
     {
-        if (ModalPanel.Topmost is { } panel)
+        if (OverlayStack.DismissTop())
         {
-            panel.Close();
-        }
-        else if (CloseOverlay())
-        {
-            // The page on top went; the one beneath waits for the next Escape.
+            // The overlay on top goes; the one beneath waits for the next Escape.
         }
         else if (GameManager.CurrentState == GameState.InGame && !_wasSelected && _player.SelectedContainer is null)
         {
             _pause.Open();
         }
-    }
-
-    /// <summary>
-    /// Escape closes the page on top even where it is not a modal panel: the "How to play" menu
-    /// (in play or on the home screen) and the leaderboard's onboarding. Looked up when Escape is
-    /// pressed, which is seldom, so the scene keeps no reference from the HUD to those pages.
-    /// </summary>
-    private bool CloseOverlay()
-    {
-        if (World.FindObjectOfType<UIMultiPageInformationMenu>() is { IsOpen: true } menu)
-        {
-            menu.Hide(false);
-            return true;
-        }
-
-        if (World.FindObjectOfType<LeaderboardPageManager>() is { } leaderboard && leaderboard.onboardingPopup.IsVisible)
-        {
-            leaderboard.onboardingPopup.Hide(false);
-            return true;
-        }
-
-        return false;
     }
 
     private void BoardKeys(InputState input, bool activate)

@@ -1,31 +1,25 @@
 using Stackrun.Engine.Scene;
 using Stackrun.Game.Core;
+using Stackrun.Game.Pages;
 
 namespace Stackrun.Game.Assists;
 
 /// <summary>
 /// A panel shown over the board that takes the player's attention (the pause page, a
-/// confirmation): while one is open the board and the play keys take no input, and leaving the
-/// playing state closes it. It sits on an object that stays active and shows or hides its content.
+/// confirmation): an overlay, so while one is open the board and the play keys take no input;
+/// leaving the playing state closes it. It sits on an object that stays active and shows or
+/// hides its content.
 /// </summary>
-public sealed class ModalPanel : Component
+public sealed class ModalPanel : Component, IOverlay
 {
-    private static readonly List<ModalPanel> OpenPanels = new();
-
     /// <summary>What the panel shows; inactive while the panel is closed.</summary>
     internal GameObject _content = null!;
 
     private bool _open;
 
-    static ModalPanel() => Statics.Register(OpenPanels.Clear);
-
-    /// <summary>A panel is open: keys and taps meant for the board are not for it now.</summary>
-    public static bool AnyOpen => OpenPanels.Count > 0;
-
-    /// <summary>The panel opened last and still open, which Escape closes first.</summary>
-    public static ModalPanel? Topmost => OpenPanels.Count > 0 ? OpenPanels[^1] : null;
-
     public bool IsOpen => _open;
+
+    public GameObject OverlayRoot => GameObject;
 
     /// <summary>Raised after the panel was shown.</summary>
     public event Action? Opened;
@@ -41,8 +35,8 @@ public sealed class ModalPanel : Component
         }
 
         _open = true;
-        OpenPanels.Add(this);
         _content.SetActive(true);
+        OverlayStack.Opened(this);
         Opened?.Invoke();
     }
 
@@ -54,10 +48,12 @@ public sealed class ModalPanel : Component
         }
 
         _open = false;
-        OpenPanels.Remove(this);
+        OverlayStack.Closed(this);
         _content.SetActive(false);
         Closed?.Invoke();
     }
+
+    public void Dismiss() => Close();
 
     protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
 

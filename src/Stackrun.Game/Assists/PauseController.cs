@@ -1,6 +1,7 @@
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Core;
+using Stackrun.Game.Pages;
 
 namespace Stackrun.Game.Assists;
 
@@ -32,7 +33,7 @@ public sealed class PauseController : Component
 
     public void Open()
     {
-        if (GameManager.CurrentState == GameState.InGame && !ModalPanel.AnyOpen)
+        if (GameManager.CurrentState == GameState.InGame && !OverlayStack.AnyOpen)
         {
             _panel.Open();
         }

@@ -4,6 +4,7 @@ using Stackrun.Engine.Widgets;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Pages;
 
 namespace Stackrun.Game.Assists;
 
@@ -36,7 +37,7 @@ public sealed class RestartController : Component, IUpdatable
 
     public void Update()
     {
-        if (GameManager.CurrentState == GameState.InGame && !ModalPanel.AnyOpen && World.Input.KeyPressedThisFrame(Key.R))
+        if (GameManager.CurrentState == GameState.InGame && !OverlayStack.AnyOpen && World.Input.KeyPressedThisFrame(Key.R))
         {
             RequestRestart();
         }

@@ -181,6 +181,10 @@ public sealed class ResumeController : Component
             return "the level has changed since";
         }
 
+        // A tap or a column key that came with the Play click has selected a column of the fresh
+        // deal in the frame it was dealt: the stored moves come first, on a board at rest.
+        _player.CancelSelection();
+
         var refused = false;
         void OnRefused() => refused = true;
         StockContainer.OnCellCantMove += OnRefused;
@@ -208,9 +212,11 @@ public sealed class ResumeController : Component
                 }
             }
 
-            return StepUntilAtRest() && GameManager.CurrentState == GameState.InGame
+            // The last move may decide the level: it was still travelling when the player left
+            // for the home screen, and its outcome is what Play brings back.
+            return StepUntilAtRest() || GameManager.CurrentState != GameState.InGame
                 ? null
-                : "the level ended during the moves";
+                : "the level did not come to rest after the moves";
         }
         finally
         {

@@ -5,6 +5,7 @@ using Stackrun.Engine.Widgets;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Pages;
 
 namespace Stackrun.Game.Assists;
 
@@ -52,7 +53,7 @@ public sealed class UndoController : Component, IUpdatable
         internal set => _undoCount = value;
     }
 
-    public bool CanUndo => _steps.Count > 0 && GameManager.CurrentState == GameState.InGame && !ModalPanel.AnyOpen;
+    public bool CanUndo => _steps.Count > 0 && GameManager.CurrentState == GameState.InGame && !OverlayStack.AnyOpen;
 
     /// <summary>The steps changed: a move was made or taken back, or a level began.</summary>
     public event Action? StepsChanged;

@@ -58,9 +58,13 @@ public sealed class DailyPageBuilder
     private const int DaysPerWeek = 7;
     private static readonly Vector2 DayCell = new(132f, 110f);
     private static readonly Vector2 DaySpacing = new(6f, 8f);
-    private const float SelectionRadius = 40f;
-    private static readonly Vector2 MarkSize = new(52f, 52f);
-    private static readonly Vector2 MarkInset = new(-2f, 2f);
+    private const float SelectionRadius = 36f;
+    private const float SelectionInset = 16f;
+    // A solved day's check mark sits under its number, in a band of the cell's own: the number
+    // is centred in the rest of the cell, so the two never meet, whatever the number's width.
+    private const float MarkBand = 34f;
+    private static readonly Vector2 MarkSize = new(32f, 32f);
+    private const float MarkFromBottom = 2f;
     private static readonly Vector2 PlayButtonSize = new(760f, 170f);
     private const float PlayButtonFromBottom = 120f;
     private static readonly Vector2 PillSize = new(40f, 40f);
@@ -175,11 +179,14 @@ public sealed class DailyPageBuilder
         template.AddComponent<RectTransform>().SizeDelta = DayCell;
         var button = template.AddComponent<Button>();
 
-        var selection = Fill(Box(template, "Selection", Stretched()), Accent, SelectionRadius);
+        // The highlight frames the number, so that the number sits in its middle and a solved
+        // day's mark stays visible under it.
+        var numberArea = new Placement(Vector2.Zero, Vector2.One, Centre, new Vector2(0f, MarkBand / 2f), new Vector2(0f, -MarkBand));
+        var selection = Fill(Box(template, "Selection", numberArea with { SizeDelta = new Vector2(-SelectionInset, -MarkBand) }), Accent, SelectionRadius);
         selection.RaycastTarget = false;
         selection.Enabled = false;
-        var number = Text(Box(template, "Number", Stretched()), "", DayFont, DayEnabled, bold: true);
-        var mark = Picture(Box(template, "Solved", new Placement(BottomRight, BottomRight, BottomRight, MarkInset, MarkSize)), SolvedIcon);
+        var number = Text(Box(template, "Number", numberArea), "", DayFont, DayEnabled, bold: true);
+        var mark = Picture(Box(template, "Solved", At(Bottom, new Vector2(0f, MarkFromBottom), MarkSize)), SolvedIcon);
         mark.Enabled = false;
 
         template.AddComponent(new DayDateButton { buttonDay = button, textDay = number, selectionImage = selection, markImage = mark });

@@ -74,7 +74,7 @@ public sealed class InformationMenuBuilder
 
         var pages = new (string Caption, Action<GameObject> Draw)[]
         {
-            ("Tap a column to lift its top run.", DrawLift),
+            ("Tap a column to lift its head run.", DrawLift),
             ("Tap another column to drop it there:\ninto free room, or onto its colour.", DrawDrop),
             ("Three or more of a colour in a row\nclear and score.", DrawClear),
             ("Reach the level's score\nbefore your moves run out.", DrawObjective),

@@ -231,7 +231,6 @@ public sealed class InterfaceBuilder
     {
         HardLevelAnnouncer = HardLevelAnnouncerBuilder.Build(Root);
         InformationMenu = InformationMenuBuilder.Build(Root).Menu;
-        Home.Keys._menu = InformationMenu;
         HomeInfoButton = InfoButtonBuilder.BuildOnHome(Home.PlayPage.GameObject, InformationMenu);
         HudInfoButton = InfoButtonBuilder.BuildOnHud(HudBand, InformationMenu);
     }

@@ -30,17 +30,19 @@ public sealed class PausePageBuilder
         + "Esc pause  ·  Tab/Shift+Tab go through the buttons";
 
     private const float HeadlineFont = 84f;
-    private const float SwitchFont = 50f;
+    // Small enough that "Symbols: off", the longer caption, keeps clear of its pill's round ends.
+    private const float SwitchFont = 46f;
     private const float KeysFont = 32f;
 
-    private static readonly Vector2 CardSize = new(900f, 1240f);
+    private static readonly Vector2 CardSize = new(960f, 1240f);
     private const float CardRadius = 48f;
     private static readonly Vector2 ButtonSize = new(600f, 130f);
-    private static readonly Vector2 SwitchSize = new(380f, 110f);
+    private static readonly Vector2 SwitchSize = new(420f, 110f);
     private const float FirstButtonFromTop = 230f;
     private const float ButtonStep = 160f;
     private const float SwitchesFromTop = 760f;
-    private const float SwitchSpacing = 200f;
+    private const float SwitchGap = 40f;
+    private static readonly float SwitchOffset = (SwitchSize.X + SwitchGap) / 2f;
     private const float KeysFromBottom = 60f;
 
     /// <summary>Where the symbols switch sits on the home screen's play page: under the Play button.</summary>
@@ -78,8 +80,8 @@ public sealed class PausePageBuilder
         built.HomeButton = HudButtonsBuilder.QuietButton(home, HomeText, ButtonFont, HudButtonsBuilder.OnCard);
         home.AddComponent<HomeButton>();
 
-        built.SoundButton = Switch(card, "SoundSwitch", At(Top, new Vector2(-SwitchSpacing, -SwitchesFromTop), SwitchSize), SoundName, static () => !Feedbacks.mute, static () => Feedbacks.SwapMute());
-        built.SymbolsButton = SymbolsSwitch(card, At(Top, new Vector2(SwitchSpacing, -SwitchesFromTop), SwitchSize));
+        built.SoundButton = Switch(card, "SoundSwitch", At(Top, new Vector2(-SwitchOffset, -SwitchesFromTop), SwitchSize), SoundName, static () => !Feedbacks.mute, static () => Feedbacks.SwapMute());
+        built.SymbolsButton = SymbolsSwitch(card, At(Top, new Vector2(SwitchOffset, -SwitchesFromTop), SwitchSize));
 
         Text(Box(card, "Keys", At(Bottom, new Vector2(0f, KeysFromBottom), new Vector2(860f, 150f))), KeysText, KeysFont, Muted);
 

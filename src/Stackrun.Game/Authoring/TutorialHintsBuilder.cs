@@ -20,7 +20,7 @@ public static class TutorialHintsBuilder
     /// <summary>The hints with the level index they show on and whether the first move there fades them out.</summary>
     private static readonly (string Text, int Level, bool FadesAfterMove)[] Hints =
     [
-        ("Tap a column to lift its top run", 0, true),
+        ("Tap a column to lift its head run", 0, true),
         ("Tap another column to drop it", 1, true),
         ("Three of a colour in a row clear", 2, false),
     ];

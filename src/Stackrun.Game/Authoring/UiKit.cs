@@ -11,8 +11,9 @@ namespace Stackrun.Game.Authoring;
 /// </summary>
 internal static class UiKit
 {
-    // Palette: a deep slate that sits calmly over the board, warm off-white text, one teal accent.
-    public static readonly Color Backdrop = Color.FromHex("#141D27F5");
+    // Palette: a deep slate, opaque so that a level left for the home screen does not show
+    // through it, warm off-white text, one teal accent.
+    public static readonly Color Backdrop = Color.FromHex("#141D27");
     public static readonly Color Dim = Color.FromHex("#0B111899");
     public static readonly Color Panel = Color.FromHex("#1D2935E0");
     public static readonly Color Card = Color.FromHex("#1D2935");

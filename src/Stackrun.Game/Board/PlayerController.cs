@@ -3,6 +3,7 @@ using Stackrun.Engine.Scene;
 using Stackrun.Engine.Tweening;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Pages;
 using Plane = Stackrun.Engine.Physics.Plane;
 using Vector3 = System.Numerics.Vector3;
 
@@ -31,6 +32,7 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
     private Plane _xzPlane;
 
     private bool _canMove = true;
+    private bool _coveredLastFrame;
 
     private Tween? _handMove;
 
@@ -99,8 +101,12 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
             _waitingTaps.Clear();
         }
 
+        // Escape and the secondary button go to the overlay on top while one is open; judged on
+        // the last frame too, as the Escape that closes it may already have done so this frame.
+        var covered = OverlayStack.AnyOpen || _coveredLastFrame;
+        _coveredLastFrame = OverlayStack.AnyOpen;
         var input = World.Input;
-        if (input.KeyPressedThisFrame(Key.Escape) || input.SecondaryPressedThisFrame)
+        if (!covered && (input.KeyPressedThisFrame(Key.Escape) || input.SecondaryPressedThisFrame))
         {
             CancelSelection();
         }

@@ -71,6 +71,7 @@ public sealed partial class StockManager
 
         _nScore = snapshot.Score;
         _nMovesLeft = snapshot.MovesLeft;
+        _lost = false;
         _nMovedCell = snapshot.MovesMade;
         Rng.State = snapshot.Random;
         OnBoardRestored?.Invoke(snapshot);

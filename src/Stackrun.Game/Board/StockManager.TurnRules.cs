@@ -17,6 +17,11 @@ public sealed partial class StockManager
     /// <summary>A replacement column enters this far to the right of its future slot and slides in.</summary>
     private static readonly Vector3 ReplacementEntryOffset = new(5f, 0f, 0f);
 
+    // Set when a finished move left no moves and the level was lost. A move that does not lock
+    // the input (it emptied its source) can be made while the last one travels and land after
+    // it: cells it clears then are past the budget, and they do not win the lost level.
+    private bool _lost;
+
     /// <summary>Empties every column in an animation; the columns stay in the list. <paramref name="delayCells"/> has no effect.</summary>
     public void WinAnimation(float totalDuration, float delayCells)
     {
@@ -71,9 +76,9 @@ public sealed partial class StockManager
     }
 
     /// <summary>
-    /// Counts a finished move. A level already won is not also lost: the move that reaches the
-    /// objective with the last move left ends in the win alone, so the game goes to the won page
-    /// once and reports one finished level.
+    /// Counts a finished move. A level is decided once: the move that reaches the objective with
+    /// the last move left ends in the win alone, and a level lost is not won by a move that lands
+    /// after the loss, so the game goes to one end page and reports one finished level.
     /// </summary>
     private void HaveMoveCell()
     {
@@ -81,6 +86,7 @@ public sealed partial class StockManager
         _nMovedCell++;
         if (_nMovesLeft <= 0 && _nScore < _objective)
         {
+            _lost = true;
             OnGameOver?.Invoke();
         }
     }
@@ -123,6 +129,11 @@ public sealed partial class StockManager
 
     private void Win()
     {
+        if (_lost)
+        {
+            return;
+        }
+
         WinAnimation(WinSweepDuration, 0f);
         OnHaveWin?.Invoke();
     }

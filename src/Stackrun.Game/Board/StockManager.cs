@@ -268,6 +268,7 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
         _numberCollumn = StartingBoard?.Count ?? levelData.NumberCollumn;
         _hardlevel = levelData.HardLevel;
         _nMovesLeft = MovesBudget(levelData);
+        _lost = false;
         Init();
         Restart(true);
     }

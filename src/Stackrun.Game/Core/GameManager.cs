@@ -79,9 +79,23 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         }
     }
 
-    private void SetWin() => SetGameState(GameState.EndWin);
+    private void SetWin() => SetOutcome(GameState.EndWin);
 
-    private void SetLose() => SetGameState(GameState.EndLose);
+    private void SetLose() => SetOutcome(GameState.EndLose);
+
+    /// <summary>
+    /// The board's outcome counts only while its level has not been left for the home screen: a
+    /// move still travelling when the player went home ends there unseen (its win would
+    /// otherwise cover the home screen and advance the sequence, a daily puzzle's included).
+    /// Play brings the level back with that move.
+    /// </summary>
+    private static void SetOutcome(GameState outcome)
+    {
+        if (CurrentState != GameState.Home)
+        {
+            SetGameState(outcome);
+        }
+    }
 
     private static void SetGameState(GameState state)
     {

@@ -12,8 +12,8 @@ namespace Stackrun.Game.Hud;
 /// so taps reach the board and the buttons under them. While <see cref="HandCursorSetting"/>
 /// is off the hand is hidden and presses leave no ring. A pointer at the very top-left pixel
 /// and not pressed hides the hand as well: that is where a window puts the pointer before
-/// the mouse has moved over it (and where a scripted run's pointer rests between its taps),
-/// and a hand parked in the corner would only be in the way.
+/// the mouse has moved over it, and a hand parked in the corner would only be in the way. A
+/// scripted player's taps move the pointer as clicks do, so the hand follows them too.
 /// </summary>
 public sealed class AdsHandController : Component, IUpdatable
 {

@@ -5,18 +5,20 @@ using Stackrun.Engine.Scene;
 using Stackrun.Engine.Tweening;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Pages;
 
 namespace Stackrun.Game.Hud;
 
 /// <summary>
 /// The popup that announces a hard level with a made-up share of players who solve it: it grows
-/// in from nothing over a dimmed backdrop, and its close button shrinks it away again.
+/// in from nothing over a dimmed backdrop, and its close button (or Escape, as it is an
+/// overlay while open) shrinks it away again.
 /// </summary>
 /// <remarks>
 /// The share is drawn from the engine's generator, whose state is put back at once: the deal
 /// and every replacement column of a level are the same whether or not the panel showed.
 /// </remarks>
-public sealed class HardLevelAnnouncerUI : Component
+public sealed class HardLevelAnnouncerUI : Component, IOverlay
 {
     private const string Announcement = "Only {0:F1}% of players can solve this level!";
 
@@ -38,6 +40,10 @@ public sealed class HardLevelAnnouncerUI : Component
 
     /// <summary>From the start of the pop-in until the panel is asked to pop out: it waits for its close button.</summary>
     public bool IsOpen { get; private set; }
+
+    public GameObject OverlayRoot => GameObject;
+
+    public void Dismiss() => OnClickedCloseButton();
 
     protected override void Start()
     {
@@ -63,6 +69,7 @@ public sealed class HardLevelAnnouncerUI : Component
     {
         ResetValues();
         IsOpen = true;
+        OverlayStack.Opened(this);
         if (_openSequence is null)
         {
             _openSequence = Pop(1f).OnCompleted(OnOpened).Keep();
@@ -76,6 +83,7 @@ public sealed class HardLevelAnnouncerUI : Component
     public void Hide()
     {
         IsOpen = false;
+        OverlayStack.Closed(this);
         if (_closeSequence is null)
         {
             _closeSequence = Pop(0f).OnCompleted(OnClosed).Keep();
@@ -100,6 +108,8 @@ public sealed class HardLevelAnnouncerUI : Component
         var sequence = Tweens.Sequence().Join(Transform.ScaleTo(end, scaleDuration));
         return background is null ? sequence : sequence.Join(background.FadeTo(end, scaleDuration));
     }
+
+    protected override void OnDisable() => OverlayStack.Closed(this);
 
     private void ResetValues()
     {

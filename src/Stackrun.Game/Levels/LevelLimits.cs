@@ -33,11 +33,14 @@ public static class LevelLimits
             problems.Add(FieldIs(nameof(LevelData.MaxColor), level.MaxColor) + $", must be from 1 to {cellColors} (the cell colours of the scene)");
         }
 
-        // Against a capacity that is itself out of bounds the upper limit would only repeat that fault.
-        var spawnLimit = level.StockSize is >= 1 and <= MaxStockSize ? level.StockSize : MaxStockSize;
-        if (level.NumberCellToSpawn < 0 || level.NumberCellToSpawn > spawnLimit)
+        // The cells dealt are bounded by the capacity. While the capacity is itself out of bounds
+        // that bound is unknown: only a negative count is a fault of its own, and the rest is
+        // judged once the capacity is mended, so one bad value gives one line.
+        var capacityIsSound = level.StockSize is >= 1 and <= MaxStockSize;
+        if (level.NumberCellToSpawn < 0 || capacityIsSound && level.NumberCellToSpawn > level.StockSize)
         {
-            problems.Add(FieldIs(nameof(LevelData.NumberCellToSpawn), level.NumberCellToSpawn) + $", must be from 0 to StockSize ({level.StockSize})");
+            var bound = capacityIsSound ? $"StockSize ({level.StockSize})" : "StockSize";
+            problems.Add(FieldIs(nameof(LevelData.NumberCellToSpawn), level.NumberCellToSpawn) + $", must be from 0 to {bound}");
         }
 
         return problems;

@@ -7,8 +7,8 @@ namespace Stackrun.Game.Pages;
 /// <summary>
 /// The keyboard's way through the home screen's tabs: Left and Right move to the neighbouring
 /// tab, 1, 2 and 3 pick a tab by its place in the bar. A key works as a click on that tab does,
-/// so it is ignored while a page switch runs, and only on the home screen with nothing open on
-/// top of it.
+/// so it is ignored while a page switch runs, and only on the home screen with no overlay open
+/// on top of it.
 /// </summary>
 public sealed class HomePagerKeys : Component, IUpdatable
 {
@@ -16,14 +16,11 @@ public sealed class HomePagerKeys : Component, IUpdatable
 
     private List<UIPageSelector> _tabs = new();
 
-    /// <summary>The "How to play" menu: while it is open over the home screen the tabs are behind it.</summary>
-    internal UIMultiPageInformationMenu? _menu;
-
     protected override void Awake() => _tabs = GetComponentsInChildren<UIPageSelector>();
 
     public void Update()
     {
-        if (GameManager.CurrentState != GameState.Home || _tabs.Count == 0 || _menu is { IsOpen: true })
+        if (GameManager.CurrentState != GameState.Home || _tabs.Count == 0 || OverlayStack.AnyOpen)
         {
             return;
         }

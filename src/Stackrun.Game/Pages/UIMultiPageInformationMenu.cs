@@ -8,9 +8,11 @@ namespace Stackrun.Game.Pages;
 /// <summary>
 /// A fading overlay that walks the player through its pages one at a time, each closed by its
 /// own button; after the last page it closes itself. It opens whenever play starts on the
-/// configured level, and the O key opens it at any time (from its first page).
+/// configured level of the sequence (not on a daily puzzle), and the O key opens it at any
+/// time (from its first page). While open it is an overlay: Escape closes it, and the pages and
+/// the board under it wait.
 /// </summary>
-public sealed class UIMultiPageInformationMenu : UIPageFade, IUpdatable
+public sealed class UIMultiPageInformationMenu : UIPageFade, IUpdatable, IOverlay
 {
     /// <summary>The level index on which entering play opens the menu.</summary>
     public int _showAtLevel;
@@ -29,6 +31,8 @@ public sealed class UIMultiPageInformationMenu : UIPageFade, IUpdatable
     /// <summary>The page being shown, or null once the last one has been closed.</summary>
     public UIMultiPageInformationMenuPage? CurrentPage => _pageIndex < _pages.Length ? _pages[_pageIndex] : null;
 
+    public GameObject OverlayRoot => GameObject;
+
     protected override void Awake()
     {
         Initialize();
@@ -45,7 +49,11 @@ public sealed class UIMultiPageInformationMenu : UIPageFade, IUpdatable
 
     protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
 
-    protected override void OnDisable() => GameManager.GameStateChanged -= OnGameStateChanged;
+    protected override void OnDisable()
+    {
+        GameManager.GameStateChanged -= OnGameStateChanged;
+        OverlayStack.Closed(this);
+    }
 
     public void Update()
     {
@@ -58,13 +66,24 @@ public sealed class UIMultiPageInformationMenu : UIPageFade, IUpdatable
     protected override void _ShowImplementation(bool immediate)
     {
         base._ShowImplementation(immediate);
+        OverlayStack.Opened(this);
         _pageIndex = 0;
         ShowCurrentPage();
     }
 
+    protected override void _HideImplementation(bool immediate)
+    {
+        OverlayStack.Closed(this);
+        base._HideImplementation(immediate);
+    }
+
+    public void Dismiss() => Hide(false);
+
+    // The level index names a level of the sequence; a daily puzzle is played beside it, on an
+    // index it leaves as it is, so it is not the level the menu was set to open on.
     private void OnGameStateChanged(GameState state)
     {
-        if (state == GameState.InGame && LevelManager.LevelIndex == _showAtLevel)
+        if (state == GameState.InGame && LevelManager.LevelIndex == _showAtLevel && LevelManager.Instance is not { DailyDate: not null })
         {
             Show(false);
         }

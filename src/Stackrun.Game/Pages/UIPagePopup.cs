@@ -7,13 +7,14 @@ namespace Stackrun.Game.Pages;
 
 /// <summary>
 /// A popup: a background that fades while its panel grows from nothing, closed by its own
-/// button. It sets itself up when created and always animates.
+/// button. It sets itself up when created and always animates. From its show until its hide it
+/// is an overlay: Escape works as its close button, and nothing under it takes input.
 /// </summary>
 /// <remarks>
 /// Each transition is built once and kept; later shows and hides restart it, so it replays from
 /// the values it first started at, not from the current ones.
 /// </remarks>
-public class UIPagePopup : UIPage
+public class UIPagePopup : UIPage, IOverlay
 {
     /// <summary>The panel that is scaled in and out.</summary>
     public Transform popup = null!;
@@ -29,6 +30,8 @@ public class UIPagePopup : UIPage
     private Sequence? _showSequence;
     private Sequence? _hideSequence;
 
+    public GameObject OverlayRoot => GameObject;
+
     protected override void Awake()
     {
         // A popup that cannot find its parts stays inert; Show and Hide report it.
@@ -42,10 +45,15 @@ public class UIPagePopup : UIPage
         closeButton.AddClickListener(OnCloseButtonClicked);
     }
 
+    public void Dismiss() => OnCloseButtonClicked();
+
+    protected override void OnDisable() => OverlayStack.Closed(this);
+
     protected override void _ShowImplementation(bool immediate)
     {
         ResetPopup();
         EnableCanvas();
+        OverlayStack.Opened(this);
         if (_showSequence is null)
         {
             _showSequence = Tweens.Sequence()
@@ -63,6 +71,7 @@ public class UIPagePopup : UIPage
 
     protected override void _HideImplementation(bool immediate)
     {
+        OverlayStack.Closed(this);
         if (_hideSequence is null)
         {
             _hideSequence = Tweens.Sequence()

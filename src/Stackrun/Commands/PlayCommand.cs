@@ -53,6 +53,10 @@ internal static class PlayCommand
         {
             Description = "With --bench-frames: after each timed frame, time one that only clears and presents, and print the ratio.",
         };
+        var reportStart = new Option<bool>("--report-start")
+        {
+            Description = "At the end, print when the first frame showed after the start, and what the board's first frame cost.",
+        };
         var frameTime = new Option<float?>("--frame-time")
         {
             Description = "Step the game this many seconds per drawn frame instead of the real elapsed time (e.g. 0.016667).",
@@ -98,6 +102,7 @@ internal static class PlayCommand
         command.Options.Add(frames);
         command.Options.Add(benchFrames);
         command.Options.Add(benchEmpty);
+        command.Options.Add(reportStart);
         command.Options.Add(frameTime);
         command.Options.Add(autoplay);
         command.Options.Add(level);
@@ -128,6 +133,7 @@ internal static class PlayCommand
                 parseResult.GetValue(prefsDir)?.FullName)
             {
                 BenchEmpty = parseResult.GetValue(benchEmpty),
+                ReportStart = parseResult.GetValue(reportStart),
                 FrameTime = parseResult.GetValue(frameTime),
                 Autoplay = parseResult.GetValue(autoplay),
                 Level = parseResult.GetValue(level),

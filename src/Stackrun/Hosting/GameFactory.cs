@@ -2,6 +2,7 @@ using Stackrun.Autoplay;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Authoring;
+using Stackrun.Game.Driver;
 using Stackrun.Game.Levels;
 
 namespace Stackrun.Hosting;
@@ -18,10 +19,16 @@ internal static class GameFactory
     // A run's stopped clock stands at noon of the day it names, clear of either midnight.
     private static readonly TimeSpan TodayTimeOfDay = TimeSpan.FromHours(12);
 
-    /// <summary>The game scene for a run: on the level it names, with the scripted player if it asks for one.</summary>
+    /// <summary>
+    /// The game scene for a run: on the level it names, with the scripted player if it asks for
+    /// one. The way into that level is rehearsed first on a scene thrown away, so that the frame
+    /// that first shows the board does not run its code for the first time.
+    /// </summary>
     public static Func<World> For(PlaySettings settings) => () =>
     {
-        var world = Build(settings).World;
+        var levels = LevelLibrary.LoadForGame();
+        PlayRehearsal.Run(levels.Tutorial, levels.Loop, settings.Level ?? Prefs.GetInt(LevelManager.LevelIndexKey, 0));
+        var world = Build(settings, levels.Tutorial, levels.Loop).World;
         world.Create("HeapTrim").AddComponent<HeapTrimOnLevelLoad>();
         return world;
     };

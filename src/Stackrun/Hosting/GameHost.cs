@@ -125,18 +125,24 @@ internal sealed class GameHost
     {
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+        using var preparation = ScenePreparation.Start(_createWorld, _settings.Width, _settings.Height);
         using var window = GameWindow.Open(_settings.Width, _settings.Height, _settings.IsInteractive);
-        using var fonts = FontProvider.ForThisMachine();
         using var feedback = WindowFeedback.Open(new RaylibAudioOutput(), new RaylibRumbleOutput());
+        var (world, prepared) = preparation.Take();
+        using var fonts = prepared;
         var previousFeedback = FeedbackCues.Sink;
         FeedbackCues.Use(feedback);
         try
         {
-            // The scene exists before the 3D models are built, so that its fonts rasterise in
-            // the background meanwhile and the first frame does not wait for them.
-            var world = CreateWorld(window);
             var ui = new UiRenderer(fonts, new PictureLibrary());
-            ui.WarmFonts(world);
+            if (world.Screen.Width != window.Width || world.Screen.Height != window.Height)
+            {
+                // The window came out at another size than asked: its text is larger or smaller.
+                world.Screen.Width = window.Width;
+                world.Screen.Height = window.Height;
+                UiRenderer.WarmFonts(fonts, world);
+            }
+
             using var shader = LitShader.Solid();
             using var tubeShader = LitShader.SlotMarked();
             using var models = new ShapeModels(shader, tubeShader);
@@ -157,6 +163,7 @@ internal sealed class GameHost
         var cursor = new SystemCursor();
         var clock = new FrameClock(_settings.FrameTime);
         var bench = _settings.BenchFrames is { } benchFrames ? new FrameBench(benchFrames, _settings.BenchEmpty) : null;
+        var start = _settings.ReportStart ? new StartReport() : null;
         var limit = _settings.FrameLimit;
 
         var status = 0;
@@ -168,6 +175,7 @@ internal sealed class GameHost
             }
 
             bench?.Start();
+            start?.Start();
             input.ReadKeys();
             window.HandleWindowKeys(input.PressedKeys);
             world.Screen.Width = window.Width;
@@ -181,6 +189,7 @@ internal sealed class GameHost
             world.Step(clock.Tick());
             cursor.Update(HandCursorSetting.Shown);
             bench?.Stepped();
+            start?.Stepped(StartReport.BoardShown);
 
             // The scene's components exist from the first step on; the start counts as a gain.
             if (frame == 1 && focus.Update(window.IsFocused) is { } initial)
@@ -205,7 +214,9 @@ internal sealed class GameHost
             }
 
             bench?.Drawn();
+            start?.Drawn();
             Raylib.EndDrawing();
+            start?.Presented();
             var counts = frame > PlaySettings.BenchWarmupFrames;
             bench?.Presented(counts);
             if (counts && bench is { WithEmpty: true })
@@ -226,6 +237,11 @@ internal sealed class GameHost
             _output.WriteLine(bench.Summary(window.Renderer, window.Multisampled));
         }
 
+        if (start is not null)
+        {
+            _output.WriteLine(start.Summary());
+        }
+
         return status;
     }
 
@@ -243,14 +259,6 @@ internal sealed class GameHost
     {
         context.Cancel = true;
         _stopRequested = true;
-    }
-
-    private World CreateWorld(GameWindow window)
-    {
-        var world = _createWorld();
-        world.Screen.Width = window.Width;
-        world.Screen.Height = window.Height;
-        return world;
     }
 
     private bool TrySaveScreenshot(string path)

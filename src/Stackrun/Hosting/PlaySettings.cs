@@ -55,6 +55,12 @@ internal sealed record PlaySettings(
     /// </summary>
     public bool BenchEmpty { get; init; }
 
+    /// <summary>
+    /// At the end of the run, print how long after the process started the first frame was
+    /// shown, and what the first frame of the board cost against the board frames after it.
+    /// </summary>
+    public bool ReportStart { get; init; }
+
     /// <summary>Scripted runs draw as fast as they can: no waiting for the display.</summary>
     public bool IsInteractive => FrameLimit is null;
 

@@ -42,15 +42,15 @@ internal sealed class UiRenderer
     }
 
     /// <summary>
-    /// Has the fonts rasterise, in the background, the size of every text label of
-    /// <paramref name="world"/>, shown or not, at its screen's scale (as laid out unscaled):
+    /// Has <paramref name="fonts"/> rasterise, in the background, the size of every text label
+    /// of <paramref name="world"/>, shown or not, at its screen's scale (as laid out unscaled):
     /// the pages shown later then draw their first frame without a pause.
     /// </summary>
-    public void WarmFonts(World world)
+    public static void WarmFonts(FontProvider fonts, World world)
     {
         var scale = CanvasMetrics.For(world.Screen).ScaleFactor;
         var labels = world.FindObjectsOfType<TextLabel>(includeInactive: true);
-        _fonts.Warm(labels.Select(label => (label.FontSize * scale, label.Bold)));
+        fonts.Warm(labels.Select(label => (label.FontSize * scale, label.Bold)));
     }
 
     /// <summary>

@@ -31,8 +31,13 @@ internal sealed class FontProvider : IDisposable
         _bold = new Face(boldPath ?? regularPath);
     }
 
-    public static FontProvider ForThisMachine() =>
-        new(FontLocator.ForThisMachine(bold: false).Find(), FontLocator.ForThisMachine(bold: true).Find());
+    /// <summary>The faces this machine offers; each face asks fontconfig in a process of its own, the two side by side.</summary>
+    public static FontProvider ForThisMachine()
+    {
+        var bold = Task.Run(() => FontLocator.ForThisMachine(bold: true).Find());
+        var regular = FontLocator.ForThisMachine(bold: false).Find();
+        return new(regular, bold.GetAwaiter().GetResult());
+    }
 
     /// <summary>The index of the bucket used for text of <paramref name="pixelSize"/>.</summary>
     internal static int BucketFor(float pixelSize)
@@ -50,23 +55,49 @@ internal sealed class FontProvider : IDisposable
 
     /// <summary>
     /// Starts rasterising, in the background, the sizes of <paramref name="sizes"/> (in pixels)
-    /// that are not loaded yet; their first use then only waits for what is still unfinished.
-    /// Skia's faces are made per call, so the workers share nothing with the window's thread.
+    /// that are not loaded yet, and every smaller size of the same face: text passes through
+    /// those while its page scales in. Their first use then only waits for what is still
+    /// unfinished. The largest sizes take longest and start first. Skia's faces are made per
+    /// call, so the workers share nothing with the window's thread.
     /// </summary>
     public void Warm(IEnumerable<(float PixelSize, bool Bold)> sizes)
     {
-        foreach (var (pixelSize, bold) in sizes)
+        int regular = -1, bold = -1;
+        foreach (var (pixelSize, isBold) in sizes)
         {
-            var face = bold ? _bold : _regular;
-            var bucket = BucketFor(pixelSize);
-            if (face.Path is not { } path || face.Fonts[bucket] is not null || face.Pending[bucket] is not null)
+            if (isBold)
             {
-                continue;
+                bold = Math.Max(bold, BucketFor(pixelSize));
+            }
+            else
+            {
+                regular = Math.Max(regular, BucketFor(pixelSize));
+            }
+        }
+
+        for (var bucket = Math.Max(regular, bold); bucket >= 0; bucket--)
+        {
+            if (bucket <= bold)
+            {
+                Warm(_bold, bucket);
             }
 
-            var bucketSize = Buckets[bucket];
-            face.Pending[bucket] = Task.Run(() => Rasterise(path, bucketSize));
+            if (bucket <= regular)
+            {
+                Warm(_regular, bucket);
+            }
         }
+    }
+
+    private static void Warm(Face face, int bucket)
+    {
+        if (face.Path is not { } path || face.Fonts[bucket] is not null || face.Pending[bucket] is not null)
+        {
+            return;
+        }
+
+        var bucketSize = Buckets[bucket];
+        face.Pending[bucket] = Task.Run(() => Rasterise(path, bucketSize));
     }
 
     public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, bool bold)

@@ -19,10 +19,11 @@ internal sealed class GlyphAtlas
     private const int Padding = 2;
     private const int MaxAtlasSide = 4096;
 
-    private GlyphAtlas(int pixelSize, int side, byte[] pixels, Rectangle[] recs, GlyphInfo[] glyphs)
+    private GlyphAtlas(int pixelSize, int width, int height, byte[] pixels, Rectangle[] recs, GlyphInfo[] glyphs)
     {
         PixelSize = pixelSize;
-        Side = side;
+        Width = width;
+        Height = height;
         Pixels = pixels;
         Recs = recs;
         Glyphs = glyphs;
@@ -30,8 +31,15 @@ internal sealed class GlyphAtlas
 
     public int PixelSize { get; }
 
-    /// <summary>Width and height of the square texture, in pixels.</summary>
-    public int Side { get; }
+    /// <summary>Width of the texture in pixels: a power of two.</summary>
+    public int Width { get; }
+
+    /// <summary>
+    /// Height of the texture in pixels: only as tall as its rows of glyphs. A square would leave
+    /// up to two thirds of it empty, and rasterising, copying and uploading it is what a start
+    /// waits for.
+    /// </summary>
+    public int Height { get; }
 
     /// <summary>White glyphs on a clear ground, RGBA, row by row.</summary>
     public byte[] Pixels { get; }
@@ -98,7 +106,8 @@ internal sealed class GlyphAtlas
             rowHeight = Math.Max(rowHeight, h);
         }
 
-        using var bitmap = new SKBitmap(new SKImageInfo(atlasSide, atlasSide, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var atlasHeight = y + rowHeight + Padding;
+        using var bitmap = new SKBitmap(new SKImageInfo(atlasSide, atlasHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         using (var canvas = new SKCanvas(bitmap))
         using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
         {
@@ -125,7 +134,7 @@ internal sealed class GlyphAtlas
             };
         }
 
-        return new GlyphAtlas(pixelSize, atlasSide, bitmap.Bytes, recs, infos);
+        return new GlyphAtlas(pixelSize, atlasSide, atlasHeight, bitmap.Bytes, recs, infos);
     }
 
     /// <summary>The atlas as a graphics-library font; null when the texture cannot be made.</summary>
@@ -137,8 +146,8 @@ internal sealed class GlyphAtlas
             var image = new Image
             {
                 Data = pixels,
-                Width = Side,
-                Height = Side,
+                Width = Width,
+                Height = Height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };

@@ -230,13 +230,13 @@ public class ParticleSystemTests
             _world.Particles.Update(Frame);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        Assert.Equal(0, Allocations.OnThisThread(() =>
         {
-            _world.Particles.Update(Frame);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 200; i++)
+            {
+                _world.Particles.Update(Frame);
+            }
+        }));
         Assert.True(replayed.GetComponent<StopCounter>()!.Stops > 20);
     }
 

@@ -154,6 +154,29 @@ public class InputStateTests
     }
 
     [Fact]
+    public void An_injected_tap_leaves_the_pointer_where_it_tapped_until_the_hosts_pointer_moves()
+    {
+        var host = new Vector2(300f, 200f);
+        Input.SetPointer(host, false);
+        _scene.Step();
+        Input.InjectTap(Board);
+        _scene.Step(4);
+        Assert.Equal(Board, Input.PointerPosition);
+        Assert.False(Input.PointerHeld);
+
+        // The host feeds the same unmoved pointer every frame; once it moves, it is the pointer again.
+        Input.SetPointer(host, false);
+        _scene.Step();
+        Assert.Equal(Board, Input.PointerPosition);
+        Input.SetPointer(host + Vector2.One, false);
+        _scene.Step();
+        Assert.Equal(host + Vector2.One, Input.PointerPosition);
+        Input.SetPointer(host, false);
+        _scene.Step();
+        Assert.Equal(host, Input.PointerPosition);
+    }
+
+    [Fact]
     public void A_fingers_ray_comes_from_the_main_camera_through_its_screen_position()
     {
         Ray? ray = null;
@@ -209,9 +232,7 @@ public class InputStateTests
 
         _scene.Step();
         Frames(64);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(240);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.OnThisThread(() => Frames(240));
 
         Assert.Equal(0, allocated);
         Assert.True(clicks > 0 && taps > 0);

@@ -176,13 +176,13 @@ public class RaycastTests
         }
 
         _world.Physics.Raycast(AlongZ, out _);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        Assert.Equal(0, Allocations.OnThisThread(() =>
         {
-            _world.Physics.Raycast(AlongZ, out _);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 1000; i++)
+            {
+                _world.Physics.Raycast(AlongZ, out _);
+            }
+        }));
     }
 
     private BoxCollider AddBox(string name, Vector3 position, Transform? parent = null)

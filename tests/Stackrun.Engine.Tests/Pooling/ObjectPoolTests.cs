@@ -101,13 +101,13 @@ public class ObjectPoolTests
         world.Pool.Despawn(piece);
         piece.GetComponent<Piece>()!.Calls.Capacity = 64;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
+        Assert.Equal(0, Allocations.OnThisThread(() =>
         {
-            world.Pool.Despawn(world.Pool.Spawn(template));
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 10; i++)
+            {
+                world.Pool.Despawn(world.Pool.Spawn(template));
+            }
+        }));
     }
 
     private sealed class Piece : Component, IPoolable

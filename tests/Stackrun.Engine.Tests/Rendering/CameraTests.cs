@@ -178,13 +178,13 @@ public class CameraTests
         AddCamera("b", Vector3.Zero, Vector3.Zero);
         _ = _world.MainCamera;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.OnThisThread(() =>
         {
-            _ = _world.MainCamera;
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                _ = _world.MainCamera;
+            }
+        }));
     }
 
     private sealed class CameraReader(List<Camera?> seen) : Component

@@ -117,13 +117,13 @@ public class TweenTimingTests
         sequence.SetLoops(-1, LoopMode.Yoyo);
         _scene.Step(8);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 64; i++)
+        Assert.Equal(0, Allocations.OnThisThread(() =>
         {
-            runner.Update(Dt);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 64; i++)
+            {
+                runner.Update(Dt);
+            }
+        }));
     }
 
     private sealed class BuildsOnFirstUpdate : Component, IUpdatable

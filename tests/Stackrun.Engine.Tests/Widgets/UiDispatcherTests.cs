@@ -206,4 +206,34 @@ public class UiDispatcherTests
 
         Assert.Equal(["b.pressed"], _journal.Entries);
     }
+
+    [Fact]
+    public void Under_a_modal_root_only_its_widgets_take_the_pointer_and_the_focus_and_every_press_is_over_the_interface()
+    {
+        var canvas = _scene.Canvas("canvas");
+        _journal.Watch(_scene.Button("beneath", canvas, Elsewhere));
+        var overlay = _scene.Box("overlay", canvas, Center, 400f);
+        var inside = _journal.Watch(_scene.Button("inside", overlay.GetComponent<RectTransform>()!, Center));
+        var ui = _scene.World.Ui;
+        ui.ModalRoot = overlay;
+
+        _scene.Tap(Elsewhere);
+        Assert.True(ui.IsOverUi(Elsewhere));
+        Assert.True(ui.IsOverUi(new Vector2(1000f, 100f)));
+        Assert.Same(inside, ui.MoveFocus(backwards: false));
+        Assert.Same(inside, ui.MoveFocus(backwards: false));
+
+        // While the overlay does not take input yet (it fades in), nothing does.
+        var group = overlay.AddComponent(new FadeGroup { Interactable = false });
+        _scene.Tap(Center);
+        Assert.Null(ui.MoveFocus(backwards: false));
+        group.Interactable = true;
+        _scene.Tap(Center);
+
+        // Without a modal root, or with one switched off, the pointer reaches everything again.
+        overlay.SetActive(false);
+        _scene.Tap(Elsewhere);
+        Assert.False(ui.IsOverUi(new Vector2(1000f, 100f)));
+        Assert.Equal(["inside.pressed", "inside.released", "inside.click", "beneath.pressed", "beneath.released", "beneath.click"], _journal.Entries);
+    }
 }

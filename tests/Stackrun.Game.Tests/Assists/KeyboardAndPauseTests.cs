@@ -102,6 +102,23 @@ public sealed class KeyboardAndPauseTests
     }
 
     [Fact]
+    public void The_home_screen_over_a_level_left_from_the_pause_page_lets_nothing_of_the_board_through()
+    {
+        using var scene = new PlayScene(PlayScene.Level());
+        scene.Click(scene.Hud.PauseButton);
+        scene.Click(scene.Hud.Pause.HomeButton);
+        scene.Driver.StepFor(1.0);
+
+        var screen = scene.Driver.World.Screen;
+        var items = new List<UiDrawItem>();
+        scene.Driver.World.Ui.CollectDrawList(items);
+        Assert.Contains(items, item => item.Widget is Image image
+            && image.Color.A * item.Alpha >= 1f
+            && item.ScreenRect.X <= 0f && item.ScreenRect.Y <= 0f
+            && item.ScreenRect.XMax >= screen.Width && item.ScreenRect.YMax >= screen.Height);
+    }
+
+    [Fact]
     public void Tab_reaches_every_button_that_can_be_clicked_and_only_those_and_enter_presses_it()
     {
         using var scene = new PlayScene(PlayScene.Level());

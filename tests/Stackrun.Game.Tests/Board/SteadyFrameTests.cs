@@ -27,9 +27,6 @@ public sealed class SteadyFrameTests : StaticsFixture
         }
 
         scene.Step(2);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Step(20);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(() => scene.Step(20)));
     }
 }

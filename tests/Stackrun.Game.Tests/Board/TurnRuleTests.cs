@@ -62,6 +62,28 @@ public sealed class TurnRuleTests : StaticsFixture
     }
 
     [Fact]
+    public void A_move_beyond_the_budget_that_lands_after_the_loss_does_not_win_the_lost_level()
+    {
+        // Budget 1. Neither move locks the input (each empties its source), so the far 2>6 is
+        // made while the near 0>1 travels; 0>1 lands first and spends the budget, then 2>6
+        // clears three 2s, which would reach the objective.
+        var scene = new BoardWorld(BoardWorld.Level(columns: 7, cells: 0, maxColor: 3, objective: 1));
+        Assert.Equal(1, scene.Manager.MovesLeft);
+        scene.Fill([1], [0, 2], [2], [0], [1], [0], [2, 2, 0]);
+        var states = new List<GameState>();
+        GameManager.GameStateChanged += states.Add;
+
+        scene.Columns[6].AddCellFromStock(scene.Columns[2]);
+        scene.Columns[1].AddCellFromStock(scene.Columns[0]);
+        scene.RunUntilStill();
+
+        Assert.Equal([GameState.EndLose], states);
+        Assert.Equal(0, scene.Events.Count("Win"));
+        Assert.Equal(3, scene.Manager.Score);
+        Assert.Equal(-1, scene.Manager.MovesLeft);
+    }
+
+    [Fact]
     public void A_refused_move_counts_nothing_and_ends_the_turn_once()
     {
         var scene = new BoardWorld(BoardWorld.Level(columns: 2, cells: 0));

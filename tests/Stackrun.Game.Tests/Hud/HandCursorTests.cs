@@ -66,6 +66,18 @@ public sealed class HandCursorTests : StaticsFixture
     }
 
     [Fact]
+    public void A_scripted_tap_moves_the_hand_as_a_click_does_and_it_stays_there()
+    {
+        _world.Input.InjectTap(Somewhere);
+        Step(2);
+        Assert.Single(Effects());
+        Step(10);
+
+        Assert.True(_feedback.Hand.GameObject.ActiveSelf);
+        AssertNear(Somewhere, PivotOnScreen());
+    }
+
+    [Fact]
     public void Each_press_makes_one_click_effect_beneath_the_hand_even_when_presses_come_faster_than_it_grows()
     {
         for (var i = 0; i < 3; i++)
@@ -188,14 +200,16 @@ public sealed class HandCursorTests : StaticsFixture
             Frame(i);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        var allocated = Allocations.OnThisThread(() =>
         {
-            Frame(i);
-        }
+            for (var i = 0; i < 60; i++)
+            {
+                Frame(i);
+            }
+        });
 
         Assert.True(game.Feedback.Hand.GameObject.ActiveSelf);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     /// <summary>The game on a level past the tutorial, which opens no help over the board.</summary>

@@ -5,6 +5,7 @@ using Stackrun.Engine.Randomness;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Hud;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Pages;
 using Stackrun.Game.Tests.Pages;
 
 namespace Stackrun.Game.Tests.Hud;
@@ -44,6 +45,20 @@ public sealed partial class HardLevelAnnouncerTests : IDisposable
             var percent = float.Parse(match.Groups["n"].Value, CultureInfo.GetCultureInfo(culture));
             Assert.InRange(percent, 30.0f, 86.0f);
         }
+    }
+
+    [Fact]
+    public void While_it_waits_for_its_close_button_it_is_the_overlay_on_top_which_Escape_closes_once_it_has_popped_in()
+    {
+        _announcer.Show();
+        Assert.Same(_announcer, OverlayStack.Top);
+        OverlayStack.DismissTop();
+        Assert.True(_announcer.IsOpen);
+
+        _hud.Run(_announcer.scaleDuration + 0.1f);
+        OverlayStack.DismissTop();
+        Assert.False(_announcer.IsOpen);
+        Assert.False(OverlayStack.AnyOpen);
     }
 
     [Fact]

@@ -112,7 +112,7 @@ public sealed class ProgressionTests : IDisposable
     {
         var hints = TutorialHintsBuilder.Build(_hud.Canvas, 0f);
         var texts = hints.Select(h => h.GetComponent<TextLabel>()!.Text).ToArray();
-        Assert.Equal(["Tap a column to lift its top run", "Tap another column to drop it", "Three of a colour in a row clear"], texts);
+        Assert.Equal(["Tap a column to lift its head run", "Tap another column to drop it", "Three of a colour in a row clear"], texts);
 
         for (var level = 0; level < hints.Count; level++)
         {

@@ -344,10 +344,7 @@ public sealed class LeaderboardTests : StaticsFixture
         scene.Visit();
         Assert.True(scene.ShownPopup is { IsShown: true, IsCounting: false });
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.StepFor(0.5);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(() => scene.StepFor(0.5)));
     }
 
     [Theory]

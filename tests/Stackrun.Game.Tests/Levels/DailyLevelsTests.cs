@@ -27,7 +27,12 @@ public sealed class DailyLevelsTests : StaticsFixture
             data.Add(days[i]);
         }
 
-        data.Add(Last);
+        // Unless the stride already ended on it: a case listed twice is run once and warned about.
+        if ((days.Count - 1) % 29 != 0)
+        {
+            data.Add(Last);
+        }
+
         return data;
     }
 

@@ -4,6 +4,7 @@ using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
+using Stackrun.Game.Leaderboard;
 using Stackrun.Game.Pages;
 
 namespace Stackrun.Game.Tests.Pages;
@@ -20,6 +21,10 @@ public sealed class HomePagerTests : IDisposable
     {
         Statics.ResetAll();
         _log = new LogCapture();
+
+        // The leaderboard's onboarding, shown on the first visit to its page, would cover the
+        // pager; the tests of it open it themselves.
+        LeaderboardPageManager.DidShowLeaderboardOnboarding = true;
         _world.Create("Game").AddComponent(new GameManager { StartingGameState = GameState.Home });
         _ui = InterfaceBuilder.Build(_world);
         UIHomeScreenManager.PageSelected += _selected.Add;
@@ -190,9 +195,7 @@ public sealed class HomePagerTests : IDisposable
 
         Pager.CalendarTab.Button!.Click();
         _world.Step(Frames.Step);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames.Run(_world, 0.2f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.OnThisThread(() => Frames.Run(_world, 0.2f));
 
         Assert.True(UIHomeScreenManager.InAnimation || Position(Pager.PlayPage).X > 0f);
         Assert.Equal(0, allocated);

@@ -123,6 +123,15 @@ public sealed class InterfaceBuilderTests : IDisposable
         Assert.True(side > band.GetScreenRect().Center.X);
     }
 
+    [Fact]
+    public void Every_text_of_the_interface_calls_the_run_a_column_lifts_its_head_run()
+    {
+        var texts = _world.FindObjectsOfType<TextLabel>(includeInactive: true).Select(t => t.Text).ToArray();
+
+        Assert.Contains(texts, t => t.Contains("head run", StringComparison.Ordinal));
+        Assert.DoesNotContain(texts, t => t.Contains("top run", StringComparison.OrdinalIgnoreCase));
+    }
+
     private void Tap(Vector2 point)
     {
         _world.Input.SetPointer(point, primaryHeld: true);

@@ -189,10 +189,7 @@ public sealed class ColumnRulesTests
         var runs = 0;
         PlayEveryMove(board, scratch, ref runs);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        PlayEveryMove(board, scratch, ref runs);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(() => PlayEveryMove(board, scratch, ref runs)));
         Assert.Equal([1, 1, 2, 3], board[0].Values.ToArray());
     }
 

@@ -95,15 +95,7 @@ public sealed class AroundTheBoardWindowTests : IDisposable
         var page = win ? (Func<Game.Pages.UIGameStatePage>)(() => game!.Interface.EndWinPage) : () => game!.Interface.EndLosePage;
         script.When(() => page().GetComponent<Engine.Widgets.FadeGroup>()!.Alpha >= 1f, _ => Save(win ? "won.png" : "lost.png"));
 
-        var status = new GameHost(settings, () =>
-        {
-            game = GameFactory.Build(settings, [], [level]);
-            game.Board.StockManager.StartingBoard = board;
-            return game.World;
-        }, TextWriter.Null, TextWriter.Null, script.Run).Run();
-
-        Assert.Equal(0, status);
-        Assert.True(script.Done, $"the script stopped at step {script.Step}");
+        PlayScripted(settings, level, board, script, built => game = built);
         if (win)
         {
             Assert.Equal("Score 3 / 3", game!.Results.WonScore.Text);
@@ -115,37 +107,49 @@ public sealed class AroundTheBoardWindowTests : IDisposable
         }
     }
 
-    private void Save(string name)
+    [DisplayFact]
+    public void Home_pressed_while_the_deciding_move_travels_keeps_the_home_screen()
     {
-        var path = Path.Combine(_folder, name);
-        ScreenCapture.SavePng(path);
-        if (Environment.GetEnvironmentVariable("STACKRUN_SHOTS") is { Length: > 0 } keep)
+        // 0>6 slides three 2s together across the row: they clear and reach the objective once they land.
+        int[][] board = [[2], [3], [4], [0], [1], [3], [2, 2, 0]];
+        var level = new LevelData { Name = "away", NumberCollumn = 7, MaxColor = 5, Objective = 3, NumberCellToSpawn = 0, StockSize = 8, Seed = 3 };
+        BuiltGame? game = null;
+        var states = new List<GameState>();
+        var settings = new PlaySettings(540, 960, Path.Combine(_folder, "last.png"), 400, null, _folder) { FrameTime = 1f / 60f, Level = 5 };
+        var script = new Script();
+        script.When(() => game!.Interface.PlayButton.IsDrawn && game.Interface.PlayButton.IsInteractableInHierarchy, w => w.Input.InjectTap(game!.Interface.PlayButton.RectTransform!.GetScreenRect().Center));
+        script.When(() => GameManager.CurrentState == GameState.InGame && new GameDriver(game!, 1f / 60f).IsAtRest, w => w.Input.PressKey(Key.D1));
+        script.When(() => true, w => w.Input.PressKey(Key.D7));
+        script.When(() => true, w => w.Input.PressKey(Key.Escape));
+        script.When(() => game!.HudButtons.Pause.HomeButton.IsDrawn, w =>
         {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, name), overwrite: true);
-        }
+            Assert.True(game!.Board.StockManager.IsAnimating, "the move had already ended");
+            GameManager.GameStateChanged += states.Add;
+            w.Input.InjectTap(game.HudButtons.Pause.HomeButton.RectTransform!.GetScreenRect().Center);
+        });
+        script.When(() => game!.Interface.HomePage.GetComponent<Engine.Widgets.FadeGroup>()!.Alpha >= 1f && !game.Board.StockManager.IsAnimating, _ => Save("home-after-move.png"));
+
+        PlayScripted(settings, level, board, script, built => game = built);
+        Assert.Equal([GameState.Home], states);
+        Assert.Equal(GameState.Home, GameManager.CurrentState);
     }
+
+    /// <summary>Runs the window on <paramref name="level"/> dealt as <paramref name="board"/> until the script has played to its end.</summary>
+    private static void PlayScripted(PlaySettings settings, LevelData level, int[][] board, Script script, Action<BuiltGame> built)
+    {
+        var status = new GameHost(settings, () =>
+        {
+            var game = GameFactory.Build(settings, [], [level]);
+            game.Board.StockManager.StartingBoard = board;
+            built(game);
+            return game.World;
+        }, TextWriter.Null, TextWriter.Null, script.Run).Run();
+
+        Assert.Equal(0, status);
+        Assert.True(script.Done, $"the script stopped at step {script.Step}");
+    }
+
+    private void Save(string name) => Shots.Save(_folder, name);
 
     private static int Distance(Raylib_cs.Color a, Raylib_cs.Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
-
-    /// <summary>Steps run one a frame after the frame is drawn, each once its condition holds.</summary>
-    private sealed class Script
-    {
-        private readonly List<(Func<bool> Ready, Action<World> Act)> _steps = new();
-
-        public int Step { get; private set; }
-
-        public bool Done => Step == _steps.Count;
-
-        public void When(Func<bool> ready, Action<World> act) => _steps.Add((ready, act));
-
-        public void Run(World world, int frame)
-        {
-            if (!Done && _steps[Step].Ready())
-            {
-                _steps[Step].Act(world);
-                Step++;
-            }
-        }
-    }
 }

@@ -4,6 +4,7 @@ using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
 using Stackrun.Game.Driver;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Solving;
 using Stackrun.Hosting;
 
 namespace Stackrun.Tests.Window;
@@ -16,6 +17,10 @@ public sealed class HintWindowTests : IDisposable
     // swelling), then through the tap on the target (0.3 s of tap, 0.15 s of hold, 0.25 s of slide).
     private const int HandAtSourceAfter = 24;
     private const int HandAtTargetAfter = 66;
+
+    // The game's hint search stops after a few tenths of a second; without that cap a hint
+    // depends on nothing but the board, however busy the machine is.
+    private static readonly SolveLimits Limits = SolveLimits.Hint with { MaxTime = null };
 
     private readonly string _folder = Directory.CreateTempSubdirectory("stackrun-hint-").FullName;
 
@@ -44,6 +49,7 @@ public sealed class HintWindowTests : IDisposable
         var host = new GameHost(settings with { ScreenshotPath = path, Frames = Frames, FrameTime = 1f / 60f }, () => (game = GameFactory.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
         {
             driver ??= new GameDriver(game!, 1f / 60f);
+            game!.Hint._limits = Limits;
             var play = game!.Interface.PlayButton;
             if (!played && play.IsInteractableInHierarchy && play.IsDrawn)
             {
@@ -95,7 +101,8 @@ public sealed class HintWindowTests : IDisposable
 
             // The whole level is played in the first frame through H and the real taps; the
             // frames the window then draws show the won page.
-            var driver = new GameDriver(game!, 1f / 60f);
+            game!.Hint._limits = Limits;
+            var driver = new GameDriver(game, 1f / 60f);
             Assert.True(driver.EnterPlay(), "the level never came into play");
             while (GameManager.CurrentState == GameState.InGame && driver.Board.MovesLeft > 0)
             {
