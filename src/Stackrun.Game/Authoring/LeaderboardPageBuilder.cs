@@ -158,12 +158,15 @@ public sealed class LeaderboardPageBuilder
 
     private UIPagePopup BuildOnboarding(GameObject page)
     {
-        var go = Box(page, "Onboarding", Stretched());
+        // Its backdrop reaches down over the tab bar (drawn before the pager), which waits while
+        // the onboarding is open; the card stays in the middle of the page.
+        var belowPage = HomePagerBuilder.TabBarHeight;
+        var go = Box(page, "Onboarding", new Placement(Vector2.Zero, Vector2.One, Centre, new Vector2(0f, -belowPage / 2f), new Vector2(0f, belowPage)));
         go.AddComponent<Canvas>();
         go.AddComponent<FadeGroup>();
         Fill(go, Dim, 0f);
 
-        var card = Box(go, "Card", At(Centre, Vector2.Zero, OnboardingSize));
+        var card = Box(go, "Card", At(Centre, new Vector2(0f, belowPage / 2f), OnboardingSize));
         Fill(card, Card, ListRadius);
         Text(Box(card, "Title", At(Top, new Vector2(0f, -OnboardingTitleFromTop), OnboardingTextSize)), OnboardingTitle, OnboardingTitleFont, Ink, bold: true);
         Text(Box(card, "Body", At(Centre, new Vector2(0f, OnboardingBodyRaise), OnboardingBodySize)), OnboardingBody, OnboardingBodyFont, Muted);

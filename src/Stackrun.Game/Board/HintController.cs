@@ -5,6 +5,7 @@ using Stackrun.Engine.Scene;
 using Stackrun.Engine.Tweening;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Pages;
 using Stackrun.Game.Solving;
 
 namespace Stackrun.Game.Board;
@@ -76,10 +77,14 @@ public sealed class HintController : Component, IUpdatable
         }
     }
 
-    /// <summary>Shows the next move, unless no level is in play, a move is under way or half made, or no move changes anything.</summary>
+    /// <summary>
+    /// Shows the next move, unless no level is in play, an overlay covers it, a move is under way
+    /// or half made, or no move changes anything.
+    /// </summary>
     public void ShowHint()
     {
         if (GameManager.CurrentState != GameState.InGame
+            || OverlayStack.AnyOpen
             || StockManager.Instance is not { } board
             || board.IsAnimating
             || PlayerController.Instance is { CanMoveNow: false } or { SelectedContainer: not null }

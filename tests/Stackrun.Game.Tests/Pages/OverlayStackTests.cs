@@ -68,6 +68,20 @@ public sealed class OverlayStackTests : IDisposable
         Assert.Null(player.SelectedContainer);
     }
 
+    [Fact]
+    public void Under_an_overlay_the_play_keys_wait_and_take_no_hint_undo_or_restart()
+    {
+        using var scene = new PlayScene(PlayScene.Level());
+        var keys = new PlayScene.KeyPlayer(scene);
+        scene.Move(0, 1);
+        keys.Press(Key.Escape, Key.H, Key.Z, Key.R, Key.D2, Key.Right, Key.Space);
+
+        Assert.Equal(0, scene.Game.Hint.HintsUsed);
+        Assert.Equal(1, scene.Board.MovesMade);
+        Assert.Same(scene.Hud.Pause.Panel, OverlayStack.Top);
+        Assert.Null(scene.Game.Board.PlayerController.SelectedContainer);
+    }
+
     [Theory]
     [InlineData("onboarding")]
     [InlineData("how to play")]
@@ -90,6 +104,10 @@ public sealed class OverlayStackTests : IDisposable
         }
 
         Assert.Same(opened, OverlayStack.Top);
+
+        // Its dimmed backdrop spans the tab bar too, which waits with the rest.
+        var covered = opened.OverlayRoot.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.All(home.Tabs, tab => Assert.True(covered.Contains(tab.Button!.RectTransform!.GetScreenRect().Center), $"{tab.Name} is not under {overlay}"));
         var selected = Selected(home);
         foreach (var key in new[] { Key.Left, Key.Right, Key.D1, Key.D2, Key.D3 })
         {
