@@ -114,7 +114,7 @@ public sealed class OverlaysWindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void In_play_the_menu_opened_over_the_pause_page_closes_first_on_Escape()
+    public void In_play_the_menu_opened_over_the_pause_page_closes_first_on_Escape_also_after_a_resize()
     {
         var script = new Script();
         var menu = (Func<UIMultiPageInformationMenu>)(() => Game.Interface.InformationMenu);
@@ -123,7 +123,12 @@ public sealed class OverlaysWindowTests : IDisposable
         script.When(() => AtRestInPlay, w => w.Input.PressKey(Key.Escape));
         script.When(pauseOpen, w => w.Input.PressKey(Key.O));
         script.When(() => menu().CurrentPage is { button.IsInteractableInHierarchy: true }, _ => Save("menu-over-pause.png"));
-        script.When(() => true, w => w.Input.PressKey(Key.Escape));
+        script.When(() => true, _ => Raylib_cs.Raylib.SetWindowSize(960, 540));
+        script.When(After(30), w =>
+        {
+            Save("menu-over-pause-landscape.png");
+            w.Input.PressKey(Key.Escape);
+        });
         script.When(() => !menu().IsOpen, w =>
         {
             Assert.True(pauseOpen());
