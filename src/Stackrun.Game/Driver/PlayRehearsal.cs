@@ -22,9 +22,16 @@ public static class PlayRehearsal
     private const float FrameSeconds = 0.1f;
     private const double MaxSeconds = 10;
 
-    /// <summary>Plays into the level at <paramref name="levelIndex"/> (the level the player's Play starts) and throws the scene away.</summary>
-    /// <returns>Whether the rehearsal reached a level in play; a start goes on either way.</returns>
-    public static bool Run(IReadOnlyList<LevelData> tutorialLevels, IReadOnlyList<LevelData> loopLevels, int levelIndex)
+    /// <summary>
+    /// Plays into the level at <paramref name="levelIndex"/> (the level the player's Play starts)
+    /// on a screen of the given size.
+    /// </summary>
+    /// <returns>
+    /// The rehearsal's scene, the board in play, for a host that draws it once unseen; null when
+    /// the rehearsal did not reach a level in play. A start goes on either way. The scene is
+    /// cut off from the game: nothing it holds hears the game's events.
+    /// </returns>
+    public static World? Run(IReadOnlyList<LevelData> tutorialLevels, IReadOnlyList<LevelData> loopLevels, int levelIndex, int screenWidth, int screenHeight)
     {
         var store = Prefs.Store;
         var sink = GameAnalytics.Sink;
@@ -36,14 +43,16 @@ public static class PlayRehearsal
         try
         {
             var game = GameBuilder.Build(tutorialLevels, loopLevels);
-            return new GameDriver(game, FrameSeconds).EnterPlay(MaxSeconds);
+            game.World.Screen.Width = screenWidth;
+            game.World.Screen.Height = screenHeight;
+            return new GameDriver(game, FrameSeconds).EnterPlay(MaxSeconds) ? game.World : null;
         }
 #pragma warning disable CA1031 // Warming up must never stop the game from starting; the real scene reports its own faults.
         catch (Exception e)
 #pragma warning restore CA1031
         {
             Log.Warning($"The rehearsal of a level failed ({e.GetType().Name}: {e.Message}); the first board frame may be slow.");
-            return false;
+            return null;
         }
         finally
         {

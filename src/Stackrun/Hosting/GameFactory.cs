@@ -21,13 +21,14 @@ internal static class GameFactory
 
     /// <summary>
     /// The game scene for a run: on the level it names, with the scripted player if it asks for
-    /// one. The way into that level is rehearsed first on a scene thrown away, so that the frame
-    /// that first shows the board does not run its code for the first time.
+    /// one. The way into that level is rehearsed first on a scene of its own, kept for the window
+    /// to draw once unseen, so that the frame that first shows the board does not run its code
+    /// or its drawing for the first time.
     /// </summary>
     public static Func<World> For(PlaySettings settings) => () =>
     {
         var levels = LevelLibrary.LoadForGame();
-        PlayRehearsal.Run(levels.Tutorial, levels.Loop, settings.Level ?? Prefs.GetInt(LevelManager.LevelIndexKey, 0));
+        RehearsedScene.Keep(PlayRehearsal.Run(levels.Tutorial, levels.Loop, settings.Level ?? Prefs.GetInt(LevelManager.LevelIndexKey, 0), settings.Width, settings.Height));
         var world = Build(settings, levels.Tutorial, levels.Loop).World;
         world.Create("HeapTrim").AddComponent<HeapTrimOnLevelLoad>();
         return world;

@@ -27,6 +27,7 @@ internal sealed class GameHost
 {
     private const int StartupFailure = 1;
     private const int WarmupFrame = 2;
+    private const int RehearsalFrame = 3;
 
     /// <summary>The file whose lock says a game is using the data folder.</summary>
     public const string LockFileName = "play.lock";
@@ -203,6 +204,15 @@ internal sealed class GameHost
             if (frame == WarmupFrame && world.MainCamera is { } camera)
             {
                 DrawWarmup.Draw(models, camera.View);
+            }
+
+            // The frame after, a rehearsed level's board is drawn once and cleared with the rest:
+            // its drawing code, its text sizes and the rasteriser's states for it are then not
+            // new on the first frame that shows a board.
+            if (frame == RehearsalFrame && RehearsedScene.Take() is { } rehearsed)
+            {
+                renderer.Draw(rehearsed);
+                Rlgl.DrawRenderBatchActive();
             }
 
             renderer.Draw(world);

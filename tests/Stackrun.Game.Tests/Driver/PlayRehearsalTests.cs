@@ -24,7 +24,9 @@ public sealed class PlayRehearsalTests : StaticsFixture
         Prefs.Use(store);
         GameAnalytics.Use(sink);
 
-        Assert.True(PlayRehearsal.Run(Levels.Tutorial, Levels.Loop, levelIndex: 20), "the rehearsal never reached a level in play");
+        var rehearsed = PlayRehearsal.Run(Levels.Tutorial, Levels.Loop, levelIndex: 20, 540, 960);
+
+        Assert.True(rehearsed is not null, "the rehearsal never reached a level in play");
 
         Assert.Same(store, Prefs.Store);
         Assert.False(store.HasUnsavedChanges, "the rehearsal wrote into the player's preferences");
@@ -44,7 +46,7 @@ public sealed class PlayRehearsalTests : StaticsFixture
         Statics.ResetAll();
         Clock.Set(TestNow);
 
-        PlayRehearsal.Run(Levels.Tutorial, Levels.Loop, levelIndex);
+        PlayRehearsal.Run(Levels.Tutorial, Levels.Loop, levelIndex, 540, 960);
         var after = PlayFirstMove(levelIndex);
 
         Assert.True(without.Dealt.SameAs(after.Dealt), "the deal differs after a rehearsal");
