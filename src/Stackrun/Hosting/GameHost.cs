@@ -27,7 +27,9 @@ internal sealed class GameHost
 {
     private const int StartupFailure = 1;
     private const int WarmupFrame = 2;
-    private const int RehearsalFrame = 3;
+
+    /// <summary>The home frame that draws a rehearsed level's board, unseen, after the warm-up's frames.</summary>
+    internal const int RehearsalFrame = WarmupFrame + DrawWarmup.Parts;
 
     /// <summary>The file whose lock says a game is using the data folder.</summary>
     public const string LockFileName = "play.lock";
@@ -199,11 +201,11 @@ internal sealed class GameHost
 
             Raylib.BeginDrawing();
 
-            // The first frame shows as soon as it can; the next one, still on the home screen,
-            // pays for the rasteriser's first draws of the board's shapes, which it then clears.
-            if (frame == WarmupFrame && world.MainCamera is { } camera)
+            // The first frame shows as soon as it can; the next ones, still on the home screen,
+            // pay for the rasteriser's first draws of the board's shapes, which they then clear.
+            if (frame >= WarmupFrame && frame < RehearsalFrame && world.MainCamera is { } camera)
             {
-                DrawWarmup.Draw(models, camera.View);
+                DrawWarmup.Draw(models, camera.View, frame - WarmupFrame);
             }
 
             // The frame after, a rehearsed level's board is drawn once and cleared with the rest:

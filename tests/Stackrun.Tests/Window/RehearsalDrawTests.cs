@@ -6,8 +6,6 @@ namespace Stackrun.Tests.Window;
 /// <summary>The rehearsed level's board is drawn once on a home frame, and nothing of it shows.</summary>
 public sealed class RehearsalDrawTests : IDisposable
 {
-    private const int RehearsalFrame = 3;
-
     private readonly string _folder = Directory.CreateTempSubdirectory("stackrun-rehearsal-").FullName;
 
     public RehearsalDrawTests() => Statics.ResetAll();
@@ -21,7 +19,7 @@ public sealed class RehearsalDrawTests : IDisposable
     [DisplayFact]
     public void The_frame_that_draws_the_rehearsed_board_shows_exactly_what_it_shows_without_it()
     {
-        var settings = new PlaySettings(540, 960, null, RehearsalFrame, null, _folder) { Level = 20, FrameTime = 1f / 60f };
+        var settings = new PlaySettings(540, 960, null, GameHost.RehearsalFrame, null, _folder) { Level = 20, FrameTime = 1f / 60f };
 
         var plain = Shot(settings, () => GameFactory.Build(settings).World, "plain.png");
         var rehearsed = Shot(settings, GameFactory.For(settings), "rehearsed.png");
