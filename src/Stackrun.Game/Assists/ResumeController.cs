@@ -181,10 +181,6 @@ public sealed class ResumeController : Component
             return "the level has changed since";
         }
 
-        // A tap or a column key that came with the Play click has selected a column of the fresh
-        // deal in the frame it was dealt: the stored moves come first, on a board at rest.
-        _player.CancelSelection();
-
         var refused = false;
         void OnRefused() => refused = true;
         StockContainer.OnCellCantMove += OnRefused;
@@ -224,6 +220,12 @@ public sealed class ResumeController : Component
         }
     }
 
+    /// <summary>
+    /// Steps until the board is at rest. The replay taps its moves in pairs, so a column selected
+    /// or a tap waiting meanwhile is the player's: a column key pressed with the Play click, or a
+    /// tap delivered during these steps, on a board about to become the stored one. It is laid
+    /// back; the stored moves come first.
+    /// </summary>
     private bool StepUntilAtRest()
     {
         var end = World.Time.Time + RestTimeout;
@@ -234,6 +236,7 @@ public sealed class ResumeController : Component
                 return false;
             }
 
+            _player.CancelSelection();
             World.Step(FrameSeconds);
         }
 

@@ -159,7 +159,8 @@ internal sealed class GameHost
 
     private int RunFrames(GameWindow window, World world, UiRenderer ui, ShapeModels models)
     {
-        var renderer = new WorldRenderer(new SceneRenderer(models), ui);
+        var clear = GraphicsDriver.IsSoftware(window.Renderer) ? FrameClear.KeepingDepth(GraphicsDriver.Export) : FrameClear.EveryFrame();
+        var renderer = new WorldRenderer(new SceneRenderer(models), ui, clear);
         var input = new WindowInput();
         var focus = new FocusTracker();
         var cursor = new SystemCursor();

@@ -108,7 +108,8 @@ internal static class GraphicsDriver
         return true;
     }
 
-    private static nint? Export(string function)
+    /// <summary>The system OpenGL library's entry point of <paramref name="function"/>, or null.</summary>
+    public static nint? Export(string function)
     {
         foreach (var name in LibraryNames())
         {

@@ -31,6 +31,7 @@ internal sealed class UiRenderer
     private readonly FontProvider _fonts;
     private readonly PictureLibrary _pictures;
     private readonly List<UiDrawItem> _items = new();
+    private readonly List<Placed> _placed = new();
     private Button? _pressed;
     private Vector2 _pressedCentre;
 
@@ -52,7 +53,17 @@ internal sealed class UiRenderer
         fonts.Warm(labels.Select(label => (label.FontSize * scale, label.Bold)));
     }
 
-    public void Draw(World world)
+    /// <summary>
+    /// Draws the interface over a frame whose 3D content lies within <paramref name="sceneArea"/>
+    /// on a plain <paramref name="background"/>.
+    /// </summary>
+    /// <remarks>
+    /// A panel with nothing under it but the background is drawn first, with its colour already
+    /// blended over the background's and blending off: the same pixels, without the read and
+    /// blend per pixel that a software rasterizer pays for a see-through panel. Nothing drawn
+    /// before it overlaps it, so drawing it earlier changes nothing.
+    /// </remarks>
+    public void Draw(World world, Rect sceneArea, Raylib_cs.Color background)
     {
         world.Ui.CollectDrawList(_items);
         _pressed = world.Ui.PressedWidget as Button is { IsPressed: true } button ? button : null;
@@ -66,16 +77,15 @@ internal sealed class UiRenderer
             }
         }
 
+        Place(sceneArea);
+        DrawPlainPanels(background);
         for (var i = 0; i < _items.Count; i++)
         {
-            var item = _items[i];
-            var pressed = _pressed is not null && IsOn(item.Widget.Transform, _pressed.Transform);
-            var rect = pressed ? Shrink(item.ScreenRect, _pressedCentre) : item.ScreenRect;
-            var look = new Look(item.Alpha, pressed ? PressedShade : 1f, item.PixelScale);
-            switch (item.Widget)
+            var (rect, look, plain) = _placed[i];
+            switch (_items[i].Widget)
             {
                 case Image image:
-                    DrawImage(image, rect, look);
+                    DrawImage(image, rect, look, fill: !plain);
                     break;
                 case Slider slider:
                     DrawSlider(slider, rect, look);
@@ -89,6 +99,96 @@ internal sealed class UiRenderer
         if (world.Ui.FocusedButton is { } focused)
         {
             DrawFocusRing(focused);
+        }
+    }
+
+    /// <summary>Where and how each item is drawn, and whether it is a panel on the plain background.</summary>
+    private void Place(Rect sceneArea)
+    {
+        _placed.Clear();
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            var pressed = _pressed is not null && IsOn(item.Widget.Transform, _pressed.Transform);
+            var rect = pressed ? Shrink(item.ScreenRect, _pressedCentre) : item.ScreenRect;
+            var look = new Look(item.Alpha, pressed ? PressedShade : 1f, item.PixelScale);
+            var plain = item.Widget is Image image && look.Apply(image.Color).A > 0 && !Overlaps(rect, sceneArea) && !OverlapsDrawn(rect, i);
+            _placed.Add(new Placed(rect, look, plain));
+        }
+    }
+
+    /// <summary>Whether an item before the <paramref name="count"/>th one draws anything within <paramref name="rect"/>.</summary>
+    private bool OverlapsDrawn(Rect rect, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (Overlaps(rect, _placed[i].Rect) && DrawsAnything(_items[i].Widget, _placed[i].Look))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Overlaps(Rect a, Rect b) =>
+        a.Width > 0f && a.Height > 0f && b.Width > 0f && b.Height > 0f
+        && a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    private static bool DrawsAnything(Widget widget, Look look) => widget switch
+    {
+        Image image => look.Apply(image.Color).A > 0 || image.Picture is not null
+            || (image.OutlineWidth > 0f && look.Apply(image.OutlineColor).A > 0),
+        TextLabel label => !string.IsNullOrEmpty(label.Text) && look.Apply(label.Color).A > 0,
+        _ => true,
+    };
+
+    private void DrawPlainPanels(Raylib_cs.Color background)
+    {
+        var any = false;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var (rect, look, plain) = _placed[i];
+            if (!plain)
+            {
+                continue;
+            }
+
+            if (!any)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                any = true;
+            }
+
+            var image = (Image)_items[i].Widget;
+            RoundedPanel.Fill(rect, image.CornerRadius * look.UnitPixels, Over(look.Apply(image.Color), background));
+        }
+
+        if (any)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    /// <summary>
+    /// <paramref name="top"/> blended over an opaque <paramref name="bottom"/>: an opaque colour.
+    /// Each term is rounded to a byte before they are added, as the software rasterizer blends;
+    /// a graphics card may differ from it by one step.
+    /// </summary>
+    internal static Raylib_cs.Color Over(Raylib_cs.Color top, Raylib_cs.Color bottom)
+    {
+        var a = top.A;
+        return new Raylib_cs.Color(Mix(top.R, bottom.R, a), Mix(top.G, bottom.G, a), Mix(top.B, bottom.B, a), (byte)255);
+
+        static byte Mix(byte top, byte bottom, int a) => (byte)Math.Min(255, Scale(top, a) + Scale(bottom, 255 - a));
+
+        // x * y / 255, rounded, in integers.
+        static int Scale(int x, int y)
+        {
+            var t = x * y + 128;
+            return (t + (t >> 8)) >> 8;
         }
     }
 
@@ -126,10 +226,15 @@ internal sealed class UiRenderer
         rect.Width * PressedScale,
         rect.Height * PressedScale);
 
-    private void DrawImage(Image image, Rect rect, Look look)
+    /// <param name="fill">False when the panel's fill is drawn already.</param>
+    private void DrawImage(Image image, Rect rect, Look look, bool fill)
     {
         var radius = image.CornerRadius * look.UnitPixels;
-        RoundedPanel.Fill(rect, radius, look.Apply(image.Color));
+        if (fill)
+        {
+            RoundedPanel.Fill(rect, radius, look.Apply(image.Color));
+        }
+
         if (image.OutlineWidth > 0f)
         {
             RoundedPanel.Outline(rect, radius, image.OutlineWidth * look.UnitPixels, look.Apply(image.OutlineColor));
@@ -177,6 +282,9 @@ internal sealed class UiRenderer
             y += size;
         }
     }
+
+    /// <summary>One item's rectangle and look this frame; <paramref name="Plain"/>: a panel on nothing but the background.</summary>
+    private readonly record struct Placed(Rect Rect, Look Look, bool Plain);
 
     /// <summary>How one widget is drawn this frame: its fade, its shade, its pixels per canvas unit.</summary>
     private readonly record struct Look(float Alpha, float Shade, Vector2 Pixels)

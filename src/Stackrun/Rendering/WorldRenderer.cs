@@ -12,12 +12,14 @@ internal sealed class WorldRenderer
 {
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private readonly FrameClear _clear;
     private readonly SymbolRenderer _symbols = new();
 
-    public WorldRenderer(SceneRenderer scene, UiRenderer ui)
+    public WorldRenderer(SceneRenderer scene, UiRenderer ui, FrameClear clear)
     {
         _scene = scene;
         _ui = ui;
+        _clear = clear;
     }
 
     public void Draw(World world)
@@ -26,17 +28,17 @@ internal sealed class WorldRenderer
         if (camera is null)
         {
             Raylib.ClearBackground(Color.Black);
-        }
-        else
-        {
-            var view = camera.View;
-            Raylib.ClearBackground(RenderColors.ToRaylib(view.Background));
-            SceneView.Begin(view);
-            _scene.Draw(world, view);
-            SceneView.End();
-            _symbols.Draw(world);
+            _ui.Draw(world, default, Color.Black);
+            return;
         }
 
-        _ui.Draw(world);
+        var view = camera.View;
+        var background = RenderColors.ToRaylib(view.Background);
+        _clear.Clear(background, world.Screen.Width, world.Screen.Height);
+        SceneView.Begin(view);
+        _scene.Draw(world, view);
+        SceneView.End();
+        _symbols.Draw(world);
+        _ui.Draw(world, SceneArea.Of(world, camera), background);
     }
 }

@@ -1,4 +1,5 @@
 using Stackrun.Engine.Input;
+using Stackrun.Engine.Storage;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
 
@@ -44,10 +45,17 @@ public sealed class HomeAndBackTests
         Assert.Empty(scene.Log.Entries);
     }
 
-    [Fact]
-    public void A_column_key_pressed_with_the_play_click_does_not_stop_the_level_from_resuming()
+    [Theory]
+    [InlineData("a column key pressed with the Play click")]
+    [InlineData("a tap on a column that arrives while the stored moves replay")]
+    public void Input_that_comes_with_the_play_click_does_not_stop_the_level_from_resuming(string input)
     {
         using var scene = new PlayScene(PlayScene.Level());
+
+        // Past index 0, so that "How to play" does not open over the board when Play comes back.
+        Prefs.SetInt(LevelManager.LevelIndexKey, 1);
+        scene.Game.LevelManager.Restart();
+        Assert.True(scene.Driver.StepUntilAtRest(10));
         scene.Move(0, 1);
         scene.Move(2, 3);
         var left = scene.Board.TakeSnapshot();
@@ -55,14 +63,22 @@ public sealed class HomeAndBackTests
         scene.Click(scene.Hud.Pause.HomeButton);
         scene.Driver.StepFor(1);
 
-        // The key selects a column of the fresh board in the very frame that Play deals it.
+        // Either selects a column of the fresh deal while the stored moves are still to replay.
         scene.Driver.TapButton(scene.Game.Interface.PlayButton);
-        scene.Driver.Step();
-        Assert.Equal(GameState.Home, GameManager.CurrentState);
-        scene.Driver.World.Input.PressKey(Key.D1);
+        if (input.StartsWith("a tap", StringComparison.Ordinal))
+        {
+            // Queued as the level is dealt again, it is delivered during the replay's own steps.
+            LevelManager.OnLoadLevelData += _ => scene.Driver.TapColumn(0);
+        }
+        else
+        {
+            scene.Driver.Step();
+            Assert.Equal(GameState.Home, GameManager.CurrentState);
+            scene.Driver.World.Input.PressKey(Key.D1);
+        }
+
         Assert.True(scene.Driver.StepUntil(() => GameManager.CurrentState == GameState.InGame, 2));
         Assert.True(scene.Driver.StepUntilAtRest(10));
-
         Assert.True(scene.Board.TakeSnapshot().SameAs(left));
         Assert.Empty(scene.Log.Entries);
     }

@@ -134,6 +134,32 @@ public sealed class AroundTheBoardWindowTests : IDisposable
         Assert.Equal(GameState.Home, GameManager.CurrentState);
     }
 
+    [DisplayFact]
+    public void A_move_landing_after_the_last_move_lost_the_level_leaves_the_lost_page()
+    {
+        // Budget 1: 2>6 (far, three 2s) is made while 0>1 (near, no match) travels; 0>1 lands first and loses.
+        int[][] board = [[1], [0, 2], [2], [0], [1], [0], [2, 2, 0]];
+        var level = new LevelData { Name = "late", NumberCollumn = 7, MaxColor = 3, Objective = 1, NumberCellToSpawn = 0, StockSize = 8, Seed = 3 };
+        BuiltGame? game = null;
+        var states = new List<GameState>();
+        var settings = new PlaySettings(540, 960, Path.Combine(_folder, "last.png"), 400, null, _folder) { FrameTime = 1f / 60f, Level = 5 };
+        var script = new Script();
+        script.When(() => game!.Interface.PlayButton.IsDrawn && game.Interface.PlayButton.IsInteractableInHierarchy, w => w.Input.InjectTap(game!.Interface.PlayButton.RectTransform!.GetScreenRect().Center));
+        script.When(() => GameManager.CurrentState == GameState.InGame && new GameDriver(game!, 1f / 60f).IsAtRest, w =>
+        {
+            GameManager.GameStateChanged += states.Add;
+            w.Input.PressKey(Key.D3);
+        });
+        script.When(() => true, w => w.Input.PressKey(Key.D7));
+        script.When(() => true, w => w.Input.PressKey(Key.D1));
+        script.When(() => true, w => w.Input.PressKey(Key.D2));
+        script.When(() => game!.Interface.EndLosePage.GetComponent<Engine.Widgets.FadeGroup>()!.Alpha >= 1f && game.Board.StockManager.Score >= 3 && !game.Board.StockManager.IsAnimating, _ => Save("lost-after-late-move.png"));
+
+        PlayScripted(settings, level, board, script, built => game = built);
+        Assert.Equal([GameState.EndLose], states);
+        Assert.True(game!.Interface.EndLosePage.GetComponent<Engine.Widgets.FadeGroup>()!.Alpha >= 1f);
+    }
+
     /// <summary>Runs the window on <paramref name="level"/> dealt as <paramref name="board"/> until the script has played to its end.</summary>
     private static void PlayScripted(PlaySettings settings, LevelData level, int[][] board, Script script, Action<BuiltGame> built)
     {
