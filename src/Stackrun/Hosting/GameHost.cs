@@ -161,7 +161,12 @@ internal sealed class GameHost
     private int RunFrames(GameWindow window, World world, UiRenderer ui, ShapeModels models, FlatShader flat)
     {
         var clear = GraphicsDriver.IsSoftware(window.Renderer) ? FrameClear.KeepingDepth(GraphicsDriver.Export) : FrameClear.EveryFrame();
-        var renderer = new WorldRenderer(new SceneRenderer(models), ui, clear, flat);
+        var sceneRenderer = new SceneRenderer(models);
+        var renderer = new WorldRenderer(sceneRenderer, ui, clear, flat);
+
+        // The rehearsed board is drawn with a clear of its own, so that the game's frames keep
+        // their order of depth halves.
+        var rehearsalRenderer = new WorldRenderer(sceneRenderer, ui, FrameClear.EveryFrame(), flat);
         var input = new WindowInput();
         var focus = new FocusTracker();
         var cursor = new SystemCursor();
@@ -210,13 +215,14 @@ internal sealed class GameHost
                 DrawWarmup.Draw(models, camera.View, frame - WarmupFrame);
             }
 
-            // The frame after, a rehearsed level's board is drawn once and cleared with the rest:
-            // its drawing code, its text sizes and the rasteriser's states for it are then not
-            // new on the first frame that shows a board.
+            // The frame after, a rehearsed level's board is drawn once and cleared, its depth
+            // too: its drawing code, its text sizes and the rasteriser's states for it are then
+            // not new on the first frame that shows a board.
             if (frame == RehearsalFrame && RehearsedScene.Take() is { } rehearsed)
             {
-                renderer.Draw(rehearsed);
+                rehearsalRenderer.Draw(rehearsed);
                 Rlgl.DrawRenderBatchActive();
+                Raylib.ClearBackground(Color.Black);
             }
 
             renderer.Draw(world);
