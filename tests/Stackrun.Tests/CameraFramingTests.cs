@@ -42,10 +42,12 @@ public sealed class CameraFramingTests : IDisposable
             Assert.InRange(p.Y, hudBottom, buttonsTop);
         }
 
-        // Framed tightly along one of the two axes: the board is as big as the screen allows.
+        // Framed tightly along one of the two axes: the board is as big as the screen allows,
+        // in the room under the hint button and the toggles that sit under the head-up display.
         var spanX = points.Max(p => p.X) - points.Min(p => p.X);
         var spanY = points.Max(p => p.Y) - points.Min(p => p.Y);
-        Assert.True(spanX > 0.8f * width || spanY > 0.8f * (buttonsTop - hudBottom), $"the board spans only {spanX} × {spanY} pixels");
+        var roomTop = driver.Game.Interface.HintButton.RectTransform!.GetScreenRect().YMax;
+        Assert.True(spanX > 0.8f * width || spanY > 0.8f * (buttonsTop - roomTop), $"the board spans only {spanX} × {spanY} pixels");
     }
 
     [Theory]
@@ -94,6 +96,31 @@ public sealed class CameraFramingTests : IDisposable
             driver.TapColumn(slot);
             Assert.True(driver.StepUntilAtRest(2));
         }
+    }
+
+    [Theory]
+    [InlineData(5, 7, 1920, 1080)]
+    [InlineData(7, 14, 1920, 1080)]
+    [InlineData(7, 7, 1280, 720)]
+    [InlineData(3, 10, 3840, 2160)]
+    [InlineData(7, 14, 540, 960)]
+    [InlineData(5, 7, 360, 640)]
+    [InlineData(5, 12, 1000, 1000)]
+    public void The_cells_stay_below_the_hint_button_and_the_toggles_under_the_hud(int columns, int capacity, int width, int height)
+    {
+        // Full columns: the far cells stand at the far end of the tubes.
+        var driver = Enter(Level(columns, capacity, cells: capacity), width, height);
+        var camera = driver.World.MainCamera!;
+        var rowBottom = driver.Game.Interface.HintButton.RectTransform!.GetScreenRect().YMax;
+
+        // The top of a cell's far face is the highest point of it on the screen.
+        var top = driver.Columns.SelectMany(c => c.Stock).Min(cell =>
+        {
+            var bounds = cell.renderer.Bounds;
+            return camera.WorldToScreenPoint(bounds.Center + new Vector3(0f, bounds.Size.Y, bounds.Size.Z) * 0.5f, out _).Y;
+        });
+        var gap = (top - rowBottom) / CanvasMetrics.For(driver.World.Screen).ScaleFactor;
+        Assert.True(gap >= 40f, $"the cells reach up to {top}, {gap} canvas units under the hint button's bottom at {rowBottom}");
     }
 
     [Fact]
@@ -150,12 +177,12 @@ public sealed class CameraFramingTests : IDisposable
         Assert.True(Vector3.Distance(paths[0][0], paths[0][^1]) > 0.01f && Vector3.Distance(paths[0][0], start) > 0.01f);
     }
 
-    private static LevelData Level(int columns, int capacity, bool tutorial = false) => new()
+    private static LevelData Level(int columns, int capacity, bool tutorial = false, int? cells = null) => new()
     {
         TutoLevel = tutorial,
         Name = $"{columns}x{capacity}",
         MaxColor = 4,
-        NumberCellToSpawn = Math.Min(capacity, 6),
+        NumberCellToSpawn = cells ?? Math.Min(capacity, 6),
         StockSize = capacity,
         Seed = 7,
         Objective = 500,

@@ -80,9 +80,11 @@ public static class BoardBuilder
     private const float CameraLandscapePitch = 45f;
     private const float CameraMargin = 1.1f;
 
-    // The head-up display takes the top of the screen and its row of buttons the bottom; the
-    // board, its lifted head runs included, stays between them.
-    private const float CameraTopInset = 0.2f;
+    // The head-up display, with the hint button and the toggles under it, takes the top of the
+    // screen and its row of buttons the bottom; the board, its lifted head runs included, stays
+    // between them. Where the screen's height sets the board's size (a landscape window), the
+    // far cells, standing up from the tubes, keep a gap under the hint button.
+    private const float CameraTopInset = 0.22f;
     private const float CameraBottomInset = 0.1f;
 
     // On a tutorial level the hint line under the head-up display takes a little more.

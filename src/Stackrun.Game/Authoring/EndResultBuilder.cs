@@ -23,10 +23,11 @@ public sealed class EndResultBuilder
     private const float ResultFont = 46f;
     private const float BestFont = 40f;
     private static readonly Vector2 LineSize = new(780f, 60f);
-    // From the card's top: two lines under the headline, the hints note in the middle, the best result under it.
-    private const float FirstLineFromTop = 205f;
+    // From the card's top: two lines under the headline, clear of its letters, the hints note in
+    // the middle, the best result under it.
+    private const float FirstLineFromTop = 222f;
     private const float LineStep = 60f;
-    private const float BestFromTop = 415f;
+    private const float BestFromTop = 420f;
 
     // The end cards grow by this much in height, between their headline and their button, to hold the results.
     private const float CardGrowth = 200f;

@@ -21,7 +21,7 @@ public static class HintBuilder
     private const float BelowHud = 20f;
 
     private const float NoteFont = 40f;
-    private static readonly Vector2 NotePosition = new(0f, 30f);
+    private static readonly Vector2 NotePosition = new(0f, 20f);
     private static readonly Vector2 NoteSize = new(780f, 60f);
 
     private const float SlideDuration = 0.25f;

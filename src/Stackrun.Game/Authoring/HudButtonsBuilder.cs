@@ -40,7 +40,8 @@ public sealed class HudButtonsBuilder
     private const float RowButtonRadius = 60f;
     private static readonly Vector2 ConfirmCardSize = new(860f, 640f);
     private const float ConfirmCardRadius = 48f;
-    private static readonly Vector2 ConfirmButtonSize = new(560f, 130f);
+    // Wide enough that "Keep playing" keeps clear of the button's round ends.
+    private static readonly Vector2 ConfirmButtonSize = new(620f, 130f);
 
     private HudButtonsBuilder()
     {

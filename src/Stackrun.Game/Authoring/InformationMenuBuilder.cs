@@ -41,7 +41,10 @@ public sealed class InformationMenuBuilder
     private const float CounterFont = 34f;
     private const float CaptionFont = 44f;
     private static readonly Vector2 PictureSize = new(780f, 640f);
-    private const float PictureFromTop = 200f;
+    // The heading, the page counter under it with room to breathe, then the picture.
+    private const float HeadingFromTop = 46f;
+    private const float CounterFromTop = 150f;
+    private const float PictureFromTop = 214f;
     private const float PictureRadius = 32f;
     private static readonly Color PictureBackdrop = Palette.Background;
     private static readonly Vector2 ButtonSize = new(440f, 140f);
@@ -102,9 +105,9 @@ public sealed class InformationMenuBuilder
         var go = Box(card, "Page" + (index + 1).ToString(CultureInfo.InvariantCulture), Stretched());
         go.AddComponent<Canvas>();
         go.AddComponent<FadeGroup>();
-        Text(Box(go, "Heading", At(Top, new Vector2(0f, -60f), new Vector2(800f, 90f))), Heading, HeadingFont, Ink, bold: true);
+        Text(Box(go, "Heading", At(Top, new Vector2(0f, -HeadingFromTop), new Vector2(800f, 90f))), Heading, HeadingFont, Ink, bold: true);
         var counter = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", index + 1, count);
-        Text(Box(go, "Counter", At(Top, new Vector2(0f, -150f), new Vector2(300f, 44f))), counter, CounterFont, Muted);
+        Text(Box(go, "Counter", At(Top, new Vector2(0f, -CounterFromTop), new Vector2(300f, 44f))), counter, CounterFont, Muted);
 
         var picture = Box(go, "Picture", At(Top, new Vector2(0f, -PictureFromTop), PictureSize));
         Fill(picture, PictureBackdrop, PictureRadius).RaycastTarget = false;

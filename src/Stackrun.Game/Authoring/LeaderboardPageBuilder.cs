@@ -57,7 +57,7 @@ public sealed class LeaderboardPageBuilder
     private const float NameFont = 46f;
     private const float FooterFont = 34f;
     private const float OnboardingTitleFont = 66f;
-    private const float OnboardingBodyFont = 40f;
+    private const float OnboardingBodyFont = 38f;
     private const float OnboardingButtonFont = 60f;
 
     // Timings, in seconds.
@@ -91,7 +91,7 @@ public sealed class LeaderboardPageBuilder
     private static readonly Vector2 OnboardingSize = new(900f, 860f);
     private const float OnboardingTitleFromTop = 60f;
     private static readonly Vector2 OnboardingTextSize = new(820f, 100f);
-    private static readonly Vector2 OnboardingBodySize = new(820f, 400f);
+    private static readonly Vector2 OnboardingBodySize = new(840f, 400f);
     private const float OnboardingBodyRaise = 40f;
     private static readonly Vector2 OnboardingButtonSize = new(460f, 150f);
     private const float OnboardingButtonFromBottom = 60f;

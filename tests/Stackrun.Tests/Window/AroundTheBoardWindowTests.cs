@@ -7,6 +7,7 @@ using Stackrun.Game.Driver;
 using Stackrun.Game.Levels;
 using Stackrun.Hosting;
 using Stackrun.Rendering;
+using Stackrun.Text;
 
 namespace Stackrun.Tests.Window;
 
@@ -93,9 +94,16 @@ public sealed class AroundTheBoardWindowTests : IDisposable
         }
 
         var page = win ? (Func<Game.Pages.UIGameStatePage>)(() => game!.Interface.EndWinPage) : () => game!.Interface.EndLosePage;
-        script.When(() => page().GetComponent<Engine.Widgets.FadeGroup>()!.Alpha >= 1f, _ => Save(win ? "won.png" : "lost.png"));
+        var misfits = new List<string>();
+        script.When(() => page().GetComponent<Engine.Widgets.FadeGroup>()!.Alpha >= 1f, w =>
+        {
+            Save(win ? "won.png" : "lost.png");
+            using var fonts = FontProvider.ForThisMachine();
+            misfits.AddRange(TextFit.Misfits(w, fonts));
+        });
 
         PlayScripted(settings, level, board, script, built => game = built);
+        Assert.True(misfits.Count == 0, string.Join(Environment.NewLine, misfits));
         if (win)
         {
             Assert.Equal("Score 3 / 3", game!.Results.WonScore.Text);

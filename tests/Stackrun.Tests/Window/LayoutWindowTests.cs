@@ -2,6 +2,7 @@ using Stackrun.Engine.Input;
 using Stackrun.Engine.Scene;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
+using Stackrun.Game.Daily;
 using Stackrun.Game.Driver;
 using Stackrun.Hosting;
 using Stackrun.Text;
@@ -15,7 +16,15 @@ namespace Stackrun.Tests.Window;
 /// </summary>
 public sealed class LayoutWindowTests : IDisposable
 {
+    // Frames a page is given to slide or fade in and to show its texts.
     private const int SettleFrames = 40;
+
+    // Seven columns of fourteen: the largest shipped board.
+    private const int WidestLevel = 38;
+
+    private const int HowToPlayPages = 4;
+
+    private static readonly DateTime Today = new(2026, 12, 24);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("stackrun-layout-").FullName;
 
@@ -30,31 +39,62 @@ public sealed class LayoutWindowTests : IDisposable
     [DisplayTheory]
     [InlineData(360, 640)]
     [InlineData(1920, 1080)]
-    public void The_pause_pages_captions_fit_their_buttons_with_either_setting(int width, int height)
+    public void Every_page_and_overlay_of_the_home_screen_and_of_play_fits_its_texts(int width, int height)
     {
         BuiltGame? game = null;
         FontProvider? fonts = null;
         var misfits = new List<string>();
-        var settings = new PlaySettings(width, height, null, 600, null, _folder) { FrameTime = 1f / 60f, Level = 5 };
+        var settings = new PlaySettings(width, height, null, 2000, null, _folder) { FrameTime = 1f / 60f, Level = WidestLevel, Today = Today };
         var script = new Script();
-
-        // The page has faded in and its switches show their settings.
         var frames = 0;
         bool Settled() => ++frames % SettleFrames == 0;
+        void Look(string name) => script.When(Settled, w => Check(w, $"{name}-{width}x{height}.png"));
+        void Then(Action<World> act) => script.When(() => true, act);
 
-        script.When(() => game!.Interface.PlayButton.IsDrawn && game.Interface.PlayButton.IsInteractableInHierarchy, w => w.Input.InjectTap(game!.Interface.PlayButton.RectTransform!.GetScreenRect().Center));
-        script.When(() => GameManager.CurrentState == GameState.InGame && new GameDriver(game!, 1f / 60f).IsAtRest, w => w.Input.PressKey(Key.Escape));
-        script.When(() => game!.HudButtons.Pause.ResumeButton.IsDrawn, _ => { });
-        script.When(() => Settled(), w => Check(w, $"pause-{width}x{height}.png"));
-        script.When(() => true, _ => game!.HudButtons.Pause.SymbolsButton.Click());
-        script.When(() => Settled(), w => Check(w, $"pause-symbols-off-{width}x{height}.png"));
+        script.When(() => game!.Interface.PlayButton.IsDrawn && game.Interface.PlayButton.IsInteractableInHierarchy, _ => { });
+        Look("home");
+        Then(w => w.Input.PressKey(Key.D1));
+        Look("daily");
+        Then(w => w.Input.PressKey(Key.D3));
+        Look("ranks-onboarding");
+        Then(_ => game!.Interface.Leaderboard.OnboardingCloseButton.Click());
+        Look("ranks");
+        Then(w => w.Input.PressKey(Key.D2));
+        Then(w => w.Input.PressKey(Key.O));
+        for (var page = 1; page <= HowToPlayPages; page++)
+        {
+            Look($"how-to-play-{page}");
+            Then(_ => game!.Interface.InformationMenu.CurrentPage!.button!.Click());
+        }
 
-        var status = new GameHost(settings, () => (game = GameFactory.Build(settings)).World, TextWriter.Null, TextWriter.Null, script.Run).Run();
+        script.When(Settled, w => w.Input.InjectTap(game!.Interface.PlayButton.RectTransform!.GetScreenRect().Center));
+        script.When(() => GameManager.CurrentState == GameState.InGame && new GameDriver(game!, 1f / 60f).IsAtRest, _ => { });
+        Look("play");
+        Then(w => w.Input.PressKey(Key.D1));
+        Then(w => w.Input.PressKey(Key.D2));
+        script.When(() => new GameDriver(game!, 1f / 60f).IsAtRest, w => w.Input.PressKey(Key.R));
+        Look("restart");
+        Then(w => w.Input.PressKey(Key.Escape));
+        Then(w => w.Input.PressKey(Key.Escape));
+        Look("pause");
+        Then(_ => game!.HudButtons.Pause.SymbolsButton.Click());
+        Look("pause-symbols-off");
+
+        var status = new GameHost(settings, () =>
+        {
+            game = GameFactory.Build(settings);
+            foreach (var day in new[] { 1, 10, 22, 23 })
+            {
+                DailyProgress.MarkSolved(new DateTime(2026, 12, day));
+            }
+
+            return game.World;
+        }, TextWriter.Null, TextWriter.Null, script.Run).Run();
         fonts?.Dispose();
 
         Assert.Equal(0, status);
         Assert.True(script.Done, $"the script stopped at step {script.Step}");
-        Assert.Empty(misfits);
+        Assert.True(misfits.Count == 0, string.Join(Environment.NewLine, misfits));
 
         void Check(World world, string shot)
         {

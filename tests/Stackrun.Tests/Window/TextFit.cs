@@ -11,9 +11,9 @@ namespace Stackrun.Tests.Window;
 /// </summary>
 internal static class TextFit
 {
-    // A caption on a pill keeps clear of its round ends: its widest line leaves at least this
-    // share of the pill's height free, split between the two ends.
-    private const float PillEndsShare = 0.6f;
+    // A caption on a rounded plate keeps clear of its round ends: its widest line leaves free
+    // at least this share of the rounding at either end (on a pill, of half its height).
+    private const float RoundingShare = 0.6f;
 
     /// <summary>What does not fit, one line a label; empty when all fits. Needs the window's graphics context.</summary>
     public static List<string> Misfits(World world, FontProvider fonts)
@@ -30,7 +30,7 @@ internal static class TextFit
 
             var lines = label.Text.Split('\n');
             var widest = lines.Max(line => fonts.Measure(line, label.FontSize * scale, label.Bold).X);
-            var room = OnPill(label) ? rect.Width - rect.Height * PillEndsShare : rect.Width;
+            var room = rect.Width - 2f * RoundingShare * MathF.Min(Rounding(label) * scale, rect.Height / 2f);
             if (widest > room + 0.5f || lines.Length * label.FontSize * scale > rect.Height + 0.5f)
             {
                 misfits.Add($"'{label.Text.Replace('\n', '|')}' ({label.GameObject.Name} of {label.Transform.Parent?.GameObject.Name}): {widest / scale:F0} wide, {lines.Length} lines, in {rect.Width / scale:F0} × {rect.Height / scale:F0}");
@@ -40,8 +40,8 @@ internal static class TextFit
         return misfits;
     }
 
-    /// <summary>A caption stretched over a rounded plate: a button's face.</summary>
-    private static bool OnPill(TextLabel label) =>
+    /// <summary>The corner radius of the plate a caption is stretched over (a button's face), in canvas units; 0 for any other label.</summary>
+    private static float Rounding(TextLabel label) =>
         label.RectTransform!.SizeDelta == System.Numerics.Vector2.Zero
-        && label.Transform.Parent?.GameObject.GetComponent<Image>() is { CornerRadius: > 0f };
+        && label.Transform.Parent?.GameObject.GetComponent<Image>() is { } plate ? plate.CornerRadius : 0f;
 }
