@@ -29,8 +29,10 @@ public sealed class EndResultBuilder
     private const float LineStep = 60f;
     private const float BestFromTop = 420f;
 
-    // The end cards grow by this much in height, between their headline and their button, to hold the results.
-    private const float CardGrowth = 200f;
+    // The end cards grow by this much in height, between their headline and their button, to
+    // hold the results: the won page's four lines, the lost page's one.
+    private const float WonCardGrowth = 200f;
+    private const float LostCardGrowth = 40f;
 
     private static readonly Color[] ConfettiColors = [Color.FromHex("#FFD166"), Color.FromHex("#8FE3CF"), Color.FromHex("#F28DB2")];
     private static readonly Vector3 ConfettiRise = new(0f, 1.5f, 0f);
@@ -54,11 +56,11 @@ public sealed class EndResultBuilder
         var built = new EndResultBuilder();
         ui.EndWinPage.delayBeforeShowing = WinHold;
 
-        var won = Card(ui.EndWinPage);
+        var won = Card(ui.EndWinPage, WonCardGrowth);
         built.WonScore = Line(won, "Score", 0, ResultFont, Ink);
         built.WonMoves = Line(won, "MovesUsed", 1, ResultFont, Ink);
         built.WonBest = Line(won, "Best", BestFromTop, BestFont, AccentSoft);
-        built.LostMissing = Line(Card(ui.EndLosePage), "Missing", 0, ResultFont, Ink);
+        built.LostMissing = Line(Card(ui.EndLosePage, LostCardGrowth), "Missing", 0, ResultFont, Ink);
 
         var confetti = new List<ParticleSystem>();
         for (var i = 0; i < ConfettiColors.Length; i++)
@@ -93,13 +95,13 @@ public sealed class EndResultBuilder
         return built;
     }
 
-    private static GameObject Card(UIGameStatePage page)
+    private static GameObject Card(UIGameStatePage page, float growth)
     {
         foreach (var child in page.Transform.Children)
         {
             if (child.GameObject.Name == "Card" && child.GameObject.GetComponent<RectTransform>() is { } rect)
             {
-                rect.SizeDelta += new Vector2(0f, CardGrowth);
+                rect.SizeDelta += new Vector2(0f, growth);
                 return child.GameObject;
             }
         }

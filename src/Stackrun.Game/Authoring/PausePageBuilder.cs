@@ -32,7 +32,7 @@ public sealed class PausePageBuilder
     private const float HeadlineFont = 84f;
     // Small enough that "Symbols: off", the longer caption, keeps clear of its pill's round ends.
     private const float SwitchFont = 46f;
-    private const float KeysFont = 32f;
+    private const float KeysFont = 34f;
 
     private static readonly Vector2 CardSize = new(960f, 1240f);
     private const float CardRadius = 48f;
@@ -44,6 +44,7 @@ public sealed class PausePageBuilder
     private const float SwitchGap = 40f;
     private static readonly float SwitchOffset = (SwitchSize.X + SwitchGap) / 2f;
     private const float KeysFromBottom = 60f;
+    private const float KeysWidth = 900f;
 
     /// <summary>Where the symbols switch sits on the home screen's play page: under the Play button.</summary>
     internal static readonly Placement HomeSwitchPlacement = At(Bottom, new Vector2(0f, 90f), new Vector2(420f, 110f));
@@ -83,7 +84,7 @@ public sealed class PausePageBuilder
         built.SoundButton = Switch(card, "SoundSwitch", At(Top, new Vector2(-SwitchOffset, -SwitchesFromTop), SwitchSize), SoundName, static () => !Feedbacks.mute, static () => Feedbacks.SwapMute());
         built.SymbolsButton = SymbolsSwitch(card, At(Top, new Vector2(SwitchOffset, -SwitchesFromTop), SwitchSize));
 
-        Text(Box(card, "Keys", At(Bottom, new Vector2(0f, KeysFromBottom), new Vector2(860f, 150f))), KeysText, KeysFont, Muted);
+        Text(Box(card, "Keys", At(Bottom, new Vector2(0f, KeysFromBottom), new Vector2(KeysWidth, 150f))), KeysText, KeysFont, Muted);
 
         content.SetActive(false);
         built.Panel = holder.AddComponent(new ModalPanel { _content = content });

@@ -67,6 +67,31 @@ public sealed class LayoutTests : IDisposable
         Assert.True(Inside(mark, cell) && Inside(number, cell) && Inside(selection, cell), $"{mark}, {number} or {selection} leaves the day {cell}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_end_cards_stack_their_texts_from_the_headline_down_to_the_button_without_overlap(bool won)
+    {
+        var ui = _game.Interface;
+        var results = _game.Results;
+        var page = won ? ui.EndWinPage : ui.EndLosePage;
+        var headline = page.GetComponentsInChildren<TextLabel>(includeInactive: true).First(t => t.GameObject.Name == "Headline");
+        TextLabel[] texts = won ? [headline, results.WonScore, results.WonMoves, ui.HintsUsedLabel, results.WonBest] : [headline, results.LostMissing];
+        var button = (won ? ui.NextLevelButton : ui.TryAgainButton).GetComponent<RectTransform>()!.GetCanvasRect();
+        var card = page.GetComponentsInChildren<RectTransform>(includeInactive: true).First(r => r.GameObject.Name == "Card").GetCanvasRect();
+
+        // Each text's lines fill FontSize each, centred in its rectangle; canvas y is up. The
+        // headline stands apart from the results under it, which follow one another closely.
+        var lines = texts.Select(t => (Top: t.RectTransform!.GetCanvasRect().Center.Y + t.FontSize / 2f, Bottom: t.RectTransform!.GetCanvasRect().Center.Y - t.FontSize / 2f, t.Text)).ToArray();
+        for (var i = 1; i < lines.Length; i++)
+        {
+            Assert.True(lines[i].Top + (i == 1 ? 30f : 8f) <= lines[i - 1].Bottom, $"line {i} reaches up to {lines[i].Top}, line {i - 1} ends at {lines[i - 1].Bottom}");
+        }
+
+        Assert.True(button.YMax + 40f <= lines[^1].Bottom, $"the button reaches up to {button.YMax}, the last line ends at {lines[^1].Bottom}");
+        Assert.True(lines[0].Top <= card.YMax && button.Y >= card.Y, $"the texts or the button leave the card {card}");
+    }
+
     private static bool Inside(Rect inner, Rect outer) =>
         inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
 
