@@ -135,7 +135,8 @@ internal sealed class GameHost
         FeedbackCues.Use(feedback);
         try
         {
-            var ui = new UiRenderer(fonts, new PictureLibrary());
+            using var flat = FlatShader.Load();
+            var ui = new UiRenderer(fonts, new PictureLibrary(), flat);
             if (world.Screen.Width != window.Width || world.Screen.Height != window.Height)
             {
                 // The window came out at another size than asked: its text is larger or smaller.
@@ -147,7 +148,7 @@ internal sealed class GameHost
             using var shader = LitShader.Solid();
             using var tubeShader = LitShader.SlotMarked();
             using var models = new ShapeModels(shader, tubeShader);
-            return RunFrames(window, world, ui, models);
+            return RunFrames(window, world, ui, models, flat);
         }
         finally
         {
@@ -155,10 +156,10 @@ internal sealed class GameHost
         }
     }
 
-    private int RunFrames(GameWindow window, World world, UiRenderer ui, ShapeModels models)
+    private int RunFrames(GameWindow window, World world, UiRenderer ui, ShapeModels models, FlatShader flat)
     {
         var clear = GraphicsDriver.IsSoftware(window.Renderer) ? FrameClear.KeepingDepth(GraphicsDriver.Export) : FrameClear.EveryFrame();
-        var renderer = new WorldRenderer(new SceneRenderer(models), ui, clear);
+        var renderer = new WorldRenderer(new SceneRenderer(models), ui, clear, flat);
         var input = new WindowInput();
         var focus = new FocusTracker();
         var cursor = new SystemCursor();

@@ -21,6 +21,14 @@ internal sealed class SymbolRenderer
     private static readonly Raylib_cs.Color DarkInk = new(16, 20, 28, 190);
     private static readonly Raylib_cs.Color LightInk = new(255, 255, 255, 215);
 
+    private readonly FlatShader _flat;
+
+    /// <param name="flat">The marks have no texture: drawn with this shader, a pixel costs less.</param>
+    public SymbolRenderer(FlatShader flat)
+    {
+        _flat = flat;
+    }
+
     public void Draw(World world)
     {
         if (!world.Rendering.ShowSymbols || world.MainCamera is not { } camera)
@@ -28,6 +36,7 @@ internal sealed class SymbolRenderer
             return;
         }
 
+        Raylib.BeginShaderMode(_flat.Shader);
         var renderers = world.Rendering.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -37,6 +46,8 @@ internal sealed class SymbolRenderer
                 DrawOn(renderer, camera);
             }
         }
+
+        Raylib.EndShaderMode();
     }
 
     private static void DrawOn(MeshRenderer renderer, Camera camera)

@@ -30,15 +30,17 @@ internal sealed class UiRenderer
 
     private readonly FontProvider _fonts;
     private readonly PictureLibrary _pictures;
+    private readonly FlatShader _flat;
     private readonly List<UiDrawItem> _items = new();
     private readonly List<Placed> _placed = new();
     private Button? _pressed;
     private Vector2 _pressedCentre;
 
-    public UiRenderer(FontProvider fonts, PictureLibrary pictures)
+    public UiRenderer(FontProvider fonts, PictureLibrary pictures, FlatShader flat)
     {
         _fonts = fonts;
         _pictures = pictures;
+        _flat = flat;
     }
 
     /// <summary>
@@ -59,9 +61,10 @@ internal sealed class UiRenderer
     /// </summary>
     /// <remarks>
     /// A panel with nothing under it but the background is drawn first, with its colour already
-    /// blended over the background's and blending off: the same pixels, without the read and
-    /// blend per pixel that a software rasterizer pays for a see-through panel. Nothing drawn
-    /// before it overlaps it, so drawing it earlier changes nothing.
+    /// blended over the background's, blending off and the flat shader: the same pixels,
+    /// without the texture sample, read and blend per pixel that a software rasterizer pays for
+    /// a see-through panel. Nothing drawn before it overlaps it, so drawing it earlier changes
+    /// nothing.
     /// </remarks>
     public void Draw(World world, Rect sceneArea, Raylib_cs.Color background)
     {
@@ -79,6 +82,7 @@ internal sealed class UiRenderer
 
         Place(sceneArea);
         DrawPlainPanels(background);
+
         for (var i = 0; i < _items.Count; i++)
         {
             var (rect, look, plain) = _placed[i];
@@ -158,6 +162,7 @@ internal sealed class UiRenderer
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableColorBlend();
+                Raylib.BeginShaderMode(_flat.Shader);
                 any = true;
             }
 
@@ -167,6 +172,7 @@ internal sealed class UiRenderer
 
         if (any)
         {
+            Raylib.EndShaderMode();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
@@ -264,6 +270,7 @@ internal sealed class UiRenderer
     private void DrawLabel(TextLabel label, Rect rect, Look look)
     {
         var text = label.Text.AsSpan();
+
         var size = label.FontSize * look.Pixels.Y;
         if (text.IsEmpty || size < 1f)
         {

@@ -13,13 +13,14 @@ internal sealed class WorldRenderer
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly FrameClear _clear;
-    private readonly SymbolRenderer _symbols = new();
+    private readonly SymbolRenderer _symbols;
 
-    public WorldRenderer(SceneRenderer scene, UiRenderer ui, FrameClear clear)
+    public WorldRenderer(SceneRenderer scene, UiRenderer ui, FrameClear clear, FlatShader flat)
     {
         _scene = scene;
         _ui = ui;
         _clear = clear;
+        _symbols = new SymbolRenderer(flat);
     }
 
     public void Draw(World world)
