@@ -82,9 +82,10 @@ public static class BoardBuilder
 
     // The head-up display, with the hint button and the toggles under it, takes the top of the
     // screen and its row of buttons the bottom; the board, its lifted head runs included, stays
-    // between them. Where the screen's height sets the board's size (a landscape window), the
-    // far cells, standing up from the tubes, keep a gap under the hint button.
-    private const float CameraTopInset = 0.22f;
+    // between them. On a landscape window the flatter view stands the far cells up higher over
+    // the tubes: a little more room at the top keeps them clear of the hint button.
+    private const float CameraTopInset = 0.2f;
+    private const float CameraLandscapeTopInset = 0.22f;
     private const float CameraBottomInset = 0.1f;
 
     // On a tutorial level the hint line under the head-up display takes a little more.
@@ -257,6 +258,7 @@ public static class BoardBuilder
             _landscapePitch = CameraLandscapePitch,
             _margin = CameraMargin,
             _topInset = CameraTopInset,
+            _landscapeTopInset = CameraLandscapeTopInset,
             _bottomInset = CameraBottomInset,
             _tutorialTopInset = CameraTutorialTopInset,
             _smoothing = CameraSmoothing,

@@ -29,6 +29,12 @@ public sealed class CameraRig : Component, IUpdatable
     /// <summary>Share of the screen's height at the top that the board keeps clear.</summary>
     internal float _topInset;
 
+    /// <summary>
+    /// The same share on a landscape screen, where the flatter view stands the cells up higher
+    /// over their markers; between the two shapes it blends as the angle does. Unset, it is <see cref="_topInset"/>.
+    /// </summary>
+    internal float? _landscapeTopInset;
+
     /// <summary>Share of the screen's height at the top that the board keeps clear on a tutorial level, whose hint line sits under the head-up display.</summary>
     internal float _tutorialTopInset;
 
@@ -101,12 +107,16 @@ public sealed class CameraRig : Component, IUpdatable
     {
         get
         {
-            var aspect = _camera?.Aspect ?? PortraitAspect;
-            var t = Math.Clamp((aspect - PortraitAspect) / (LandscapeAspect - PortraitAspect), 0f, 1f);
-            var pitch = _pitch + (_landscapePitch - _pitch) * t;
+            var pitch = _pitch + (_landscapePitch - _pitch) * Landscapeness;
             return Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * DegToRad);
         }
     }
+
+    /// <summary>How far the screen's shape is from portrait (0) to landscape (1).</summary>
+    private float Landscapeness =>
+        Math.Clamp(((_camera?.Aspect ?? PortraitAspect) - PortraitAspect) / (LandscapeAspect - PortraitAspect), 0f, 1f);
+
+    private float TopInset => _topInset + ((_landscapeTopInset ?? _topInset) - _topInset) * Landscapeness;
 
     /// <summary>
     /// Where the camera frames the markers, or false before they enclose a board (they all sit
@@ -139,7 +149,7 @@ public sealed class CameraRig : Component, IUpdatable
 
         // The markers must land inside this part of the screen, in normalised device units.
         var edge = 1f / _margin;
-        var top = edge - 2f * MathF.Max(_topInset, _tutorial ? _tutorialTopInset : 0f);
+        var top = edge - 2f * MathF.Max(TopInset, _tutorial ? _tutorialTopInset : 0f);
         var bottom = -edge + 2f * _bottomInset;
         var distance = MathF.Max(MinDistance, MathF.Max(Needed(right, tanX, -edge, edge), Needed(up, tanY, bottom, top)));
         var shiftX = Centred(right, tanX, -edge, edge, distance);
