@@ -1,0 +1,160 @@
+using System.Numerics;
+using Stackrun.Engine.Rendering;
+using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
+using Stackrun.Game.Authoring;
+using Stackrun.Hosting;
+using Color = Stackrun.Engine.Rendering.Color;
+
+namespace Stackrun.Tests.Window;
+
+/// <summary>
+/// The shortcuts a frame takes under a software rasterizer never show: the depth buffer kept
+/// from frame to frame never lets what a frame drew hide what the next one draws, and a
+/// see-through panel looks the same wherever it lies (on nothing but the background its
+/// colour is blended ahead of time, over the scene or another panel as it is drawn).
+/// </summary>
+public sealed class SoftwareShortcutsWindowTests : IDisposable
+{
+    private static readonly Color Sky = Color.FromHex("#102030");
+    private static readonly Color Near = Color.FromHex("#FF2020");
+    private static readonly Color Far = Color.FromHex("#2040FF");
+    private static readonly Color Glass = Color.FromHex("#6080A080");
+    private static readonly Color Card = Color.FromHex("#F0F0F0");
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("stackrun-shortcuts-").FullName;
+
+    public SoftwareShortcutsWindowTests() => Statics.ResetAll();
+
+    public void Dispose()
+    {
+        Statics.ResetAll();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [DisplayFact]
+    public void A_cube_moved_away_leaves_no_hole_in_the_cube_it_hid_on_any_later_frame()
+    {
+        const int Frames = 5;
+        World? world = null;
+        MeshRenderer? near = null;
+        var hiddenSpot = Vector2.Zero;
+        var settings = new PlaySettings(540, 960, null, Frames, null, _folder) { FrameTime = 1f / 60f };
+        var host = new GameHost(settings, () =>
+        {
+            (world, near) = Scene();
+            return world;
+        }, TextWriter.Null, TextWriter.Null, (w, frame) =>
+        {
+            ScreenCapture.SavePng(Shot(frame));
+            if (frame == 1)
+            {
+                hiddenSpot = w.MainCamera!.WorldToScreenPoint(near!.Transform.Position);
+                near!.Transform.Position += new Vector3(3f, 0f, 0f);
+            }
+        });
+
+        Assert.Equal(0, host.Run());
+
+        Assert.True(Close(Near, PngImage.Load(Shot(1)).At(hiddenSpot)), "the near cube covers the far one on the first frame");
+        var camera = world!.MainCamera!;
+        for (var frame = 2; frame <= Frames; frame++)
+        {
+            var shot = PngImage.Load(Shot(frame));
+            Assert.True(Close(Far, shot.At(hiddenSpot)), $"frame {frame}: the far cube where the near one was: {shot.At(hiddenSpot)}");
+            Assert.True(Close(Near, shot.At(camera.WorldToScreenPoint(near!.Transform.Position))), $"frame {frame}: the near cube at its new place");
+        }
+    }
+
+    [DisplayFact]
+    public void A_see_through_panel_shows_the_background_the_scene_or_the_panel_under_it()
+    {
+        World? world = null;
+        var path = Path.Combine(_folder, "shot.png");
+        var settings = new PlaySettings(540, 960, path, 1, null, _folder);
+        Assert.Equal(0, new GameHost(settings, () => world = PanelScene(), TextWriter.Null, TextWriter.Null).Run());
+        var shot = PngImage.Load(path);
+
+        AssertNear(Blend(Glass, Sky), shot.At(Rect(world!, "On the background").Center), "on the background");
+        AssertNear(Blend(Glass, Card), shot.At(Rect(world!, "On the card").Center), "on the card");
+        var overCube = shot.At(Rect(world!, "On the cube").Center);
+        var overSky = Stackrun.Rendering.RenderColors.ToRaylib(Blend(Glass, Sky));
+        Assert.True(overCube.R > overSky.R + 40, $"the cube shows through the panel over it: {overCube}");
+    }
+
+    private static Color Blend(Color top, Color bottom) => Color.Lerp(bottom, top with { A = 1f }, top.A);
+
+    private static void AssertNear(Color expected, Raylib_cs.Color actual, string what)
+    {
+        var e = Stackrun.Rendering.RenderColors.ToRaylib(expected);
+        var close = Math.Abs(e.R - actual.R) <= 2 && Math.Abs(e.G - actual.G) <= 2 && Math.Abs(e.B - actual.B) <= 2;
+        Assert.True(close, $"{what}: expected ({e.R}, {e.G}, {e.B}), got ({actual.R}, {actual.G}, {actual.B})");
+    }
+
+    private static Rect Rect(World world, string name) => world.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect();
+
+    /// <summary>A cube in the middle of the screen; a see-through panel over the background, one over the cube, one over an opaque card.</summary>
+    private static World PanelScene()
+    {
+        var world = WithCamera(new Vector3(0f, 0f, -8f), pitch: 0f);
+        world.Screen.CanvasReference = InterfaceBuilder.ReferenceCanvas;
+        Cube(world, Vector3.Zero, 2f, Near);
+
+        var canvas = world.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        Panel(world, canvas.Transform, "On the background", new Vector2(200f, 1700f), new Vector2(200f, 200f), Glass);
+        Panel(world, canvas.Transform, "On the cube", new Vector2(540f, 960f), new Vector2(120f, 120f), Glass);
+        var card = Panel(world, canvas.Transform, "Card", new Vector2(540f, 300f), new Vector2(600f, 300f), Card);
+        Panel(world, card, "On the card", new Vector2(300f, 150f), new Vector2(160f, 160f), Glass);
+        return world;
+    }
+
+    /// <summary>A panel placed by its centre, in canvas units from the bottom-left corner of its parent.</summary>
+    private static Transform Panel(World world, Transform parent, string name, Vector2 centre, Vector2 size, Color color)
+    {
+        var go = world.Create(name, parent);
+        var rect = go.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.AnchoredPosition = centre;
+        rect.SizeDelta = size;
+        go.AddComponent<Image>().Color = color;
+        return go.Transform;
+    }
+
+    private string Shot(int frame) => Path.Combine(_folder, $"frame{frame}.png");
+
+    /// <summary>A red cube in front of a larger blue one, seen from behind and above.</summary>
+    private static (World, MeshRenderer) Scene()
+    {
+        var world = WithCamera(new Vector3(0f, 5f, -8f), pitch: 25f);
+        var near = Cube(world, new Vector3(0f, 0f, 0f), 1.4f, Near);
+        Cube(world, new Vector3(0f, 0.5f, 4f), 4f, Far);
+        return (world, near);
+    }
+
+    /// <summary>A world on a 540 by 960 screen with a camera looking along +z, tilted down by <paramref name="pitch"/> degrees.</summary>
+    private static World WithCamera(Vector3 position, float pitch)
+    {
+        var world = new World();
+        world.Screen.Width = 540;
+        world.Screen.Height = 960;
+        var camera = world.Create("Camera").AddComponent<Camera>();
+        camera.Background = Sky;
+        camera.Transform.Position = position;
+        camera.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
+        return world;
+    }
+
+    private static MeshRenderer Cube(World world, Vector3 position, float size, Color color)
+    {
+        var renderer = world.Create("Cube").AddComponent<MeshRenderer>();
+        renderer.Transform.Position = position;
+        renderer.Transform.LocalScale = new Vector3(size);
+        renderer.Material.Color = color;
+        return renderer;
+    }
+
+    /// <summary>The hue of a lit face: its strongest channel is the colour's.</summary>
+    private static bool Close(Color expected, Raylib_cs.Color seen) =>
+        expected.R > expected.B ? seen.R > 2 * seen.B && seen.R > 60 : seen.B > 2 * seen.R && seen.B > 60;
+}
