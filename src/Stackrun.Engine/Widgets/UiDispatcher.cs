@@ -15,12 +15,20 @@ namespace Stackrun.Engine.Widgets;
 /// </summary>
 public sealed class UiDispatcher
 {
+    /// <summary>How soon and how near a press must follow the click that closed a modal root to be taken as the second half of a double click.</summary>
+    public const float DoubleClickSeconds = 0.5f;
+
+    public const float DoubleClickDistance = 25f;
+
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sortedRoots = new();
     private Widget? _pressed;
     private Button? _focused;
     private GameObject? _modalRoot;
+    private bool _releasing;
+    private double _modalClickedAwayAt = double.NegativeInfinity;
+    private Vector2 _modalClickedAwayPoint;
     private readonly List<Button> _focusable = new();
 
     internal UiDispatcher(World world)
@@ -86,12 +94,23 @@ public sealed class UiDispatcher
     /// the widgets under it are hit, and a press anywhere else lands on nothing yet counts as
     /// over the interface, so it reaches neither a button beneath nor the scene. That is how a
     /// panel on top of everything keeps the pages under it still, also while it fades in and
-    /// where it does not cover them.
+    /// where it does not cover them. A press right after a click has cleared it, where that
+    /// click was, is the second half of a double click on the button that closed the panel: it
+    /// lands on nothing too, rather than on what the panel covered.
     /// </summary>
     public GameObject? ModalRoot
     {
         get => _modalRoot is { IsDestroyed: false, ActiveInHierarchy: true } ? _modalRoot : null;
-        set => _modalRoot = value;
+        set
+        {
+            if (value is null && _releasing && _modalRoot.IsAlive())
+            {
+                _modalClickedAwayAt = _world.Time.Time;
+                _modalClickedAwayPoint = _world.Input.PointerPosition;
+            }
+
+            _modalRoot = value;
+        }
     }
 
     /// <summary>Whether a pointer target lies under the pointer now.</summary>
@@ -151,6 +170,13 @@ public sealed class UiDispatcher
     internal bool PointerDown(Vector2 screenPoint)
     {
         _focused = null;
+        if (ModalRoot is null && _world.Time.Time - _modalClickedAwayAt <= DoubleClickSeconds
+            && Vector2.Distance(screenPoint, _modalClickedAwayPoint) <= DoubleClickDistance)
+        {
+            _pressed = null;
+            return true;
+        }
+
         var hit = WidgetAt(screenPoint);
         _pressed = hit is null ? null : (Widget?)ButtonFor(hit) ?? hit;
         if (_pressed is Button button)
@@ -172,7 +198,15 @@ public sealed class UiDispatcher
             button.NotifyReleased();
             if (hit is not null && ButtonFor(hit) == button)
             {
-                button.Click();
+                _releasing = true;
+                try
+                {
+                    button.Click();
+                }
+                finally
+                {
+                    _releasing = false;
+                }
             }
         }
 

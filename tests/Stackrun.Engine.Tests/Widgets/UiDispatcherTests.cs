@@ -236,4 +236,39 @@ public class UiDispatcherTests
         Assert.False(ui.IsOverUi(new Vector2(1000f, 100f)));
         Assert.Equal(["inside.pressed", "inside.released", "inside.click", "beneath.pressed", "beneath.released", "beneath.click"], _journal.Entries);
     }
+
+    [Theory]
+    [InlineData(true, 0.1f, false)]
+    [InlineData(true, 0.6f, true)]
+    [InlineData(false, 0.1f, true)]
+    public void A_press_where_a_click_just_closed_the_modal_root_is_the_second_half_of_a_double_click_and_lands_on_nothing(bool closedByClick, float after, bool beneathClicked)
+    {
+        var canvas = _scene.Canvas("canvas");
+        _journal.Watch(_scene.Button("beneath", canvas, Center));
+        var overlay = _scene.Box("overlay", canvas, Center, 400f);
+        var close = _journal.Watch(_scene.Button("close", overlay.GetComponent<RectTransform>()!, Center));
+        var ui = _scene.World.Ui;
+        ui.ModalRoot = overlay;
+        void Close()
+        {
+            overlay.SetActive(false);
+            ui.ModalRoot = null;
+        }
+
+        close.AddClickListener(Close);
+        if (closedByClick)
+        {
+            _scene.Tap(Center);
+        }
+        else
+        {
+            Close();
+        }
+
+        _scene.Step((int)(after / UiScene.Dt));
+        _scene.Tap(Center);
+
+        Assert.Equal(beneathClicked, _journal.Entries.Contains("beneath.click"));
+        Assert.Null(ui.ModalRoot);
+    }
 }

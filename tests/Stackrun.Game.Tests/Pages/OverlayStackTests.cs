@@ -1,7 +1,11 @@
 using Stackrun.Engine.Input;
 using Stackrun.Engine.Scene;
+using Stackrun.Engine.Storage;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
+using Stackrun.Game.Driver;
+using Stackrun.Game.Levels;
 using Stackrun.Game.Pages;
 using Stackrun.Game.Tests.Assists;
 using Stackrun.Game.Tests.Leaderboard;
@@ -80,6 +84,44 @@ public sealed class OverlayStackTests : IDisposable
         Assert.Equal(1, scene.Board.MovesMade);
         Assert.Same(scene.Hud.Pause.Panel, OverlayStack.Top);
         Assert.Null(scene.Game.Board.PlayerController.SelectedContainer);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(12, false)]
+    [InlineData(40, true)]
+    public void A_double_click_on_Resume_leaves_the_board_under_it_alone_while_a_later_tap_there_lifts_a_run(int framesBetween, bool lifts)
+    {
+        // Seven columns on a phone-sized window: the Resume button lies over one of them.
+        Prefs.SetInt(LevelManager.LevelIndexKey, 23);
+        var game = GameBuilder.Build(LevelLibrary.LoadForGame());
+        game.World.Screen.Width = 540;
+        game.World.Screen.Height = 960;
+        var driver = new GameDriver(game, 1f / 60f);
+        driver.World.FinishLoading();
+        Assert.True(driver.EnterPlay());
+
+        // The playing page takes input once it has faded in, and the pause page with it.
+        driver.StepFor(1.0);
+        driver.World.Input.PressKey(Key.Escape);
+        driver.Step();
+        Assert.True(game.HudButtons.PauseController.IsOpen);
+        var resume = game.HudButtons.Pause.ResumeButton;
+        var at = resume.RectTransform!.GetScreenRect().Center;
+        Assert.True(driver.World.MainCamera!.ScreenPointToRay(at) is var ray && driver.World.Physics.Raycast(ray, out _), "nothing of the board lies under Resume");
+
+        driver.TapButton(resume);
+        driver.StepUntil(() => !driver.World.Input.HasPendingTaps, 1);
+        Assert.False(game.HudButtons.PauseController.IsOpen);
+        for (var i = 0; i < framesBetween; i++)
+        {
+            driver.Step();
+        }
+
+        driver.World.Input.InjectTap(at);
+        driver.StepFor(0.5);
+        Assert.False(game.HudButtons.PauseController.IsOpen);
+        Assert.Equal(lifts, game.Board.PlayerController.SelectedContainer is not null);
     }
 
     [Theory]
