@@ -27,7 +27,9 @@ internal sealed class GameHost
 {
     private const int StartupFailure = 1;
     private const int WarmupFrame = 2;
-    private const int RehearsalFrame = 3;
+
+    /// <summary>The home frame that draws a rehearsed level's board, unseen, after the warm-up's frames.</summary>
+    internal const int RehearsalFrame = WarmupFrame + DrawWarmup.Parts;
 
     /// <summary>The file whose lock says a game is using the data folder.</summary>
     public const string LockFileName = "play.lock";
@@ -159,7 +161,12 @@ internal sealed class GameHost
     private int RunFrames(GameWindow window, World world, UiRenderer ui, ShapeModels models, FlatShader flat)
     {
         var clear = GraphicsDriver.IsSoftware(window.Renderer) ? FrameClear.KeepingDepth(GraphicsDriver.Export) : FrameClear.EveryFrame();
-        var renderer = new WorldRenderer(new SceneRenderer(models), ui, clear, flat);
+        var sceneRenderer = new SceneRenderer(models);
+        var renderer = new WorldRenderer(sceneRenderer, ui, clear, flat);
+
+        // The rehearsed board is drawn with a clear of its own, so that the game's frames keep
+        // their order of depth halves.
+        var rehearsalRenderer = new WorldRenderer(sceneRenderer, ui, FrameClear.EveryFrame(), flat);
         var input = new WindowInput();
         var focus = new FocusTracker();
         var cursor = new SystemCursor();
@@ -201,20 +208,21 @@ internal sealed class GameHost
 
             Raylib.BeginDrawing();
 
-            // The first frame shows as soon as it can; the next one, still on the home screen,
-            // pays for the rasteriser's first draws of the board's shapes, which it then clears.
-            if (frame == WarmupFrame && world.MainCamera is { } camera)
+            // The first frame shows as soon as it can; the next ones, still on the home screen,
+            // pay for the rasteriser's first draws of the board's shapes, which they then clear.
+            if (frame >= WarmupFrame && frame < RehearsalFrame && world.MainCamera is { } camera)
             {
-                DrawWarmup.Draw(models, camera.View);
+                DrawWarmup.Draw(models, camera.View, frame - WarmupFrame);
             }
 
-            // The frame after, a rehearsed level's board is drawn once and cleared with the rest:
-            // its drawing code, its text sizes and the rasteriser's states for it are then not
-            // new on the first frame that shows a board.
+            // The frame after, a rehearsed level's board is drawn once and cleared, its depth
+            // too: its drawing code, its text sizes and the rasteriser's states for it are then
+            // not new on the first frame that shows a board.
             if (frame == RehearsalFrame && RehearsedScene.Take() is { } rehearsed)
             {
-                renderer.Draw(rehearsed);
+                rehearsalRenderer.Draw(rehearsed);
                 Rlgl.DrawRenderBatchActive();
+                Raylib.ClearBackground(Color.Black);
             }
 
             renderer.Draw(world);

@@ -6,8 +6,6 @@ namespace Stackrun.Tests.Window;
 /// <summary>The rehearsed level's board is drawn once on a home frame, and nothing of it shows.</summary>
 public sealed class RehearsalDrawTests : IDisposable
 {
-    private const int RehearsalFrame = 3;
-
     private readonly string _folder = Directory.CreateTempSubdirectory("stackrun-rehearsal-").FullName;
 
     public RehearsalDrawTests() => Statics.ResetAll();
@@ -18,10 +16,13 @@ public sealed class RehearsalDrawTests : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    [DisplayFact]
-    public void The_frame_that_draws_the_rehearsed_board_shows_exactly_what_it_shows_without_it()
+    /// <remarks>The frame after it too: a depth left behind by the rehearsed board would hide what that frame draws.</remarks>
+    [DisplayTheory]
+    [InlineData(GameHost.RehearsalFrame)]
+    [InlineData(GameHost.RehearsalFrame + 1)]
+    public void The_frame_that_draws_the_rehearsed_board_shows_exactly_what_it_shows_without_it(int frames)
     {
-        var settings = new PlaySettings(540, 960, null, RehearsalFrame, null, _folder) { Level = 20, FrameTime = 1f / 60f };
+        var settings = new PlaySettings(540, 960, null, frames, null, _folder) { Level = 20, FrameTime = 1f / 60f };
 
         var plain = Shot(settings, () => GameFactory.Build(settings).World, "plain.png");
         var rehearsed = Shot(settings, GameFactory.For(settings), "rehearsed.png");
