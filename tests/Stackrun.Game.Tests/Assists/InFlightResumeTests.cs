@@ -1,6 +1,7 @@
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
+using Stackrun.Testing;
 
 namespace Stackrun.Game.Tests.Assists;
 
@@ -48,5 +49,31 @@ public sealed class InFlightResumeTests
         // Both moves are still one step, back to the board as dealt.
         Assert.True(scene.Hud.Undo.Undo());
         Assert.True(scene.Board.TakeSnapshot().SameAs(dealt));
+    }
+
+    [Fact]
+    public void A_step_made_in_flight_that_won_at_home_wins_once_when_play_brings_the_level_back()
+    {
+        // 0>1 makes three 1s, the objective, and empties column 0, which 2>0 fills again meanwhile.
+        using var scene = new PlayScene(PlayScene.Level(columns: 3, cells: 3, objective: 3), [[1], [1, 1, 0], [2]]);
+        var states = new List<GameState>();
+        GameManager.GameStateChanged += states.Add;
+
+        scene.Driver.Move(0, 1);
+        scene.Driver.Move(2, 0);
+        Assert.Equal(2, Assert.Single(scene.Hud.Undo.Steps).Moves.Count);
+        scene.Click(scene.Hud.PauseButton);
+        scene.Click(scene.Hud.Pause.HomeButton);
+        scene.Driver.StepFor(3);
+        Assert.Equal(0, LevelManager.LevelIndex);
+
+        Assert.True(scene.Driver.StepUntil(() => GameManager.CurrentState == GameState.Home, 1));
+        scene.Driver.TapButton(scene.Game.Interface.PlayButton);
+        Assert.True(scene.Driver.StepUntil(() => GameManager.CurrentState == GameState.EndWin, 5));
+
+        Assert.Equal([GameState.Home, GameState.InGame, GameState.EndWin], states);
+        Assert.Equal(1, LevelManager.LevelIndex);
+        Assert.Single(scene.Analytics.Reports, r => r.Event == AnalyticsEvent.GameFinished);
+        Assert.Empty(scene.Log.Entries);
     }
 }
