@@ -1,5 +1,7 @@
+using System.Globalization;
 using Stackrun.Commands;
 using Stackrun.Hosting;
+using Stackrun.Tests.Simulation;
 
 namespace Stackrun.Tests;
 
@@ -116,6 +118,30 @@ public class CommandLineTests
         var settings = new PlaySettings(540, 960, screenshot, frames, bench, "prefs");
 
         Assert.Equal(expected, settings.FrameLimit);
+    }
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    public void Decimal_options_are_written_with_a_point_in_any_language(string culture)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            Assert.Equal(0.016667f, Parse("--frame-time", "0.016667").Settings!.FrameTime);
+            var (status, settings, error) = Parse("--frame-time", "0,016667");
+            Assert.Equal((AppCommands.UsageError, null), (status, settings));
+            Assert.Contains("--frame-time", error);
+
+            var moves = string.Join(",", Enumerable.Repeat("0>1,1>0", 100));
+            var run = SimulationRun.Command("--level", "0", "--moves", moves, "--max-seconds", "2.5");
+            Assert.InRange(run.End.GetProperty("seconds").GetDouble(), 2.4, 2.7);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
     }
 
     private static (int Status, PlaySettings? Settings, string Error) Parse(params string[] args)

@@ -61,6 +61,7 @@ internal static class PlayCommand
         {
             Description = "Step the game this many seconds per drawn frame instead of the real elapsed time (e.g. 0.016667).",
             HelpName = "SECONDS",
+            CustomParser = result => InvariantNumber.Parse<float>(result),
         };
         frameTime.Validators.Add(result =>
         {

@@ -19,7 +19,7 @@ internal static class SimulateCommand
         var board = new Option<string?>("--board") { Description = "Starting stacks, head first: columns by '/', values by ',' (\"2,2,0/3,1/4\").", HelpName = "SPEC" };
         var moves = new Option<string?>("--moves") { Description = "Moves A>B (slot indices from 0), separated by commas or spaces; u takes back the last move, as the undo key does (\"0>1,u,0>2\").", HelpName = "LIST" };
         var fps = new Option<int>("--fps") { Description = "Fixed steps per second of game time.", DefaultValueFactory = _ => 60 };
-        var maxSeconds = new Option<double>("--max-seconds") { Description = "Stop after this much game time.", DefaultValueFactory = _ => 600 };
+        var maxSeconds = new Option<double>("--max-seconds") { Description = "Stop after this much game time.", DefaultValueFactory = _ => 600, CustomParser = InvariantNumber.Parse<double> };
         var prefsDir = new Option<DirectoryInfo?>("--prefs-dir") { Description = "Preference store for the run (default: a fresh temporary one).", HelpName = "DIR" };
         prefsDir.Validators.Add(PlayCommand.RejectBlankFolder);
         var matchSize = new Option<int?>("--match-size") { Description = "Cells a run needs to match, for every column.", HelpName = "K" };
