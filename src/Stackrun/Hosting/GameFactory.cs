@@ -30,7 +30,7 @@ internal static class GameFactory
         var levels = LevelLibrary.LoadForGame();
         RehearsedScene.Keep(PlayRehearsal.Run(levels.Tutorial, levels.Loop, settings.Level ?? Prefs.GetInt(LevelManager.LevelIndexKey, 0), settings.Width, settings.Height));
         var world = Build(settings, levels.Tutorial, levels.Loop).World;
-        world.Create("HeapTrim").AddComponent<HeapTrimOnLevelLoad>();
+        world.Create("HeapTrim").AddComponent<HeapTrimBetweenLevels>();
         return world;
     };
 
