@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Stackrun.Engine.Randomness;
+using Stackrun.Game.Board;
 using Stackrun.Game.Levels;
 
 namespace Stackrun.Game.Assists;
@@ -8,11 +10,19 @@ namespace Stackrun.Game.Assists;
 /// A level left in play, as the preference store keeps it: the index of the level in the
 /// sequence, what that level was when the moves were made, the undos used, and the moves
 /// (slot indices at the moment of each move) that lead from its deal to where the player was.
+/// Each move is played from the board at rest, except the moves of <see cref="Joined"/>.
 /// </summary>
+/// <remarks>
+/// Progress stored before moves in flight were kept has no <c>Joined</c> entry and replays every
+/// move from rest, as it always did.
+/// </remarks>
 public sealed record LevelProgress(int Index, string Level, int Undos, IReadOnlyList<(int From, int To)> Moves)
 {
     /// <summary>The preference key the level in play is kept under.</summary>
     public const string PreferenceKey = "LevelInProgress";
+
+    /// <summary>The steps of more than one move, in the order of their first move.</summary>
+    public IReadOnlyList<JoinedMoves> Joined { get; init; } = [];
 
     /// <summary>
     /// What the level was: every value that decides its deal and its budget. A level file
@@ -25,7 +35,8 @@ public sealed record LevelProgress(int Index, string Level, int Undos, IReadOnly
     public string ToText()
     {
         var moves = string.Join(",", Moves.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.From}>{m.To}")));
-        return JsonSerializer.Serialize(new Stored(Index, Level, Undos, moves));
+        var joined = Joined.Count == 0 ? null : Joined.Select(j => (StoredJoined?)new StoredJoined(j.First, j.Count, j.After is { } a ? StoredBoard.Of(a) : null)).ToList();
+        return JsonSerializer.Serialize(new Stored(Index, Level, Undos, moves, joined), IgnoreNulls);
     }
 
     /// <summary>The progress written in <paramref name="text"/>, or null with the reason when it is damaged.</summary>
@@ -63,9 +74,39 @@ public sealed record LevelProgress(int Index, string Level, int Undos, IReadOnly
             moves.Add((from, to));
         }
 
+        var joined = new List<JoinedMoves>();
+        var next = 0;
+        foreach (var entry in stored.Joined ?? [])
+        {
+            if (entry is null || entry.First < next || entry.Count < 2 || entry.First + entry.Count > moves.Count
+                || entry.After is { } after && !after.IsComplete)
+            {
+                problem = "a step of moves made in flight is out of place";
+                return null;
+            }
+
+            joined.Add(new JoinedMoves(entry.First, entry.Count, entry.After?.ToSnapshot()));
+            next = entry.First + entry.Count;
+        }
+
         problem = "";
-        return new LevelProgress(stored.Index, level, stored.Undos, moves);
+        return new LevelProgress(stored.Index, level, stored.Undos, moves) { Joined = joined };
     }
 
-    private sealed record Stored(int Index, string? Level, int Undos, string? Moves);
+    private static readonly JsonSerializerOptions IgnoreNulls = new() { DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull };
+
+    private sealed record Stored(int Index, string? Level, int Undos, string? Moves, List<StoredJoined?>? Joined = null);
+
+    private sealed record StoredJoined(int First, int Count, StoredBoard? After);
+
+    private sealed record StoredBoard(int[][]? Columns, int Score, int MovesLeft, int MovesMade, uint[]? Random)
+    {
+        public bool IsComplete => Columns is { } columns && !columns.Any(c => c is null) && Random is { Length: 4 };
+
+        public static StoredBoard Of(BoardSnapshot board) => new(
+            board.Columns.ToArray(), board.Score, board.MovesLeft, board.MovesMade, [board.Random.X, board.Random.Y, board.Random.Z, board.Random.W]);
+
+        public BoardSnapshot ToSnapshot() =>
+            new(Columns!, Score, MovesLeft, MovesMade, new RandomState(Random![0], Random[1], Random[2], Random[3]));
+    }
 }

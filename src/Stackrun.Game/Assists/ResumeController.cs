@@ -102,17 +102,27 @@ public sealed class ResumeController : Component
         return progress;
     }
 
-    /// <summary>Stores the moves of the level in play; nothing when it has none.</summary>
+    /// <summary>
+    /// Stores the moves of the level in play; nothing when it has none. Also at home, where a
+    /// step left in flight comes to rest and is kept with the board it landed on.
+    /// </summary>
     private void Keep()
     {
-        if (_replaying || GameManager.CurrentState != GameState.InGame || !IsKept(_levels.CurrentLevelData))
+        var state = GameManager.CurrentState;
+        if (_replaying || !(state == GameState.InGame || (state == GameState.Home && _undo.Steps.Count > 0)) || !IsKept(_levels.CurrentLevelData))
         {
             return;
         }
 
         var moves = new List<(int, int)>();
+        var joined = new List<JoinedMoves>();
         foreach (var step in _undo.Steps)
         {
+            if (step.Moves.Count > 1)
+            {
+                joined.Add(new JoinedMoves(moves.Count, step.Moves.Count, step.After));
+            }
+
             moves.AddRange(step.Moves);
         }
 
@@ -122,9 +132,13 @@ public sealed class ResumeController : Component
             return;
         }
 
-        var progress = new LevelProgress(LevelManager.LevelIndex, LevelProgress.Describe(_levels.CurrentLevelData!), _undo.UndoCount, moves);
+        var progress = new LevelProgress(LevelManager.LevelIndex, LevelProgress.Describe(_levels.CurrentLevelData!), _undo.UndoCount, moves) { Joined = joined };
         Prefs.SetString(LevelProgress.PreferenceKey, progress.ToText());
         Prefs.Save();
+        if (state == GameState.Home)
+        {
+            _pending = progress;
+        }
     }
 
     private static void Forget()
@@ -186,15 +200,28 @@ public sealed class ResumeController : Component
         StockContainer.OnCellCantMove += OnRefused;
         try
         {
+            var joined = 0;
             for (var i = 0; i < progress.Moves.Count; i++)
             {
-                var (from, to) = progress.Moves[i];
                 if (!StepUntilAtRest() || GameManager.CurrentState != GameState.InGame)
                 {
                     return $"the level did not wait for move {i + 1}";
                 }
 
+                var step = joined < progress.Joined.Count && progress.Joined[joined].First == i ? progress.Joined[joined++] : null;
+                if (step is { After: { } after })
+                {
+                    if (PutInFlightStep(progress, step, after) is { } unfit)
+                    {
+                        return unfit;
+                    }
+
+                    i += step.Count - 1;
+                    continue;
+                }
+
                 var columns = _board.Columns;
+                var (from, to) = progress.Moves[i];
                 if (from >= columns.Count || to >= columns.Count)
                 {
                     return $"move {i + 1}, {from}>{to}, names a column outside the row of {columns.Count}";
@@ -205,6 +232,13 @@ public sealed class ResumeController : Component
                 if (refused)
                 {
                     return $"move {i + 1}, {from}>{to}, was refused";
+                }
+
+                // The game closed before a step made in flight came to rest: only its first move
+                // was made from a board at rest, and the moves made in flight are let go.
+                if (step is not null)
+                {
+                    i += step.Count - 1;
                 }
             }
 
@@ -218,6 +252,43 @@ public sealed class ResumeController : Component
         {
             StockContainer.OnCellCantMove -= OnRefused;
         }
+    }
+
+    /// <summary>
+    /// Puts the board the moves of <paramref name="step"/> came to rest on in place of the board
+    /// at rest now, as one undo step back to it; the reason it could not, or null. A board that
+    /// had decided the level decides it again.
+    /// </summary>
+    private string? PutInFlightStep(LevelProgress progress, JoinedMoves step, BoardSnapshot after)
+    {
+        var colors = _board._cellPoolSpawn.Count;
+        foreach (var column in after.Columns)
+        {
+            foreach (var value in column)
+            {
+                if (value < 0 || value >= colors)
+                {
+                    return $"the board after move {step.First + step.Count} holds a colour {value} the level does not have";
+                }
+            }
+        }
+
+        if (after.Columns.Count == 0)
+        {
+            return $"the board after move {step.First + step.Count} has no column";
+        }
+
+        var undoStep = new UndoStep(_board.TakeSnapshot());
+        for (var m = step.First; m < step.First + step.Count; m++)
+        {
+            undoStep.Add(progress.Moves[m].From, progress.Moves[m].To);
+        }
+
+        undoStep.After = after;
+        _board.RestoreSnapshot(after);
+        _undo.Append(undoStep);
+        _board.DecideRestored();
+        return null;
     }
 
     /// <summary>

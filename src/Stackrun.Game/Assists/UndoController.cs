@@ -97,6 +97,13 @@ public sealed class UndoController : Component, IUpdatable
         {
             Undo();
         }
+
+        // Also at home: a step left in flight there lands unseen, and is kept as it landed.
+        if (_steps.Count > 0 && _steps[^1] is { Moves.Count: > 1, After: null } last && _travelling == 0 && !_board.IsAnimating)
+        {
+            last.After = _board.TakeSnapshot();
+            StepsChanged?.Invoke();
+        }
     }
 
     /// <summary>Takes back the last step; false when there is none or the level is not in play.</summary>
@@ -131,6 +138,13 @@ public sealed class UndoController : Component, IUpdatable
         StepsChanged?.Invoke();
     }
 
+    /// <summary>Adds a step replayed from storage whose board the caller has already put in place.</summary>
+    internal void Append(UndoStep step)
+    {
+        _steps.Add(step);
+        StepsChanged?.Invoke();
+    }
+
     private void OnButtonClicked() => Undo();
 
     // The board's data is final only when no accepted move is still travelling and no
@@ -146,6 +160,12 @@ public sealed class UndoController : Component, IUpdatable
         _travelling++;
         if (before is not null)
         {
+            // The board this move starts from is the one the step before came to rest on.
+            if (_steps.Count > 0 && _steps[^1] is { Moves.Count: > 1, After: null } previous)
+            {
+                previous.After = before;
+            }
+
             _steps.Add(new UndoStep(before));
         }
 

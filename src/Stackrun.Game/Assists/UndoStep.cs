@@ -17,5 +17,12 @@ public sealed class UndoStep
 
     public IReadOnlyList<(int From, int To)> Moves => _moves;
 
+    /// <summary>
+    /// The board at rest once the moves of a step of more than one move had all landed; null for
+    /// a single move, and until then. Moves made in flight cannot be played again from
+    /// <see cref="Before"/> to reach it.
+    /// </summary>
+    public BoardSnapshot? After { get; internal set; }
+
     internal void Add(int from, int to) => _moves.Add((from, to));
 }

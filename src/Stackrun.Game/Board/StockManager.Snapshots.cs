@@ -76,4 +76,21 @@ public sealed partial class StockManager
         Rng.State = snapshot.Random;
         OnBoardRestored?.Invoke(snapshot);
     }
+
+    /// <summary>
+    /// Ends the level as a finished move would on a restored board that had decided it: won at
+    /// the objective, lost with no moves left. Nothing happens on an undecided board.
+    /// </summary>
+    public void DecideRestored()
+    {
+        if (_nScore >= _objective)
+        {
+            Win();
+        }
+        else if (_nMovesLeft <= 0)
+        {
+            _lost = true;
+            OnGameOver?.Invoke();
+        }
+    }
 }

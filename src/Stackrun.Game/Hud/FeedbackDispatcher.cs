@@ -15,6 +15,8 @@ namespace Stackrun.Game.Hud;
 /// A match sounds only while a move of the player's is under way (from its drop to its end, or
 /// until a new board replaces the one it was made on): the board also reports cells it clears
 /// when a level starts again, and the deal's own matches, and neither is the player's doing.
+/// The board's cues are silent on the home screen: a move still travelling when the player left
+/// the level lands there unseen, and unheard.
 /// </remarks>
 public sealed class FeedbackDispatcher : Component
 {
@@ -46,30 +48,38 @@ public sealed class FeedbackDispatcher : Component
         World.Ui.ButtonClicked -= OnButtonClicked;
     }
 
-    private static void OnLiftRun(StockContainer column) => FeedbackCues.Play(SoundCue.Lift);
+    private static void OnLiftRun(StockContainer column) => PlayBoardCue(SoundCue.Lift);
 
     private void OnDropRun(StockContainer source, StockContainer target)
     {
         _moveUnderWay = true;
-        FeedbackCues.Play(SoundCue.Drop);
+        PlayBoardCue(SoundCue.Drop);
     }
 
     private void OnHaveMoveCell() => _moveUnderWay = false;
 
     private void OnSceneInit(Vector3 firstCorner, Vector3 secondCorner) => _moveUnderWay = false;
 
-    private static void OnCellCantMove() => FeedbackCues.Play(SoundCue.Refused);
+    private static void OnCellCantMove() => PlayBoardCue(SoundCue.Refused);
 
     // A big match is the one the board gives its stronger effect.
     private void OnHaveClearCell(int count)
     {
         if (_moveUnderWay && count > 0)
         {
-            FeedbackCues.Play(count > StockContainer.SuperMatchAbove ? SoundCue.BigMatch : SoundCue.Match);
+            PlayBoardCue(count > StockContainer.SuperMatchAbove ? SoundCue.BigMatch : SoundCue.Match);
         }
     }
 
-    private static void OnContainerIsClear(Vector3 position) => FeedbackCues.Play(SoundCue.ColumnReplaced);
+    private static void OnContainerIsClear(Vector3 position) => PlayBoardCue(SoundCue.ColumnReplaced);
+
+    private static void PlayBoardCue(SoundCue cue)
+    {
+        if (GameManager.CurrentState != GameState.Home)
+        {
+            FeedbackCues.Play(cue);
+        }
+    }
 
     private static void OnGameStateChanged(GameState state)
     {

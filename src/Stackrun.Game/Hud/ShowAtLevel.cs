@@ -12,6 +12,7 @@ namespace Stackrun.Game.Hud;
 /// A piece of interface for one level only (a tutorial hint): invisible before that level,
 /// faded in on it, optionally faded out after the first move there, and destroyed once the
 /// player is past it. Only the fade group's alpha changes; its input flags stay as authored.
+/// A daily puzzle stands outside the sequence: it shows no such piece, whatever the index.
 /// </summary>
 public sealed class ShowAtLevel : Component
 {
@@ -42,7 +43,7 @@ public sealed class ShowAtLevel : Component
     private void OnLoadLevelData(LevelData levelData)
     {
         var level = LevelManager.LevelIndex;
-        if (level < _indexToShow)
+        if (level < _indexToShow || IsDaily)
         {
             _fadeGroup?.FadeTo(0f, 0f);
         }
@@ -64,9 +65,11 @@ public sealed class ShowAtLevel : Component
         }
     }
 
+    private static bool IsDaily => LevelManager.Instance?.DailyDate is not null;
+
     private void OnHaveMoveCell()
     {
-        if (LevelManager.LevelIndex == _indexToShow && _unshowAfterMove)
+        if (LevelManager.LevelIndex == _indexToShow && _unshowAfterMove && !IsDaily)
         {
             World.Routines.Start(FadeOut(), this);
         }

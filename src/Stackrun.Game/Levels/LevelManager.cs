@@ -108,6 +108,12 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
         return true;
     }
 
+    /// <summary>
+    /// The index the next level is played from, readable before the level manager wakes: a
+    /// damaged stored index counts as the first level, where play will start.
+    /// </summary>
+    public static int UpcomingIndex => HoldsDamagedIndex(Prefs.Store) ? 0 : LevelIndex;
+
     /// <summary>Where a damaged stored index is kept, so that it can still be looked at.</summary>
     public const string DamagedLevelIndexKey = "LevelIndex.damaged";
 

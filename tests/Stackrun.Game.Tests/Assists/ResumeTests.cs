@@ -44,6 +44,8 @@ public sealed class ResumeTests : IDisposable
     [InlineData("{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0}")]
     [InlineData("{\"Index\":0,\"Level\":\"another level\",\"Undos\":0,\"Moves\":\"0>1\"}")]
     [InlineData("{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0,\"Moves\":\"0>1,0>7\"}")]
+    [InlineData("{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0,\"Moves\":\"0>1,1>2\",\"Joined\":[{\"First\":1,\"Count\":2}]}")]
+    [InlineData("{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0,\"Moves\":\"0>1,1>2\",\"Joined\":[{\"First\":0,\"Count\":2,\"After\":{\"Columns\":[[0],[9]],\"Random\":[1,2,3,4]}}]}")]
     public void A_stored_list_that_does_not_replay_starts_the_level_fresh_with_one_warning(string stored)
     {
         var level = PlayScene.Level(columns: 3);

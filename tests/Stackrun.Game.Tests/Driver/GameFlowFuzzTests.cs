@@ -104,6 +104,9 @@ public sealed class GameFlowFuzzTests : IDisposable
         }
 
         problems.AddRange(log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => $"game {seed}: error \"{e.Message}\""));
+
+        // Nothing damages the stored level here: every level left for home comes back as it was.
+        problems.AddRange(log.Entries.Where(e => e.Message.Contains("do not replay", StringComparison.Ordinal)).Select(e => $"game {seed}: \"{e.Message}\""));
         return reports.Count(r => r.Event == AnalyticsEvent.GameFinished && r.LevelComplete);
     }
 
