@@ -22,14 +22,14 @@ public sealed class SoftwareShortcutsWindowTests : IDisposable
     private static readonly Color Glass = Color.FromHex("#6080A080");
     private static readonly Color Card = Color.FromHex("#F0F0F0");
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("stackrun-shortcuts-").FullName;
+    private readonly TempFolder _folder = new();
 
     public SoftwareShortcutsWindowTests() => Statics.ResetAll();
 
     public void Dispose()
     {
         Statics.ResetAll();
-        Directory.Delete(_folder, recursive: true);
+        _folder.Dispose();
     }
 
     [DisplayFact]
@@ -39,7 +39,7 @@ public sealed class SoftwareShortcutsWindowTests : IDisposable
         World? world = null;
         MeshRenderer? near = null;
         var hiddenSpot = Vector2.Zero;
-        var settings = new PlaySettings(540, 960, null, Frames, null, _folder) { FrameTime = 1f / 60f };
+        var settings = new PlaySettings(540, 960, null, Frames, null, _folder.Path) { FrameTime = 1f / 60f };
         var host = new GameHost(settings, () =>
         {
             (world, near) = Scene();
@@ -70,8 +70,8 @@ public sealed class SoftwareShortcutsWindowTests : IDisposable
     public void A_see_through_panel_shows_the_background_the_scene_or_the_panel_under_it()
     {
         World? world = null;
-        var path = Path.Combine(_folder, "shot.png");
-        var settings = new PlaySettings(540, 960, path, 1, null, _folder);
+        var path = _folder.File("shot.png");
+        var settings = new PlaySettings(540, 960, path, 1, null, _folder.Path);
         Assert.Equal(0, new GameHost(settings, () => world = PanelScene(), TextWriter.Null, TextWriter.Null).Run());
         var shot = PngImage.Load(path);
 
@@ -121,7 +121,7 @@ public sealed class SoftwareShortcutsWindowTests : IDisposable
         return go.Transform;
     }
 
-    private string Shot(int frame) => Path.Combine(_folder, $"frame{frame}.png");
+    private string Shot(int frame) => _folder.File($"frame{frame}.png");
 
     /// <summary>A red cube in front of a larger blue one, seen from behind and above.</summary>
     private static (World, MeshRenderer) Scene()
