@@ -1,9 +1,12 @@
 using System.Numerics;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
 using Stackrun.Hosting;
 using Stackrun.Rendering;
 using Stackrun.Tests.Window;
+using Color = Stackrun.Engine.Rendering.Color;
+using Image = Stackrun.Engine.Widgets.Image;
 using Rect = Stackrun.Engine.Widgets.Rect;
 
 namespace Stackrun.Tests;
@@ -61,6 +64,64 @@ public sealed class DrawingRulesTests : IDisposable
     public void A_corner_radius_becomes_the_share_of_half_the_shorter_side(float width, float height, float radius, float roundness)
     {
         Assert.Equal(roundness, RoundedPanel.Roundness(new Rect(0f, 0f, width, height), radius), 4);
+    }
+
+    [Theory]
+    [InlineData("square", true)]
+    [InlineData("faded in", true)]
+    [InlineData("under a faded-out panel", true)]
+    [InlineData("rounded", false)]
+    [InlineData("with a picture", false)]
+    [InlineData("outlined", false)]
+    [InlineData("short of an edge", false)]
+    [InlineData("over another panel", false)]
+    public void Only_a_plain_square_panel_over_the_whole_window_under_the_rest_of_the_interface_is_a_veil(string panel, bool veil)
+    {
+        var world = new World();
+        world.Screen.Width = 540;
+        world.Screen.Height = 960;
+        var canvas = world.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        if (panel == "over another panel")
+        {
+            Panel(world, canvas.Transform).Color = Color.White;
+        }
+        else if (panel == "under a faded-out panel")
+        {
+            Panel(world, canvas.Transform).Color = Color.White with { A = 0f };
+        }
+
+        var full = Panel(world, canvas.Transform);
+        full.Color = Color.FromHex("#141D27") with { A = panel == "faded in" ? 0.3f : 1f };
+        switch (panel)
+        {
+            case "rounded":
+                full.CornerRadius = 20f;
+                break;
+            case "with a picture":
+                full.Picture = PictureLibrary.Names[0];
+                break;
+            case "outlined":
+                full.OutlineWidth = 2f;
+                full.OutlineColor = Color.White;
+                break;
+            case "short of an edge":
+                full.GetComponent<RectTransform>()!.SizeDelta = new Vector2(0f, -2f);
+                break;
+        }
+
+        var items = new List<UiDrawItem>();
+        world.Ui.CollectDrawList(items);
+
+        var index = UiRenderer.VeilIndex(items, world.Screen, pressed: null);
+        Assert.Equal(veil ? items.FindIndex(item => item.Widget == full) : -1, index);
+    }
+
+    private static Image Panel(World world, Transform parent)
+    {
+        var go = world.Create("Panel", parent);
+        go.AddComponent<RectTransform>().Stretch();
+        return go.AddComponent<Image>();
     }
 
     [Fact]

@@ -5,8 +5,8 @@ namespace Stackrun.Rendering;
 /// <summary>
 /// Clears the window for a frame of the 3D scene: its colour, and its depth. A software
 /// rasterizer pays for a depth clear with a pass over every pixel, more than for the colour
-/// clear; there the depth buffer is kept from frame to frame instead, each frame drawing into
-/// the other half of the depth range (see <see cref="DepthHalves"/>). A graphics card clears
+/// clear; there the depth buffer is kept over several frames instead, each frame drawing into
+/// a nearer slice of the depth range than the one before (see <see cref="DepthSlices"/>). A graphics card clears
 /// depth for next to nothing, and there, or where the OpenGL entry points cannot be reached,
 /// each frame clears both as the graphics library does.
 /// </summary>
@@ -15,26 +15,23 @@ internal sealed unsafe class FrameClear
     private const uint ColorBufferBit = 0x4000;
     private const uint DepthBufferBit = 0x0100;
     private const uint LessOrEqual = 0x0203;
-    private const uint GreaterOrEqual = 0x0206;
 
     private readonly delegate* unmanaged<uint, void> _clear;
-    private readonly delegate* unmanaged<uint, void> _depthFunc;
     private readonly delegate* unmanaged<double, double, void> _depthRange;
-    private readonly DepthHalves? _halves;
+    private readonly DepthSlices? _slices;
 
     private FrameClear()
     {
     }
 
-    private FrameClear(nint clear, nint clearDepth, nint depthFunc, nint depthRange)
+    private FrameClear(nint clear, nint depthFunc, nint depthRange)
     {
         _clear = (delegate* unmanaged<uint, void>)clear;
-        _depthFunc = (delegate* unmanaged<uint, void>)depthFunc;
         _depthRange = (delegate* unmanaged<double, double, void>)depthRange;
-        _halves = new DepthHalves();
+        _slices = new DepthSlices();
 
-        // Every depth clear from now on, the graphics library's own too, writes the boundary.
-        ((delegate* unmanaged<double, void>)clearDepth)(DepthHalves.Boundary);
+        // The graphics library's own depth test; no other is ever set.
+        ((delegate* unmanaged<uint, void>)depthFunc)(LessOrEqual);
     }
 
     /// <summary>Clears colour and depth on every frame.</summary>
@@ -46,36 +43,26 @@ internal sealed unsafe class FrameClear
     /// frame if one is missing.
     /// </summary>
     public static FrameClear KeepingDepth(Func<string, nint?> export) =>
-        export("glClear") is { } clear && export("glClearDepth") is { } clearDepth
-            && export("glDepthFunc") is { } depthFunc && export("glDepthRange") is { } depthRange
-            ? new FrameClear(clear, clearDepth, depthFunc, depthRange)
+        export("glClear") is { } clear && export("glDepthFunc") is { } depthFunc && export("glDepthRange") is { } depthRange
+            ? new FrameClear(clear, depthFunc, depthRange)
             : EveryFrame();
 
     /// <summary>Whether this clear keeps the depth buffer between frames.</summary>
-    public bool KeepsDepth => _halves is not null;
+    public bool KeepsDepth => _slices is not null;
 
     /// <summary>Clears a window of <paramref name="width"/> by <paramref name="height"/> pixels to <paramref name="background"/> and readies depth testing for the scene.</summary>
     public void Clear(Color background, int width, int height)
     {
-        if (_halves is null)
+        if (_slices is null)
         {
             Raylib.ClearBackground(background);
             return;
         }
 
-        var frame = _halves.Next(width, height);
+        var frame = _slices.Next(width, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.ClearColor(background.R, background.G, background.B, background.A);
         _clear(ColorBufferBit | (frame.ClearDepth ? DepthBufferBit : 0u));
-        if (frame.Far)
-        {
-            _depthRange(1.0, DepthHalves.Boundary);
-            _depthFunc(GreaterOrEqual);
-        }
-        else
-        {
-            _depthRange(0.0, DepthHalves.Boundary);
-            _depthFunc(LessOrEqual);
-        }
+        _depthRange(frame.Near, frame.Far);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using EngineColor = Stackrun.Engine.Rendering.Color;
 
 namespace Stackrun.Rendering;
 
@@ -9,7 +10,9 @@ namespace Stackrun.Rendering;
 /// software rasterizer spends most of a frame per pixel, and the shapes are smooth and fine
 /// enough that per-pixel light would look the same. The slot-marked kind also draws a thin
 /// light band across the model at every slot boundary along its z axis (both ends included),
-/// which is how a see-through tube shows where each cell sits. The graphics library fills in
+/// which is how a see-through tube shows where each cell sits. Every colour, the bands' white
+/// too, is mixed towards the <see cref="Veil"/> over the scene, if any, at no cost per pixel:
+/// the mix is linear, so it may be made per vertex. The graphics library fills in
 /// the matrices and the colour (<c>mvp</c>, <c>matNormal</c>, <c>colDiffuse</c>) by these names.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -31,13 +34,15 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightDirection;
         uniform float ambient;
         uniform float slots;
+        uniform vec4 veil;
         out vec4 litColor;
         out float slotCoordinate;
         void main()
         {
             vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float diffuse = max(dot(normal, -lightDirection), 0.0);
-            litColor = vec4(colDiffuse.rgb * (ambient + (1.0 - ambient) * diffuse), colDiffuse.a);
+            vec3 lit = colDiffuse.rgb * (ambient + (1.0 - ambient) * diffuse);
+            litColor = vec4(mix(lit, veil.rgb, veil.a), colDiffuse.a);
             slotCoordinate = (vertexPosition.z + 0.5) * slots;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -62,18 +67,22 @@ internal sealed class LitShader : IDisposable
         uniform float markHalfWidth;
         uniform float markLight;
         uniform float markOpacity;
+        uniform vec3 markColor;
         out vec4 finalColor;
         void main()
         {
             float distance = abs(fract(slotCoordinate + 0.5) - 0.5);
             float mark = 1.0 - clamp((distance - markHalfWidth) / fwidth(slotCoordinate), 0.0, 1.0);
-            finalColor = vec4(mix(litColor.rgb, vec3(1.0), mark * markLight), mix(litColor.a, markOpacity, mark));
+            finalColor = vec4(mix(litColor.rgb, markColor, mark * markLight), mix(litColor.a, markOpacity, mark));
         }
         """;
 
     private readonly int _lightDirectionLocation;
     private readonly int _ambientLocation;
     private readonly int _slotsLocation;
+    private readonly int _veilLocation;
+    private readonly int _markColorLocation;
+    private Veil _veil;
 
     private LitShader(string fragmentSource)
     {
@@ -81,7 +90,10 @@ internal sealed class LitShader : IDisposable
         _lightDirectionLocation = Raylib.GetShaderLocation(Shader, "lightDirection");
         _ambientLocation = Raylib.GetShaderLocation(Shader, "ambient");
         _slotsLocation = Raylib.GetShaderLocation(Shader, "slots");
+        _veilLocation = Raylib.GetShaderLocation(Shader, "veil");
+        _markColorLocation = Raylib.GetShaderLocation(Shader, "markColor");
         SetLight(LightDirection, Ambient);
+        SetVeil(Veil.None, force: true);
     }
 
     /// <summary>From above, behind the camera's left shoulder, in engine space.</summary>
@@ -121,7 +133,28 @@ internal sealed class LitShader : IDisposable
         }
     }
 
+    /// <summary>The veil over the scene for the draws that follow; <see cref="Veil.None"/> for none.</summary>
+    public void SetVeil(Veil veil) => SetVeil(veil, force: false);
+
     public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private void SetVeil(Veil veil, bool force)
+    {
+        if (veil.Matches(_veil) && !force)
+        {
+            return;
+        }
+
+        _veil = veil;
+        var c = veil.Color;
+        var a = veil.Opacity;
+        Raylib.SetShaderValue(Shader, _veilLocation, new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, a), ShaderUniformDataType.Vec4);
+        if (_markColorLocation >= 0)
+        {
+            var white = veil.Apply(EngineColor.White);
+            Raylib.SetShaderValue(Shader, _markColorLocation, new Vector3(white.R, white.G, white.B), ShaderUniformDataType.Vec3);
+        }
+    }
 
     private void SetFloat(string name, float value) =>
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, name), value, ShaderUniformDataType.Float);

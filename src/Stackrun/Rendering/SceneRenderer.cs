@@ -13,7 +13,7 @@ namespace Stackrun.Rendering;
 /// in order over the same shape where they are equally far); then, without writing depth, the
 /// see-through ones from the farthest to the nearest; then the particles. Drawing near things
 /// first lets the depth test skip the shading of what they hide, which a software rasterizer
-/// pays for per pixel.
+/// pays for per pixel. Every colour is mixed towards the frame's <see cref="Veil"/>.
 /// </summary>
 internal sealed class SceneRenderer
 {
@@ -23,6 +23,7 @@ internal sealed class SceneRenderer
     private readonly ShapeModels _models;
     private readonly List<QueuedDraw> _opaque = new();
     private readonly List<QueuedDraw> _transparent = new();
+    private Veil _veil;
 
     // Sorting with an IComparer wraps it in a new delegate on every call; a cached delegate does not.
     private static readonly Comparison<QueuedDraw> FarthestFirst = QueuedDraw.FarthestFirst;
@@ -33,8 +34,10 @@ internal sealed class SceneRenderer
         _models = models;
     }
 
-    public void Draw(World world, CameraView view)
+    public void Draw(World world, CameraView view, Veil veil)
     {
+        _veil = veil;
+        _models.SetVeil(veil);
         _opaque.Clear();
         _transparent.Clear();
         var renderers = world.Rendering.MeshRenderers;
@@ -111,11 +114,11 @@ internal sealed class SceneRenderer
     {
         var age = particle.NormalizedAge;
         var size = particle.Size * (1f + (ParticleEndSize - 1f) * age);
-        var color = new EngineColor(
+        var color = _veil.Apply(new EngineColor(
             particle.Color.R * tint.R,
             particle.Color.G * tint.G,
             particle.Color.B * tint.B,
-            particle.Color.A * tint.A * (1f - age));
+            particle.Color.A * tint.A * (1f - age)));
         var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(particle.Position);
         ModelDrawer.Draw(_models.Particle, world, color);
     }

@@ -54,6 +54,13 @@ internal sealed class ShapeModels : IDisposable
         Particle = Raylib.LoadModelFromMesh(Raylib.GenMeshSphere(0.5f, ParticleSides / 2, ParticleSides));
     }
 
+    /// <summary>The veil over the shapes drawn from now on.</summary>
+    public void SetVeil(Veil veil)
+    {
+        _shader.SetVeil(veil);
+        _tubeShader.SetVeil(veil);
+    }
+
     /// <summary>A coarse, unshaded sphere of diameter 1 for particles, of which there are many.</summary>
     public Model Particle { get; }
 

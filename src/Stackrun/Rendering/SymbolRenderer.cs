@@ -29,7 +29,8 @@ internal sealed class SymbolRenderer
         _flat = flat;
     }
 
-    public void Draw(World world)
+    /// <param name="veil">Mixed into the ink, as into the cells under it.</param>
+    public void Draw(World world, Veil veil)
     {
         if (!world.Rendering.ShowSymbols || world.MainCamera is not { } camera)
         {
@@ -43,14 +44,14 @@ internal sealed class SymbolRenderer
             var renderer = renderers[i];
             if (renderer.Symbol >= 0 && renderer.IsActiveAndEnabled && renderer.Material.Color.A >= 0.5f)
             {
-                DrawOn(renderer, camera);
+                DrawOn(renderer, camera, veil);
             }
         }
 
         Raylib.EndShaderMode();
     }
 
-    private static void DrawOn(MeshRenderer renderer, Camera camera)
+    private static void DrawOn(MeshRenderer renderer, Camera camera, Veil veil)
     {
         var bounds = renderer.Bounds;
         var top = bounds.Center + new Vector3(0f, bounds.Size.Y * 0.5f, 0f);
@@ -68,7 +69,7 @@ internal sealed class SymbolRenderer
         }
 
         var mark = SymbolMarks.For(renderer.Symbol);
-        var ink = Luminance(renderer.Material.Color) >= LightCell ? DarkInk : LightInk;
+        var ink = veil.Apply(Luminance(renderer.Material.Color) >= LightCell ? DarkInk : LightInk);
         var origin = centre - new Vector2(size * 0.5f);
         foreach (var polygon in mark.Polygons)
         {

@@ -35,6 +35,8 @@ internal sealed class UiRenderer
     private readonly List<Placed> _placed = new();
     private Button? _pressed;
     private Vector2 _pressedCentre;
+    private Button? _focused;
+    private int _veilIndex = -1;
 
     public UiRenderer(FontProvider fonts, PictureLibrary pictures, FlatShader flat)
     {
@@ -56,17 +58,12 @@ internal sealed class UiRenderer
     }
 
     /// <summary>
-    /// Draws the interface over a frame whose 3D content lies within <paramref name="sceneArea"/>
-    /// on a plain <paramref name="background"/>.
+    /// Takes the interface of <paramref name="world"/> to draw this frame, before anything of
+    /// the frame is drawn, and returns its veil: a plain panel over the whole window that comes
+    /// before anything else the interface draws, and that the scene under it is then drawn
+    /// through (see <see cref="Veil"/>) instead of the panel; <see cref="Veil.None"/> if there is none.
     /// </summary>
-    /// <remarks>
-    /// A panel with nothing under it but the background is drawn first, with its colour already
-    /// blended over the background's, blending off and the flat shader: the same pixels,
-    /// without the texture sample, read and blend per pixel that a software rasterizer pays for
-    /// a see-through panel. Nothing drawn before it overlaps it, so drawing it earlier changes
-    /// nothing.
-    /// </remarks>
-    public void Draw(World world, Rect sceneArea, Raylib_cs.Color background)
+    public Veil Collect(World world)
     {
         world.Ui.CollectDrawList(_items);
         _pressed = world.Ui.PressedWidget as Button is { IsPressed: true } button ? button : null;
@@ -80,11 +77,35 @@ internal sealed class UiRenderer
             }
         }
 
+        _focused = world.Ui.FocusedButton;
+        _veilIndex = VeilIndex(_items, world.Screen, _pressed);
+        return _veilIndex < 0 ? Veil.None : new Veil(LookOf(_items[_veilIndex], _pressed).Apply(((Image)_items[_veilIndex].Widget).Color));
+    }
+
+    /// <summary>
+    /// Draws the interface taken by <see cref="Collect"/> over a frame whose 3D content lies
+    /// within <paramref name="sceneArea"/> on a plain <paramref name="background"/>, the veil's
+    /// colour blended over it already.
+    /// </summary>
+    /// <remarks>
+    /// A panel with nothing under it but the background is drawn first, with its colour already
+    /// blended over the background's, blending off and the flat shader: the same pixels,
+    /// without the texture sample, read and blend per pixel that a software rasterizer pays for
+    /// a see-through panel. Nothing drawn before it overlaps it, so drawing it earlier changes
+    /// nothing.
+    /// </remarks>
+    public void Draw(Rect sceneArea, Raylib_cs.Color background)
+    {
         Place(sceneArea);
         DrawPlainPanels(background);
 
         for (var i = 0; i < _items.Count; i++)
         {
+            if (i == _veilIndex)
+            {
+                continue;
+            }
+
             var (rect, look, plain) = _placed[i];
             switch (_items[i].Widget)
             {
@@ -100,10 +121,34 @@ internal sealed class UiRenderer
             }
         }
 
-        if (world.Ui.FocusedButton is { } focused)
+        if (_focused is { } focused)
         {
             DrawFocusRing(focused);
         }
+    }
+
+    /// <summary>
+    /// The index of the veil: the first item that draws anything, if it is a panel of one
+    /// colour with square corners and no outline or picture over the whole screen; -1 otherwise.
+    /// </summary>
+    internal static int VeilIndex(List<UiDrawItem> items, ScreenInfo screen, Button? pressed)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            var look = LookOf(items[i], pressed);
+            var widget = items[i].Widget;
+            if (!DrawsAnything(widget, look))
+            {
+                continue;
+            }
+
+            var rect = items[i].ScreenRect;
+            var covers = rect.X <= 0f && rect.Y <= 0f && rect.XMax >= screen.Width && rect.YMax >= screen.Height;
+            return covers && !IsPressed(widget, pressed) && widget is Image { Picture: null, CornerRadius: <= 0f } image
+                && (image.OutlineWidth <= 0f || look.Apply(image.OutlineColor).A == 0) ? i : -1;
+        }
+
+        return -1;
     }
 
     /// <summary>Where and how each item is drawn, and whether it is a panel on the plain background.</summary>
@@ -113,20 +158,25 @@ internal sealed class UiRenderer
         for (var i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
-            var pressed = _pressed is not null && IsOn(item.Widget.Transform, _pressed.Transform);
-            var rect = pressed ? Shrink(item.ScreenRect, _pressedCentre) : item.ScreenRect;
-            var look = new Look(item.Alpha, pressed ? PressedShade : 1f, item.PixelScale);
-            var plain = item.Widget is Image image && look.Apply(image.Color).A > 0 && !Overlaps(rect, sceneArea) && !OverlapsDrawn(rect, i);
+            var rect = IsPressed(item.Widget, _pressed) ? Shrink(item.ScreenRect, _pressedCentre) : item.ScreenRect;
+            var look = LookOf(item, _pressed);
+            var plain = i != _veilIndex && item.Widget is Image image && look.Apply(image.Color).A > 0
+                && !Overlaps(rect, sceneArea) && !OverlapsDrawn(rect, i);
             _placed.Add(new Placed(rect, look, plain));
         }
     }
 
-    /// <summary>Whether an item before the <paramref name="count"/>th one draws anything within <paramref name="rect"/>.</summary>
+    /// <summary>Whether the <paramref name="pressed"/> button holds <paramref name="widget"/>: it sinks and darkens.</summary>
+    private static bool IsPressed(Widget widget, Button? pressed) => pressed is not null && IsOn(widget.Transform, pressed.Transform);
+
+    private static Look LookOf(UiDrawItem item, Button? pressed) => new(item.Alpha, IsPressed(item.Widget, pressed) ? PressedShade : 1f, item.PixelScale);
+
+    /// <summary>Whether an item before the <paramref name="count"/>th one, the veil aside, draws anything within <paramref name="rect"/>.</summary>
     private bool OverlapsDrawn(Rect rect, int count)
     {
         for (var i = 0; i < count; i++)
         {
-            if (Overlaps(rect, _placed[i].Rect) && DrawsAnything(_items[i].Widget, _placed[i].Look))
+            if (i != _veilIndex && Overlaps(rect, _placed[i].Rect) && DrawsAnything(_items[i].Widget, _placed[i].Look))
             {
                 return true;
             }

@@ -6,7 +6,9 @@ namespace Stackrun.Rendering;
 /// <summary>
 /// Draws one frame of a world, reading its state only: the background and 3D content through
 /// its main camera, then the interface on top. With no camera the screen is black under the
-/// interface. A frame allocates nothing.
+/// interface. A plain panel over the whole window under the rest of the interface is a veil
+/// over what lies under it (see <see cref="Veil"/>); under an opaque one the scene is not drawn.
+/// A frame allocates nothing.
 /// </summary>
 internal sealed class WorldRenderer
 {
@@ -25,21 +27,29 @@ internal sealed class WorldRenderer
 
     public void Draw(World world)
     {
+        var veil = _ui.Collect(world);
         var camera = world.MainCamera;
         if (camera is null)
         {
-            Raylib.ClearBackground(Color.Black);
-            _ui.Draw(world, default, Color.Black);
+            var black = veil.Over(Color.Black);
+            Raylib.ClearBackground(black);
+            _ui.Draw(default, black);
             return;
         }
 
         var view = camera.View;
-        var background = RenderColors.ToRaylib(view.Background);
+        var background = veil.Over(RenderColors.ToRaylib(view.Background));
         _clear.Clear(background, world.Screen.Width, world.Screen.Height);
+        if (veil.Hides)
+        {
+            _ui.Draw(default, background);
+            return;
+        }
+
         SceneView.Begin(view);
-        _scene.Draw(world, view);
+        _scene.Draw(world, view, veil);
         SceneView.End();
-        _symbols.Draw(world);
-        _ui.Draw(world, SceneArea.Of(world, camera), background);
+        _symbols.Draw(world, veil);
+        _ui.Draw(SceneArea.Of(world, camera), background);
     }
 }

@@ -4,15 +4,17 @@ using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Authoring;
 using Stackrun.Hosting;
+using Stackrun.Rendering;
 using Color = Stackrun.Engine.Rendering.Color;
 
 namespace Stackrun.Tests.Window;
 
 /// <summary>
 /// The shortcuts a frame takes under a software rasterizer never show: the depth buffer kept
-/// from frame to frame never lets what a frame drew hide what the next one draws, and a
+/// over several frames never lets what a frame drew hide what a later one draws, and a
 /// see-through panel looks the same wherever it lies (on nothing but the background its
-/// colour is blended ahead of time, over the scene or another panel as it is drawn).
+/// colour is blended ahead of time, over the scene or another panel as it is drawn, over the
+/// whole window under the rest of the interface it is mixed into the scene's colours).
 /// </summary>
 public sealed class SoftwareShortcutsWindowTests : IDisposable
 {
@@ -64,6 +66,82 @@ public sealed class SoftwareShortcutsWindowTests : IDisposable
             Assert.True(Close(Far, shot.At(hiddenSpot)), $"frame {frame}: the far cube where the near one was: {shot.At(hiddenSpot)}");
             Assert.True(Close(Near, shot.At(camera.WorldToScreenPoint(near!.Transform.Position))), $"frame {frame}: the near cube at its new place");
         }
+    }
+
+    [DisplayFact]
+    public void A_far_cube_shows_where_a_near_one_was_two_frames_before()
+    {
+        World? world = null;
+        MeshRenderer? near = null;
+        MeshRenderer? far = null;
+        var spot = Vector2.Zero;
+        var settings = new PlaySettings(540, 960, null, 3, null, _folder.Path) { FrameTime = 1f / 60f };
+        var host = new GameHost(settings, () =>
+        {
+            (world, near) = Scene();
+            far = world.FindObjectsOfType<MeshRenderer>(includeInactive: true).First(r => r != near);
+            return world;
+        }, TextWriter.Null, TextWriter.Null, (w, frame) =>
+        {
+            ScreenCapture.SavePng(Shot(frame));
+            if (frame == 1)
+            {
+                spot = w.MainCamera!.WorldToScreenPoint(near!.Transform.Position);
+                near!.Enabled = false;
+                far!.Enabled = false;
+            }
+            else if (frame == 2)
+            {
+                far!.Enabled = true;
+            }
+        });
+
+        Assert.Equal(0, host.Run());
+        var shot = PngImage.Load(Shot(3));
+        Assert.True(Close(Far, shot.At(spot)), $"the far cube where the near one was: {shot.At(spot)}");
+    }
+
+    [DisplayFact]
+    public void A_see_through_panel_over_the_whole_window_looks_as_if_blended_over_the_frame()
+    {
+        var veilColor = Color.FromHex("#141D27");
+        Image? veil = null;
+        var settings = new PlaySettings(540, 960, null, 2, null, _folder.Path) { FrameTime = 1f / 60f };
+        var host = new GameHost(settings, () =>
+        {
+            var world = WithCamera(new Vector3(0f, 5f, -8f), pitch: 25f);
+            world.Screen.CanvasReference = InterfaceBuilder.ReferenceCanvas;
+            world.Rendering.ShowSymbols = true;
+            Cube(world, Vector3.Zero, 2f, Near).Symbol = 0;
+            Cube(world, new Vector3(-1.5f, 0.5f, -1f), 1.5f, Glass);
+            var canvas = world.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            var go = world.Create("Veil", canvas.Transform);
+            go.AddComponent<RectTransform>().Stretch();
+            veil = go.AddComponent<Image>();
+            veil.Color = veilColor with { A = 0.6f };
+            return world;
+        }, TextWriter.Null, TextWriter.Null, (w, frame) =>
+        {
+            ScreenCapture.SavePng(Shot(frame));
+            veil!.Color = veilColor with { A = 0f };
+        });
+
+        Assert.Equal(0, host.Run());
+
+        var veiled = PngImage.Load(Shot(1));
+        var bare = PngImage.Load(Shot(2));
+        var over = new Veil(RenderColors.ToRaylib(veilColor with { A = 0.6f }));
+        var worst = 0;
+        for (var i = 0; i < bare.Pixels.Length; i++)
+        {
+            var expected = over.Over(bare.Pixels[i]);
+            var seen = veiled.Pixels[i];
+            worst = Math.Max(worst, Math.Max(Math.Abs(expected.R - seen.R), Math.Max(Math.Abs(expected.G - seen.G), Math.Abs(expected.B - seen.B))));
+        }
+
+        Assert.True(bare.DistinctColors > 10, $"the bare frame shows the scene, the panels and the symbols: {bare.DistinctColors} colours");
+        Assert.True(worst <= 2, $"a pixel differs by {worst} steps from the veil blended over the bare frame");
     }
 
     [DisplayFact]
