@@ -6,6 +6,7 @@ using Stackrun.Engine.Widgets;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
+using Stackrun.Game.Rules;
 
 namespace Stackrun.Game.Driver;
 
@@ -100,6 +101,25 @@ public sealed class GameDriver
         StepUntil(() => !World.Input.HasPendingTaps, 1.0);
         TapColumn(to);
         StepUntil(() => !World.Input.HasPendingTaps, 1.0);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="models"/> the board's columns as the rules see them, one model per
+    /// column, adding or dropping models as needed.
+    /// </summary>
+    public void CopyColumnsTo(List<Column> models)
+    {
+        var columns = Columns;
+        while (models.Count < columns.Count)
+        {
+            models.Add(new Column());
+        }
+
+        models.RemoveRange(columns.Count, models.Count - columns.Count);
+        for (var i = 0; i < columns.Count; i++)
+        {
+            columns[i].CopyTo(models[i]);
+        }
     }
 
     /// <summary>Presses the undo key, as the player does, and steps the frame that reads it.</summary>

@@ -3,15 +3,18 @@ using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Authoring;
+using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Rules;
 
 namespace Stackrun.Game.Driver;
 
 /// <summary>
-/// Plays the way into a level once, on a scene of its own that is never shown, before the
-/// game's own scene is built: the code that sets a level up (the deal, the copies of the cell
-/// templates, the board's first sequences) then runs for the first time here, and not on the
-/// frame that first shows the board. It keeps nothing: it plays on a preference store of its
+/// Plays the way into a level and its first clear once, on a scene of its own that is never
+/// shown, before the game's own scene is built: the code that sets a level up (the deal, the
+/// copies of the cell templates, the board's first sequences) and the code of a move that
+/// clears (the match, the score, the effects; 40 ms on the first clear of a game otherwise)
+/// then run for the first time here, and not on a frame the player sees. It keeps nothing: it plays on a preference store of its
 /// own with no analytics sink, and after it every class-level value is reset as before any
 /// scene, and the preference store, the analytics sink and the clock are put back as they were.
 /// Only the process keeps what it learnt: compiled code, loaded types, cached fields.
@@ -21,6 +24,9 @@ public static class PlayRehearsal
     // Coarse frames walk the same code paths as the game's in a fraction of the steps.
     private const float FrameSeconds = 0.1f;
     private const double MaxSeconds = 10;
+
+    // Moves tried for a first clear.
+    private const int MovesForAClear = 6;
 
     /// <summary>
     /// Plays into the level at <paramref name="levelIndex"/> (the level the player's Play starts)
@@ -45,7 +51,14 @@ public static class PlayRehearsal
             var game = GameBuilder.Build(tutorialLevels, loopLevels);
             game.World.Screen.Width = screenWidth;
             game.World.Screen.Height = screenHeight;
-            return new GameDriver(game, FrameSeconds).EnterPlay(MaxSeconds) ? game.World : null;
+            var driver = new GameDriver(game, FrameSeconds);
+            if (!driver.EnterPlay(MaxSeconds))
+            {
+                return null;
+            }
+
+            PlayToAClear(driver);
+            return game.World;
         }
 #pragma warning disable CA1031 // Warming up must never stop the game from starting; the real scene reports its own faults.
         catch (Exception e)
@@ -61,5 +74,33 @@ public static class PlayRehearsal
             GameAnalytics.Use(sink);
             Clock.Use(clock);
         }
+    }
+
+    /// <summary>
+    /// Plays up to <see cref="MovesForAClear"/> moves as the scripted player chooses them (the
+    /// most cells cleared first), until one has cleared or the level is no longer in play.
+    /// </summary>
+    /// <returns>Whether a move cleared cells.</returns>
+    internal static bool PlayToAClear(GameDriver driver)
+    {
+        var models = new List<Column>();
+        for (var move = 0; move < MovesForAClear && GameManager.CurrentState == GameState.InGame; move++)
+        {
+            driver.CopyColumnsTo(models);
+            if (MoveChooser.Choose(models, move) is not { } chosen)
+            {
+                return false;
+            }
+
+            var score = driver.Board.Score;
+            driver.Move(chosen.From, chosen.To);
+            driver.StepUntilAtRest(MaxSeconds);
+            if (driver.Board.Score != score)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -182,18 +182,7 @@ internal sealed class AutoPlayer : Component, IUpdatable
 
     private List<Column> Models()
     {
-        var columns = _driver.Columns;
-        while (_models.Count < columns.Count)
-        {
-            _models.Add(new Column());
-        }
-
-        _models.RemoveRange(columns.Count, _models.Count - columns.Count);
-        for (var i = 0; i < columns.Count; i++)
-        {
-            columns[i].CopyTo(_models[i]);
-        }
-
+        _driver.CopyColumnsTo(_models);
         return _models;
     }
 }

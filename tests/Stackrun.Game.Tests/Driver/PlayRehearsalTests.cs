@@ -15,7 +15,7 @@ public sealed class PlayRehearsalTests : StaticsFixture
     private static readonly LevelLibrary Levels = LevelLibrary.LoadForGame();
 
     [Fact]
-    public void The_rehearsal_reaches_play_and_leaves_the_store_the_reports_the_log_and_the_clock_as_they_were()
+    public void The_rehearsal_reaches_play_clears_and_leaves_the_store_the_reports_the_log_and_the_clock_as_they_were()
     {
         var store = new PreferenceStore();
         store.SetInt(LevelManager.LevelIndexKey, 20);
@@ -27,6 +27,7 @@ public sealed class PlayRehearsalTests : StaticsFixture
         var rehearsed = PlayRehearsal.Run(Levels.Tutorial, Levels.Loop, levelIndex: 20, 540, 960);
 
         Assert.True(rehearsed is not null, "the rehearsal never reached a level in play");
+        Assert.True(rehearsed.FindObjectsOfType<StockManager>().Single().Score > 0, "the rehearsal made no clear");
 
         Assert.Same(store, Prefs.Store);
         Assert.False(store.HasUnsavedChanges, "the rehearsal wrote into the player's preferences");

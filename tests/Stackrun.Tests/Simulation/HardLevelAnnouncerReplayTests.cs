@@ -1,4 +1,3 @@
-using Stackrun.Autoplay;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Authoring;

@@ -1,7 +1,7 @@
 using Stackrun.Game.Rules;
 using Stackrun.Game.Solving;
 
-namespace Stackrun.Autoplay;
+namespace Stackrun.Game.Driver;
 
 /// <summary>
 /// Picks the scripted player's next move by one look ahead, the way a quick human plays: clear

@@ -1,7 +1,7 @@
-using Stackrun.Autoplay;
+using Stackrun.Game.Driver;
 using Stackrun.Game.Rules;
 
-namespace Stackrun.Tests.Autoplay;
+namespace Stackrun.Game.Tests.Driver;
 
 public class MoveChooserTests
 {
