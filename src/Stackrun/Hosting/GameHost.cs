@@ -149,7 +149,7 @@ internal sealed class GameHost
 
             using var shader = LitShader.Solid();
             using var tubeShader = LitShader.SlotMarked();
-            using var models = new ShapeModels(shader, tubeShader);
+            using var models = new ShapeModels(shader, tubeShader, flat);
             return RunFrames(window, world, ui, models, flat);
         }
         finally
@@ -165,7 +165,7 @@ internal sealed class GameHost
         var renderer = new WorldRenderer(sceneRenderer, ui, clear, flat);
 
         // The rehearsed board is drawn with a clear of its own, so that the game's frames keep
-        // their order of depth halves.
+        // their order of depth slices.
         var rehearsalRenderer = new WorldRenderer(sceneRenderer, ui, FrameClear.EveryFrame(), flat);
         var input = new WindowInput();
         var focus = new FocusTracker();

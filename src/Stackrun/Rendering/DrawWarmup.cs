@@ -51,7 +51,9 @@ internal static class DrawWarmup
             Rlgl.DisableDepthMask();
             DrawShapes(models, material, spot, SeeThrough);
             DrawShapes(models, material, spot, SeeThrough, tubeOnly: true);
-            ModelDrawer.Draw(models.Particle, spot, SeeThrough);
+            models.Particles.Face(view);
+            models.Particles.Add(spot.Translation, SpeckScale, RenderColors.ToRaylib(SeeThrough));
+            models.Particles.Draw();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }

@@ -11,7 +11,7 @@ namespace Stackrun.Rendering;
 /// Draws a world's 3D content through its camera's view: the opaque materials of the enabled
 /// mesh renderers from the nearest to the farthest, without blending (each renderer's materials
 /// in order over the same shape where they are equally far); then, without writing depth, the
-/// see-through ones from the farthest to the nearest; then the particles. Drawing near things
+/// see-through ones from the farthest to the nearest; then the particles, in one call. Drawing near things
 /// first lets the depth test skip the shading of what they hide, which a software rasterizer
 /// pays for per pixel. Every colour is mixed towards the frame's <see cref="Veil"/>.
 /// </summary>
@@ -54,7 +54,7 @@ internal sealed class SceneRenderer
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         DrawAll(_transparent);
-        DrawParticles(world);
+        DrawParticles(world, view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -91,8 +91,9 @@ internal sealed class SceneRenderer
         }
     }
 
-    private void DrawParticles(World world)
+    private void DrawParticles(World world, CameraView view)
     {
+        _models.Particles.Face(view);
         var systems = world.Particles.Systems;
         for (var s = 0; s < systems.Count; s++)
         {
@@ -105,12 +106,14 @@ internal sealed class SceneRenderer
             var tint = system.Renderer?.Material.Color ?? EngineColor.White;
             foreach (ref readonly var particle in system.Particles)
             {
-                DrawParticle(particle, tint);
+                AddParticle(particle, tint);
             }
         }
+
+        _models.Particles.Draw();
     }
 
-    private void DrawParticle(in Particle particle, EngineColor tint)
+    private void AddParticle(in Particle particle, EngineColor tint)
     {
         var age = particle.NormalizedAge;
         var size = particle.Size * (1f + (ParticleEndSize - 1f) * age);
@@ -119,7 +122,6 @@ internal sealed class SceneRenderer
             particle.Color.G * tint.G,
             particle.Color.B * tint.B,
             particle.Color.A * tint.A * (1f - age)));
-        var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(particle.Position);
-        ModelDrawer.Draw(_models.Particle, world, color);
+        _models.Particles.Add(particle.Position, size, RenderColors.ToRaylib(color));
     }
 }

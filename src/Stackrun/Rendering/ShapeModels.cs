@@ -22,7 +22,6 @@ internal sealed class ShapeModels : IDisposable
     private const int CellBevelSegments = 1;
     private const int RoundSides = 32;
     private const int SphereRings = 24;
-    private const int ParticleSides = 8;
     private const float TubeWall = 0.04f;
 
     /// <summary>Tubes with more slots than this draw this many marks; no column comes near it.</summary>
@@ -33,7 +32,8 @@ internal sealed class ShapeModels : IDisposable
     private readonly Model[] _models;
 
     /// <param name="tubeShader">A slot-marked shader for the tube.</param>
-    public ShapeModels(LitShader shader, LitShader tubeShader)
+    /// <param name="flat">The shader of unshaded sparks.</param>
+    public ShapeModels(LitShader shader, LitShader tubeShader, FlatShader flat)
     {
         _shader = shader;
         _tubeShader = tubeShader;
@@ -50,8 +50,7 @@ internal sealed class ShapeModels : IDisposable
         _models[(int)MeshShape.Tube] = Prepare(
             MeshUpload.ToModel(MeshBuilder.AlongZ(MeshBuilder.Tube(0.5f, 1f, TubeWall, RoundSides))),
             tubeShader);
-        // Sparks glow: flat colour, no shading.
-        Particle = Raylib.LoadModelFromMesh(Raylib.GenMeshSphere(0.5f, ParticleSides / 2, ParticleSides));
+        Particles = new ParticleBatch(flat);
     }
 
     /// <summary>The veil over the shapes drawn from now on.</summary>
@@ -61,8 +60,8 @@ internal sealed class ShapeModels : IDisposable
         _tubeShader.SetVeil(veil);
     }
 
-    /// <summary>A coarse, unshaded sphere of diameter 1 for particles, of which there are many.</summary>
-    public Model Particle { get; }
+    /// <summary>Sparks glow, flat colour and no shading: discs, of which there are many, drawn in one call.</summary>
+    public ParticleBatch Particles { get; }
 
     /// <summary>
     /// Draws <paramref name="shape"/> placed by <paramref name="engineWorld"/> in
@@ -93,7 +92,8 @@ internal sealed class ShapeModels : IDisposable
         // Shapes may share a model (the capsule is the sphere); unload each once, telling them
         // apart by their mesh array without reading it.
         var unloaded = new HashSet<nint>();
-        foreach (var model in _models.Append(Particle))
+        Particles.Dispose();
+        foreach (var model in _models)
         {
             if (unloaded.Add((nint)model.Meshes))
             {

@@ -145,6 +145,40 @@ public sealed class SoftwareShortcutsWindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_spark_is_a_disc_of_its_colour_and_size_at_its_place()
+    {
+        World? world = null;
+        var path = _folder.File("shot.png");
+        var settings = new PlaySettings(540, 960, path, 2, null, _folder.Path) { FrameTime = 1f / 60f };
+        Assert.Equal(0, new GameHost(settings, () =>
+        {
+            world = WithCamera(new Vector3(0f, 0f, -8f), pitch: 0f);
+            var sparks = world.Create("Sparks").AddComponent(new Stackrun.Engine.Effects.ParticleSystem
+            {
+                BurstCount = 1,
+                StartSpeedMin = 0f,
+                StartSpeedMax = 0f,
+                StartSize = 1f,
+                Lifetime = 100f,
+                StartColor = Near,
+            });
+            sparks.Transform.Position = new Vector3(1f, 0.5f, 0f);
+            sparks.Play();
+            return world;
+        }, TextWriter.Null, TextWriter.Null).Run());
+
+        var shot = PngImage.Load(path);
+        var camera = world!.MainCamera!;
+        var centre = camera.WorldToScreenPoint(new Vector3(1f, 0.5f, 0f));
+        var radius = Vector2.Distance(centre, camera.WorldToScreenPoint(new Vector3(1.5f, 0.5f, 0f)));
+        foreach (var direction in new[] { Vector2.UnitX, -Vector2.UnitY, Vector2.Normalize(Vector2.One) })
+        {
+            AssertNear(Near, shot.At(centre + 0.8f * radius * direction), $"inside the spark towards {direction}");
+            AssertNear(Sky, shot.At(centre + 1.2f * radius * direction), $"outside the spark towards {direction}");
+        }
+    }
+
+    [DisplayFact]
     public void A_see_through_panel_shows_the_background_the_scene_or_the_panel_under_it()
     {
         World? world = null;
