@@ -160,13 +160,15 @@ internal sealed class GameHost
 
     private int RunFrames(GameWindow window, World world, UiRenderer ui, ShapeModels models, FlatShader flat)
     {
-        var clear = GraphicsDriver.IsSoftware(window.Renderer) ? FrameClear.KeepingDepth(GraphicsDriver.Export) : FrameClear.EveryFrame();
-        var sceneRenderer = new SceneRenderer(models);
-        var renderer = new WorldRenderer(sceneRenderer, ui, clear, flat);
+        var software = GraphicsDriver.IsSoftware(window.Renderer);
+        var clear = software ? FrameClear.KeepingDepth(GraphicsDriver.Export) : FrameClear.EveryFrame();
+        var handoff = software ? RasterizerHandoff.Through(GraphicsDriver.Export) : RasterizerHandoff.None;
+        var sceneRenderer = new SceneRenderer(models, handoff);
+        var renderer = new WorldRenderer(sceneRenderer, ui, clear, flat, handoff);
 
         // The rehearsed board is drawn with a clear of its own, so that the game's frames keep
         // their order of depth slices.
-        var rehearsalRenderer = new WorldRenderer(sceneRenderer, ui, FrameClear.EveryFrame(), flat);
+        var rehearsalRenderer = new WorldRenderer(sceneRenderer, ui, FrameClear.EveryFrame(), flat, handoff);
         var input = new WindowInput();
         var focus = new FocusTracker();
         var cursor = new SystemCursor();

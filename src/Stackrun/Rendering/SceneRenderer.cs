@@ -21,6 +21,7 @@ internal sealed class SceneRenderer
     private const float ParticleEndSize = 0.4f;
 
     private readonly ShapeModels _models;
+    private readonly RasterizerHandoff _handoff;
     private readonly List<QueuedDraw> _opaque = new();
     private readonly List<QueuedDraw> _transparent = new();
     private Veil _veil;
@@ -29,9 +30,11 @@ internal sealed class SceneRenderer
     private static readonly Comparison<QueuedDraw> FarthestFirst = QueuedDraw.FarthestFirst;
     private static readonly Comparison<QueuedDraw> NearestFirst = QueuedDraw.NearestFirst;
 
-    public SceneRenderer(ShapeModels models)
+    /// <param name="handoff">Hands the opaque shapes to the rasterizer before the rest is drawn.</param>
+    public SceneRenderer(ShapeModels models, RasterizerHandoff handoff)
     {
         _models = models;
+        _handoff = handoff;
     }
 
     public void Draw(World world, CameraView view, Veil veil)
@@ -51,6 +54,7 @@ internal sealed class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         DrawAll(_opaque);
+        _handoff.Now();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         DrawAll(_transparent);

@@ -16,10 +16,13 @@ internal sealed class WorldRenderer
     private readonly UiRenderer _ui;
     private readonly FrameClear _clear;
     private readonly SymbolRenderer _symbols;
+    private readonly RasterizerHandoff _handoff;
 
-    public WorldRenderer(SceneRenderer scene, UiRenderer ui, FrameClear clear, FlatShader flat)
+    /// <param name="handoff">Hands the cleared frame to the rasterizer before the scene is drawn.</param>
+    public WorldRenderer(SceneRenderer scene, UiRenderer ui, FrameClear clear, FlatShader flat, RasterizerHandoff handoff)
     {
         _scene = scene;
+        _handoff = handoff;
         _ui = ui;
         _clear = clear;
         _symbols = new SymbolRenderer(flat);
@@ -40,6 +43,7 @@ internal sealed class WorldRenderer
         var view = camera.View;
         var background = veil.Over(RenderColors.ToRaylib(view.Background));
         _clear.Clear(background, world.Screen.Width, world.Screen.Height);
+        _handoff.Now();
         if (veil.Hides)
         {
             _ui.Draw(default, background);
