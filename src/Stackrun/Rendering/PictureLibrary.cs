@@ -280,11 +280,16 @@ internal sealed class PictureLibrary
         public void Line(Vector2 from, Vector2 to, float thickness, Color c)
         {
             Raylib.DrawLineEx(At(from), At(to), thickness * Side, c);
-            Raylib.DrawCircleV(At(from), thickness * Side / 2f, c);
-            Raylib.DrawCircleV(At(to), thickness * Side / 2f, c);
+            Disc(At(from), thickness * Side / 2f, c);
+            Disc(At(to), thickness * Side / 2f, c);
         }
 
-        public void Circle(Vector2 centre, float radius, Color c) => Raylib.DrawCircleV(At(centre), radius * Side, c);
+        public void Circle(Vector2 centre, float radius, Color c) => Disc(At(centre), radius * Side, c);
+
+        // As many sides as keep the edge within half a pixel of the circle, the library's rule for
+        // its rings (0 sides asks for it): a line's round cap of a few pixels needs six, not the
+        // 36 of the library's plain circle, and a software rasterizer pays for every triangle.
+        private static void Disc(Vector2 centre, float radius, Color c) => Raylib.DrawCircleSector(centre, radius, 0f, 360f, 0, c);
 
         public void Ring(Vector2 centre, float radius, float thickness, Color c) =>
             Raylib.DrawRing(At(centre), (radius - thickness) * Side, radius * Side, 0f, 360f, 0, c);
