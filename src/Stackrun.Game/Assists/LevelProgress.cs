@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Stackrun.Engine.Randomness;
 using Stackrun.Game.Board;
 using Stackrun.Game.Levels;
@@ -16,7 +17,7 @@ namespace Stackrun.Game.Assists;
 /// Progress stored before moves in flight were kept has no <c>Joined</c> entry and replays every
 /// move from rest, as it always did.
 /// </remarks>
-public sealed record LevelProgress(int Index, string Level, int Undos, IReadOnlyList<(int From, int To)> Moves)
+public sealed partial record LevelProgress(int Index, string Level, int Undos, IReadOnlyList<(int From, int To)> Moves)
 {
     /// <summary>The preference key the level in play is kept under.</summary>
     public const string PreferenceKey = "LevelInProgress";
@@ -36,7 +37,7 @@ public sealed record LevelProgress(int Index, string Level, int Undos, IReadOnly
     {
         var moves = string.Join(",", Moves.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.From}>{m.To}")));
         var joined = Joined.Count == 0 ? null : Joined.Select(j => (StoredJoined?)new StoredJoined(j.First, j.Count, j.After is { } a ? StoredBoard.Of(a) : null)).ToList();
-        return JsonSerializer.Serialize(new Stored(Index, Level, Undos, moves, joined), IgnoreNulls);
+        return JsonSerializer.Serialize(new Stored(Index, Level, Undos, moves, joined), StoredJson.Default.Stored);
     }
 
     /// <summary>The progress written in <paramref name="text"/>, or null with the reason when it is damaged.</summary>
@@ -45,7 +46,7 @@ public sealed record LevelProgress(int Index, string Level, int Undos, IReadOnly
         Stored? stored;
         try
         {
-            stored = JsonSerializer.Deserialize<Stored>(text);
+            stored = JsonSerializer.Deserialize(text, StoredJson.Default.Stored);
         }
         catch (JsonException e)
         {
@@ -93,7 +94,13 @@ public sealed record LevelProgress(int Index, string Level, int Undos, IReadOnly
         return new LevelProgress(stored.Index, level, stored.Undos, moves) { Joined = joined };
     }
 
-    private static readonly JsonSerializerOptions IgnoreNulls = new() { DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull };
+    /// <summary>
+    /// The stored form's reader and writer, made when the game is built: found by reflection on
+    /// first use, they took 43 ms of the frame of a game's first move.
+    /// </summary>
+    [JsonSourceGenerationOptions(DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
+    [JsonSerializable(typeof(Stored))]
+    private sealed partial class StoredJson : JsonSerializerContext;
 
     private sealed record Stored(int Index, string? Level, int Undos, string? Moves, List<StoredJoined?>? Joined = null);
 

@@ -1,3 +1,4 @@
+using Stackrun.Engine.Randomness;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Assists;
 using Stackrun.Game.Board;
@@ -67,6 +68,25 @@ public sealed class ResumeTests : IDisposable
         // The fresh level is the seeded deal, and plays on.
         using var fresh = new PlayScene(level);
         Assert.True(scene.Board.TakeSnapshot().SameAs(fresh.Board.TakeSnapshot()));
+    }
+
+    [Fact]
+    public void Progress_is_written_in_the_form_earlier_versions_wrote_and_read_back_as_it_was()
+    {
+        var after = new BoardSnapshot([[1, 2], [3]], 4, 5, 2, new RandomState(1, 2, 3, 4));
+        var plain = new LevelProgress(3, "a level", 1, [(0, 1), (2, 0)]);
+        var joined = plain with { Joined = [new JoinedMoves(0, 2, after)] };
+
+        Assert.Equal("{\"Index\":3,\"Level\":\"a level\",\"Undos\":1,\"Moves\":\"0\\u003E1,2\\u003E0\"}", plain.ToText());
+        Assert.Equal(
+            "{\"Index\":3,\"Level\":\"a level\",\"Undos\":1,\"Moves\":\"0\\u003E1,2\\u003E0\",\"Joined\":[{\"First\":0,\"Count\":2,\"After\":{\"Columns\":[[1,2],[3]],\"Score\":4,\"MovesLeft\":5,\"MovesMade\":2,\"Random\":[1,2,3,4],\"IsComplete\":true}}]}",
+            joined.ToText());
+
+        var read = LevelProgress.Parse(joined.ToText(), out _);
+        Assert.NotNull(read);
+        Assert.Equal((3, "a level", 1), (read.Index, read.Level, read.Undos));
+        Assert.Equal(plain.Moves, read.Moves);
+        Assert.True(read.Joined.Single().After!.SameAs(after));
     }
 
     [Fact]
