@@ -80,8 +80,7 @@ public static class PlayRehearsal
     /// Plays up to <see cref="MovesForAClear"/> moves as the scripted player chooses them (the
     /// most cells cleared first), until one has cleared or the level is no longer in play.
     /// </summary>
-    /// <returns>Whether a move cleared cells.</returns>
-    internal static bool PlayToAClear(GameDriver driver)
+    private static void PlayToAClear(GameDriver driver)
     {
         var models = new List<Column>();
         for (var move = 0; move < MovesForAClear && GameManager.CurrentState == GameState.InGame; move++)
@@ -89,7 +88,7 @@ public static class PlayRehearsal
             driver.CopyColumnsTo(models);
             if (MoveChooser.Choose(models, move) is not { } chosen)
             {
-                return false;
+                return;
             }
 
             var score = driver.Board.Score;
@@ -97,10 +96,8 @@ public static class PlayRehearsal
             driver.StepUntilAtRest(MaxSeconds);
             if (driver.Board.Score != score)
             {
-                return true;
+                return;
             }
         }
-
-        return false;
     }
 }

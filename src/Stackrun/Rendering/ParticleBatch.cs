@@ -41,9 +41,6 @@ internal sealed unsafe class ParticleBatch : IDisposable
         _material.Shader = flat.Shader;
     }
 
-    /// <summary>Discs added since the last <see cref="Draw"/>.</summary>
-    public int Count => _count;
-
     /// <summary>Turns the discs added from now on to face the eye of <paramref name="view"/>.</summary>
     public void Face(CameraView view)
     {
