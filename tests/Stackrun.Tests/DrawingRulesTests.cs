@@ -70,6 +70,8 @@ public sealed class DrawingRulesTests : IDisposable
     [InlineData("square", true)]
     [InlineData("faded in", true)]
     [InlineData("under a faded-out panel", true)]
+    [InlineData("under a faded-out picture", true)]
+    [InlineData("under a picture", false)]
     [InlineData("rounded", false)]
     [InlineData("with a picture", false)]
     [InlineData("outlined", false)]
@@ -84,11 +86,20 @@ public sealed class DrawingRulesTests : IDisposable
         canvas.AddComponent<Canvas>();
         if (panel == "over another panel")
         {
-            Panel(world, canvas.Transform).Color = Color.White;
+            var under = Panel(world, canvas.Transform);
+            under.Color = Color.White;
+            under.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-100f, -100f);
         }
         else if (panel == "under a faded-out panel")
         {
             Panel(world, canvas.Transform).Color = Color.White with { A = 0f };
+        }
+        else if (panel is "under a picture" or "under a faded-out picture")
+        {
+            var icon = Panel(world, canvas.Transform);
+            icon.Color = Color.White with { A = 0f };
+            icon.Picture = PictureLibrary.Names[0];
+            icon.GameObject.AddComponent<FadeGroup>().Alpha = panel == "under a picture" ? 1f : 0f;
         }
 
         var full = Panel(world, canvas.Transform);
@@ -110,8 +121,10 @@ public sealed class DrawingRulesTests : IDisposable
                 break;
         }
 
+        world.Step(1f / 60f);
         var items = new List<UiDrawItem>();
         world.Ui.CollectDrawList(items);
+        Assert.NotEmpty(items);
 
         var index = UiRenderer.VeilIndex(items, world.Screen, pressed: null);
         Assert.Equal(veil ? items.FindIndex(item => item.Widget == full) : -1, index);

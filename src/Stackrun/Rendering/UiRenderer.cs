@@ -101,12 +101,12 @@ internal sealed class UiRenderer
 
         for (var i = 0; i < _items.Count; i++)
         {
-            if (i == _veilIndex)
+            var (rect, look, plain) = _placed[i];
+            if (i == _veilIndex || !DrawsAnything(_items[i].Widget, look))
             {
                 continue;
             }
 
-            var (rect, look, plain) = _placed[i];
             switch (_items[i].Widget)
             {
                 case Image image:
@@ -189,11 +189,18 @@ internal sealed class UiRenderer
         a.Width > 0f && a.Height > 0f && b.Width > 0f && b.Height > 0f
         && a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
+    /// <summary>
+    /// Whether <paramref name="widget"/> changes any pixel: a part faded out to nothing does
+    /// not, though a software rasterizer would shade every pixel under it all the same (a page
+    /// waiting to fade in is laid out over the board, fully see-through).
+    /// </summary>
     private static bool DrawsAnything(Widget widget, Look look) => widget switch
     {
-        Image image => look.Apply(image.Color).A > 0 || image.Picture is not null
+        Image image => look.Apply(image.Color).A > 0
+            || (image.Picture is not null && look.Apply(EngineColor.White).A > 0)
             || (image.OutlineWidth > 0f && look.Apply(image.OutlineColor).A > 0),
         TextLabel label => !string.IsNullOrEmpty(label.Text) && look.Apply(label.Color).A > 0,
+        Slider slider => look.Apply(slider.BackgroundColor).A > 0 || look.Apply(slider.FillColor).A > 0,
         _ => true,
     };
 
