@@ -24,8 +24,10 @@ public abstract class Component
 {
     private bool _enabled = true;
 
-    internal bool Awoken;
-    internal bool Started;
+    /// <summary>Where it is in its life; it only ever moves on, until a copy begins a new one.</summary>
+    internal ComponentLife Life { get; private set; }
+
+    /// <summary>It was last told it is enabled (<see cref="OnEnable"/>, not yet <see cref="OnDisable"/>).</summary>
     internal bool EnableNotified;
 
     /// <summary>The object this component is attached to.</summary>
@@ -41,7 +43,10 @@ public abstract class Component
     public string Name => GameObject.Name;
 
     /// <summary>True once the component or its object has been destroyed.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed => Life == ComponentLife.Destroyed;
+
+    /// <summary>It has been sent <see cref="Awake"/> and is not destroyed.</summary>
+    internal bool IsAwake => Life is ComponentLife.Awake or ComponentLife.Started;
 
     /// <summary>
     /// Whether this component takes part in the frame. A disabled component gets no per-frame
@@ -109,7 +114,36 @@ public abstract class Component
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
         GameObject.GetComponentsInChildren<T>(includeInactive);
 
-    internal Component CopyShallow() => (Component)MemberwiseClone();
+    /// <summary>A copy of its fields, at the start of a life of its own: not yet awake, told nothing.</summary>
+    internal Component CopyShallow()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.Life = ComponentLife.New;
+        copy.EnableNotified = false;
+        return copy;
+    }
+
+    internal void MarkAwake() => MoveTo(ComponentLife.Awake, Life == ComponentLife.New);
+
+    internal void MarkStarted() => MoveTo(ComponentLife.Started, Life == ComponentLife.Awake);
+
+    /// <summary>Ends its life; returns whether it had been awake, and so is owed <see cref="OnDestroy"/>.</summary>
+    internal bool MarkDestroyed()
+    {
+        var wasAwake = IsAwake;
+        MoveTo(ComponentLife.Destroyed, !IsDestroyed);
+        return wasAwake;
+    }
+
+    private void MoveTo(ComponentLife next, bool allowed)
+    {
+        if (!allowed)
+        {
+            throw new InvalidOperationException($"{this} cannot become {next} when it is {Life}.");
+        }
+
+        Life = next;
+    }
 
     public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
 }

@@ -80,10 +80,6 @@ internal static class ObjectCopier
 
             var c = component.CopyShallow();
             c.GameObject = copy;
-            c.Awoken = false;
-            c.Started = false;
-            c.EnableNotified = false;
-            c.IsDestroyed = false;
             map[component] = c;
             pairs.Add((component, c));
             copy.AddCopiedComponent(c);

@@ -355,9 +355,9 @@ public sealed class World
         }
 
         var active = c.GameObject.ActiveInHierarchy;
-        if (active && !c.Awoken)
+        if (active && c.Life == ComponentLife.New)
         {
-            c.Awoken = true;
+            c.MarkAwake();
             c.Awake();
             _pendingStart.Add(c);
             if (c.IsDestroyed)
@@ -366,7 +366,7 @@ public sealed class World
             }
         }
 
-        var shouldBeEnabled = active && c.Enabled && c.Awoken;
+        var shouldBeEnabled = active && c.Enabled && c.IsAwake;
         if (shouldBeEnabled && !c.EnableNotified)
         {
             c.EnableNotified = true;
@@ -402,13 +402,9 @@ public sealed class World
         Pool.Forget(go);
         foreach (var c in go.Components)
         {
-            if (!c.IsDestroyed)
+            if (!c.IsDestroyed && c.MarkDestroyed())
             {
-                c.IsDestroyed = true;
-                if (c.Awoken)
-                {
-                    c.OnDestroy();
-                }
+                c.OnDestroy();
             }
         }
 
@@ -453,7 +449,7 @@ public sealed class World
         while (i < _pendingStart.Count)
         {
             var c = _pendingStart[i];
-            if (c.IsDestroyed || c.Started)
+            if (c.Life != ComponentLife.Awake)
             {
                 _pendingStart.RemoveAt(i);
                 continue;
@@ -465,7 +461,7 @@ public sealed class World
                 continue;
             }
 
-            c.Started = true;
+            c.MarkStarted();
             _pendingStart.RemoveAt(i);
             c.Start();
         }
@@ -479,7 +475,7 @@ public sealed class World
         {
             var updatable = _updateBuffer[i];
             var c = (Component)updatable;
-            if (c.Started && c.IsActiveAndEnabled)
+            if (c.Life == ComponentLife.Started && c.IsActiveAndEnabled)
             {
                 updatable.Update();
             }

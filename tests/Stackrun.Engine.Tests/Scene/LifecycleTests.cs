@@ -167,6 +167,33 @@ public class LifecycleTests
             _journal);
     }
 
+    [Fact]
+    public void A_life_only_moves_on_and_a_copy_of_a_started_component_begins_its_own()
+    {
+        var orphan = _world.CreateTemplate("template").AddComponent<Plain>();
+        Assert.Throws<InvalidOperationException>(orphan.MarkStarted);
+
+        var go = _world.Create("live");
+        var live = go.AddComponent<Plain>();
+        _world.FinishLoading();
+        _world.Step(Dt);
+        Assert.Equal(ComponentLife.Started, live.Life);
+        Assert.Throws<InvalidOperationException>(live.MarkAwake);
+
+        var copy = _world.Instantiate(go).GetComponent<Plain>()!;
+        Assert.Equal(ComponentLife.Awake, copy.Life);
+        _world.Step(Dt);
+        Assert.Equal(ComponentLife.Started, copy.Life);
+
+        _world.Destroy(go);
+        _world.Step(Dt);
+        Assert.True(live.IsDestroyed);
+        Assert.Throws<InvalidOperationException>(() => live.MarkDestroyed());
+        Assert.Equal(ComponentLife.Started, copy.Life);
+    }
+
+    private sealed class Plain : Component;
+
     private sealed class FocusHandler(Action onFocus) : Component
     {
         protected internal override void OnApplicationFocus(bool hasFocus) => onFocus();
