@@ -14,10 +14,11 @@ namespace Stackrun.Game.Driver;
 /// shown, before the game's own scene is built: the code that sets a level up (the deal, the
 /// copies of the cell templates, the board's first sequences) and the code of a move that
 /// clears (the match, the score, the effects; 40 ms on the first clear of a game otherwise)
-/// then run for the first time here, and not on a frame the player sees. It keeps nothing: it plays on a preference store of its
-/// own with no analytics sink, and after it every class-level value is reset as before any
-/// scene, and the preference store, the analytics sink and the clock are put back as they were.
-/// Only the process keeps what it learnt: compiled code, loaded types, cached fields.
+/// then run for the first time here, and not on a frame the player sees. It keeps nothing: it
+/// plays on a preference store of its own with no analytics sink, and after it every
+/// class-level value is reset as before any scene, and the preference store, the analytics sink
+/// and the clock are put back as they were. Only the process keeps what it learnt: compiled
+/// code, loaded types, cached fields.
 /// </summary>
 public static class PlayRehearsal
 {

@@ -101,8 +101,8 @@ internal sealed class UiRenderer
 
         for (var i = 0; i < _items.Count; i++)
         {
-            var (rect, look, plain) = _placed[i];
-            if (i == _veilIndex || !DrawsAnything(_items[i].Widget, look))
+            var (rect, look, drawn, plain) = _placed[i];
+            if (!drawn)
             {
                 continue;
             }
@@ -151,7 +151,7 @@ internal sealed class UiRenderer
         return -1;
     }
 
-    /// <summary>Where and how each item is drawn, and whether it is a panel on the plain background.</summary>
+    /// <summary>Where and how each item is drawn, whether it is drawn at all, and whether it is a panel on the plain background.</summary>
     private void Place(Rect sceneArea)
     {
         _placed.Clear();
@@ -160,9 +160,10 @@ internal sealed class UiRenderer
             var item = _items[i];
             var rect = IsPressed(item.Widget, _pressed) ? Shrink(item.ScreenRect, _pressedCentre) : item.ScreenRect;
             var look = LookOf(item, _pressed);
-            var plain = i != _veilIndex && item.Widget is Image image && look.Apply(image.Color).A > 0
+            var drawn = i != _veilIndex && DrawsAnything(item.Widget, look);
+            var plain = drawn && item.Widget is Image image && look.Apply(image.Color).A > 0
                 && !Overlaps(rect, sceneArea) && !OverlapsDrawn(rect, i);
-            _placed.Add(new Placed(rect, look, plain));
+            _placed.Add(new Placed(rect, look, drawn, plain));
         }
     }
 
@@ -176,7 +177,7 @@ internal sealed class UiRenderer
     {
         for (var i = 0; i < count; i++)
         {
-            if (i != _veilIndex && Overlaps(rect, _placed[i].Rect) && DrawsAnything(_items[i].Widget, _placed[i].Look))
+            if (_placed[i].Drawn && Overlaps(rect, _placed[i].Rect))
             {
                 return true;
             }
@@ -209,7 +210,7 @@ internal sealed class UiRenderer
         var any = false;
         for (var i = 0; i < _items.Count; i++)
         {
-            var (rect, look, plain) = _placed[i];
+            var (rect, look, _, plain) = _placed[i];
             if (!plain)
             {
                 continue;
@@ -347,8 +348,11 @@ internal sealed class UiRenderer
         }
     }
 
-    /// <summary>One item's rectangle and look this frame; <paramref name="Plain"/>: a panel on nothing but the background.</summary>
-    private readonly record struct Placed(Rect Rect, Look Look, bool Plain);
+    /// <summary>
+    /// One item's rectangle and look this frame; <paramref name="Drawn"/>: it changes a pixel and
+    /// is not the veil; <paramref name="Plain"/>: a panel on nothing but the background.
+    /// </summary>
+    private readonly record struct Placed(Rect Rect, Look Look, bool Drawn, bool Plain);
 
     /// <summary>How one widget is drawn this frame: its fade, its shade, its pixels per canvas unit.</summary>
     private readonly record struct Look(float Alpha, float Shade, Vector2 Pixels)
