@@ -45,8 +45,14 @@ internal static class PreferenceFile
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Reads <paramref name="bytes"/> into <paramref name="values"/>; on failure says why and leaves it unspecified.</summary>
-    public static bool TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, PreferenceValue> values, out string problem)
+    /// <summary>
+    /// Reads <paramref name="bytes"/> into <paramref name="values"/>. A member whose value is
+    /// neither a 32-bit whole number nor a text is left out of <paramref name="values"/> and
+    /// listed in <paramref name="damaged"/> with its JSON text; the other members are read all
+    /// the same. False, with the reason, only when the bytes are not a JSON object at all;
+    /// <paramref name="values"/> is then unspecified.
+    /// </summary>
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, PreferenceValue> values, List<DamagedValue> damaged, out string problem)
     {
         // Editors on some systems put a byte-order mark in front; the JSON reader refuses it.
         if (bytes.Span.StartsWith(Utf8Bom))
@@ -75,17 +81,20 @@ internal static class PreferenceFile
 
             foreach (var member in document.RootElement.EnumerateObject())
             {
-                switch (member.Value.ValueKind)
+                var value = member.Value;
+                switch (value.ValueKind)
                 {
                     case JsonValueKind.String:
-                        values[member.Name] = PreferenceValue.Of(member.Value.GetString()!);
+                        values[member.Name] = PreferenceValue.Of(value.GetString()!);
                         break;
-                    case JsonValueKind.Number when member.Value.TryGetInt32(out var number):
+                    case JsonValueKind.Number when value.TryGetInt32(out var number):
                         values[member.Name] = PreferenceValue.Of(number);
                         break;
                     default:
-                        problem = $"the value of \"{member.Name}\" is neither a 32-bit whole number nor a text";
-                        return false;
+                        // A later member of the same name would have replaced an earlier one.
+                        values.Remove(member.Name);
+                        damaged.Add(new DamagedValue(member.Name, value.GetRawText(), Describe(value)));
+                        break;
                 }
             }
         }
@@ -93,4 +102,13 @@ internal static class PreferenceFile
         problem = "";
         return true;
     }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Number => "a number that is not a 32-bit whole number",
+        JsonValueKind.True or JsonValueKind.False => "a true or false",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "a list",
+        _ => "an object",
+    };
 }

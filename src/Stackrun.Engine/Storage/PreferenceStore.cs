@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stackrun.Engine.Diagnostics;
 
 namespace Stackrun.Engine.Storage;
@@ -10,14 +11,25 @@ namespace Stackrun.Engine.Storage;
 /// over, so a crash leaves either the old file or the new one, never half of one. With
 /// <see cref="SaveOnChange"/> (on for file stores) every change that alters a value is saved at
 /// once: the game changes preferences a few times per level, and a killed process then loses
-/// nothing. A file that cannot be read is reported once, moved aside as
-/// <c>prefs.json.corrupt-N</c>, and the store starts from the defaults.
+/// nothing. A file that cannot be read at all (not a JSON object, too large, not a file) is
+/// reported once, moved aside as <c>prefs.json.corrupt-N</c>, and the store starts from the
+/// defaults. A single damaged value costs only its own key: see <see cref="ReadInt"/>.
 /// </remarks>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
     public const string TempSuffix = ".tmp";
     public const string CorruptSuffix = ".corrupt-";
+
+    /// <summary>Added to a key to name where its damaged value is kept.</summary>
+    public const string DamagedSuffix = ".damaged";
+
+    // Past this many, the damaged values of one file are reported together: a file of ten
+    // thousand nulls is one fault, not ten thousand lines of log.
+    private const int DamagedWarningsPerLoad = 5;
+
+    // How much of a damaged value a warning quotes; the kept copy holds all of it.
+    private const int ShownTextLength = 40;
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly Func<string, Stream> _createTemp;
@@ -66,6 +78,57 @@ public sealed class PreferenceStore
     /// <summary>The string under <paramref name="key"/>; <paramref name="defaultValue"/> when absent or stored as an integer.</summary>
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var value) && value.Text is { } text ? text : defaultValue;
+
+    /// <summary>
+    /// The whole number under <paramref name="key"/>, checked: <paramref name="defaultValue"/>
+    /// when absent; when the value is text or lies outside <paramref name="min"/> to
+    /// <paramref name="max"/> it is damaged, and it is set aside (see <see cref="SetAside"/>) so
+    /// that this key alone starts from its default and every other key keeps its value.
+    /// </summary>
+    public int ReadInt(string key, int defaultValue, int min = int.MinValue, int max = int.MaxValue)
+    {
+        if (!_values.TryGetValue(key, out var value))
+        {
+            return defaultValue;
+        }
+
+        if (value.Text is { } text)
+        {
+            SetAside(key, text, Quoted(text), $"a text where a whole number from {min} to {max} belongs");
+        }
+        else if (value.Number < min || value.Number > max)
+        {
+            var number = value.Number.ToString(CultureInfo.InvariantCulture);
+            SetAside(key, number, number, $"outside {min} to {max}");
+        }
+        else
+        {
+            return value.Number;
+        }
+
+        return defaultValue;
+    }
+
+    /// <summary>A switch stored as 0 or 1, checked as <see cref="ReadInt"/> checks a number.</summary>
+    public bool ReadFlag(string key, bool defaultValue) => ReadInt(key, defaultValue ? 1 : 0, 0, 1) == 1;
+
+    /// <summary>The text under <paramref name="key"/>, checked: a number there is damaged and set aside as <see cref="ReadInt"/> does.</summary>
+    public string ReadString(string key, string defaultValue)
+    {
+        if (!_values.TryGetValue(key, out var value))
+        {
+            return defaultValue;
+        }
+
+        if (value.Text is { } text)
+        {
+            return text;
+        }
+
+        var number = value.Number.ToString(CultureInfo.InvariantCulture);
+        SetAside(key, number, number, "a number where a text belongs");
+        return defaultValue;
+    }
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
@@ -161,16 +224,79 @@ public sealed class PreferenceStore
         var bytes = BoundedFile.TryRead(path, BoundedFile.DefaultMaxBytes, out var readProblem);
         if (bytes is null)
         {
-            SetAside(path, readProblem);
+            MoveFileAside(path, readProblem);
             return;
         }
 
-        if (!PreferenceFile.TryRead(bytes, _values, out var problem))
+        var damaged = new List<DamagedValue>();
+        if (!PreferenceFile.TryRead(bytes, _values, damaged, out var problem))
         {
             _values.Clear();
-            SetAside(path, problem);
+            MoveFileAside(path, problem);
+            return;
+        }
+
+        for (var i = 0; i < damaged.Count; i++)
+        {
+            var value = damaged[i];
+            var aside = Keep(value.Key, value.Text);
+            if (i < DamagedWarningsPerLoad)
+            {
+                WarnDamaged(value.Key, value.Text, value.Problem, aside);
+            }
+        }
+
+        if (damaged.Count > DamagedWarningsPerLoad)
+        {
+            Log.Warning($"{damaged.Count - DamagedWarningsPerLoad} more values in {path} are damaged; each is kept under its key followed by \"{DamagedSuffix}\" and starts from its default.");
+        }
+
+        if (damaged.Count > 0)
+        {
+            // Written back at once, so that the next start finds the file whole.
+            _dirty = true;
+            Save();
         }
     }
+
+    /// <summary>
+    /// Moves a damaged value out of its key into a key of its own (<c>key.damaged</c>, or
+    /// <c>key.damaged-2</c> and on when that is taken), as text, with one warning naming both:
+    /// the value is not lost, a hand edit gone wrong can be repaired, and the key reads as its
+    /// default from now on instead of warning at every read.
+    /// </summary>
+    private void SetAside(string key, string text, string shown, string problem)
+    {
+        var aside = Keep(key, text);
+        WarnDamaged(key, shown, problem, aside);
+        Changed();
+    }
+
+    private string Keep(string key, string text)
+    {
+        var aside = key + DamagedSuffix;
+        for (var n = 2; _values.ContainsKey(aside); n++)
+        {
+            aside = key + DamagedSuffix + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        _values.Remove(key);
+        _values[aside] = PreferenceValue.Of(text);
+        return aside;
+    }
+
+    private void WarnDamaged(string key, string shown, string problem, string aside)
+    {
+        if (shown.Length > ShownTextLength)
+        {
+            shown = string.Concat(shown.AsSpan(0, ShownTextLength), "…");
+        }
+
+        var where = FilePath is null ? "" : $" in {FilePath}";
+        Log.Warning($"The stored value of \"{key}\"{where} is damaged ({shown}: {problem}); it is kept as \"{aside}\" and \"{key}\" starts from its default.");
+    }
+
+    private static string Quoted(string text) => "\"" + text + "\"";
 
     // A save killed between writing its temporary file and renaming it leaves the file behind;
     // the real file still holds the last complete save, so the leftover is only litter.
@@ -183,7 +309,7 @@ public sealed class PreferenceStore
     }
 
     // Kept under a new name rather than overwritten: a hand edit gone wrong can still be repaired.
-    private static void SetAside(string path, string problem)
+    private static void MoveFileAside(string path, string problem)
     {
         string outcome;
         try

@@ -20,6 +20,16 @@ public static class Prefs
 
     public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
 
+    /// <inheritdoc cref="PreferenceStore.ReadInt"/>
+    public static int ReadInt(string key, int defaultValue, int min = int.MinValue, int max = int.MaxValue) =>
+        _store.ReadInt(key, defaultValue, min, max);
+
+    /// <inheritdoc cref="PreferenceStore.ReadFlag"/>
+    public static bool ReadFlag(string key, bool defaultValue) => _store.ReadFlag(key, defaultValue);
+
+    /// <inheritdoc cref="PreferenceStore.ReadString"/>
+    public static string ReadString(string key, string defaultValue = "") => _store.ReadString(key, defaultValue);
+
     public static void SetInt(string key, int value) => _store.SetInt(key, value);
 
     public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);

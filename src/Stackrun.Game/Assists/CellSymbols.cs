@@ -12,7 +12,7 @@ public static class CellSymbols
 
     public static bool Shown
     {
-        get => Prefs.GetInt(PreferenceKey, 1) != 0;
+        get => Prefs.ReadFlag(PreferenceKey, true);
         set
         {
             Prefs.SetInt(PreferenceKey, value ? 1 : 0);

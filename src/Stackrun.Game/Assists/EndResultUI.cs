@@ -68,7 +68,7 @@ public sealed class EndResultUI : Component
     /// <summary>The fewest moves <paramref name="level"/> was won in, or null when it never was.</summary>
     public static int? BestMoves(LevelData level)
     {
-        var best = Prefs.GetInt(BestMovesKeyPrefix + level.Name, 0);
+        var best = Prefs.ReadInt(BestMovesKeyPrefix + level.Name, 0, 0, int.MaxValue);
         return best > 0 ? best : null;
     }
 

@@ -21,7 +21,7 @@ public static class DailyProgress
     public static SortedSet<DateTime> SolvedDates()
     {
         var dates = new SortedSet<DateTime>();
-        foreach (var entry in Prefs.GetString(SolvedDatesKey).Split(Separator, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var entry in Prefs.ReadString(SolvedDatesKey).Split(Separator, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             if (DayText.TryParse(entry, out var date))
             {

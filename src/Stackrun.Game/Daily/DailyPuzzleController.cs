@@ -42,7 +42,7 @@ public sealed class DailyPuzzleController : Component
     {
         get
         {
-            GetDateTime(Prefs.GetString(LastPlayDateKey, ""), out var date);
+            GetDateTime(Prefs.ReadString(LastPlayDateKey, ""), out var date);
             return date;
         }
         set
@@ -52,10 +52,10 @@ public sealed class DailyPuzzleController : Component
         }
     }
 
-    /// <summary>Whether today's puzzle is solved: true only when the stored integer is 1.</summary>
+    /// <summary>Whether today's puzzle is solved: true only when the stored integer is 1; a value other than 0 or 1 is damaged and set aside.</summary>
     public static bool DidSolveDailyPuzzle
     {
-        get => Prefs.GetInt(DidSolveDailyPuzzleKey, 0) == 1;
+        get => Prefs.ReadFlag(DidSolveDailyPuzzleKey, false);
         set
         {
             Prefs.SetInt(DidSolveDailyPuzzleKey, value ? 1 : 0);

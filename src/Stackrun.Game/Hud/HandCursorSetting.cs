@@ -13,7 +13,7 @@ public static class HandCursorSetting
     private const int Hidden = 0;
     private const int Visible = 1;
 
-    public static bool Shown => Prefs.GetInt(Key, Visible) != Hidden;
+    public static bool Shown => Prefs.ReadInt(Key, Visible, Hidden, Visible) == Visible;
 
     /// <summary>Flips the setting, stores it and returns the new value.</summary>
     public static bool Swap()

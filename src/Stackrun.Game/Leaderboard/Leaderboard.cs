@@ -43,7 +43,7 @@ public sealed class Leaderboard : Component
 
     /// <summary>
     /// The stored rank or, when none is stored, a freshly drawn first rank that this call does
-    /// not store. A stored value that is not a whole number of at least 1 counts as none. A rank
+    /// not store. A stored value that is not a whole number of at least 1 counts as none, and is set aside. A rank
     /// is drawn on every call, so the generator moves the same way whether or not one is stored.
     /// </summary>
     public int GetRank()
@@ -105,7 +105,7 @@ public sealed class Leaderboard : Component
 
     private static int? StoredRank()
     {
-        var rank = Prefs.GetInt(PlayerRankKey, 0);
+        var rank = Prefs.ReadInt(PlayerRankKey, 0, 1, int.MaxValue);
         return rank >= 1 ? rank : null;
     }
 

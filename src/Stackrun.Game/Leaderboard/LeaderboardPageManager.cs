@@ -38,7 +38,7 @@ public sealed class LeaderboardPageManager : Component
 
     private bool _canProgress;
 
-    /// <summary>True only when the stored value is 1; set stores 1 or 0 and writes the store at once.</summary>
+    /// <summary>True only when the stored value is 1 (another than 0 or 1 is damaged and set aside); set stores 1 or 0 and writes the store at once.</summary>
     public static bool DidShowLeaderboardOnboarding
     {
         get => ReadFlag(OnboardingKey);
@@ -111,7 +111,7 @@ public sealed class LeaderboardPageManager : Component
     {
     }
 
-    private static bool ReadFlag(string key) => Prefs.GetInt(key, 0) == 1;
+    private static bool ReadFlag(string key) => Prefs.ReadFlag(key, false);
 
     private static void StoreFlag(string key, bool value)
     {

@@ -47,7 +47,7 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     /// </summary>
     public static int LevelIndex
     {
-        get => Prefs.GetInt(LevelIndexKey, 0);
+        get => ReadLevelIndex(Prefs.Store);
         private set
         {
             Prefs.SetInt(LevelIndexKey, value);
@@ -108,45 +108,18 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
         return true;
     }
 
-    /// <summary>
-    /// The index the next level is played from, readable before the level manager wakes: a
-    /// damaged stored index counts as the first level, where play will start.
-    /// </summary>
-    public static int UpcomingIndex => HoldsDamagedIndex(Prefs.Store) ? 0 : LevelIndex;
-
     /// <summary>Where a damaged stored index is kept, so that it can still be looked at.</summary>
-    public const string DamagedLevelIndexKey = "LevelIndex.damaged";
-
-    protected override void OnAwake() => SetAsideDamagedIndex();
-
-    /// <summary>True when <paramref name="store"/> holds a level index that is text or negative.</summary>
-    public static bool HoldsDamagedIndex(PreferenceStore store) =>
-        store.HasKey(LevelIndexKey) && (IsText(store) || store.GetInt(LevelIndexKey, 0) < 0);
-
-    // The store answers the default for a value of the other kind: two defaults tell text apart.
-    private static bool IsText(PreferenceStore store) =>
-        store.GetInt(LevelIndexKey, -1) == -1 && store.GetInt(LevelIndexKey, 0) == 0;
+    public const string DamagedLevelIndexKey = LevelIndexKey + PreferenceStore.DamagedSuffix;
 
     /// <summary>
-    /// A stored index that is text or negative names no level: left in place it would keep the
-    /// game on an empty play page for good. It is moved aside and play starts from the first level.
+    /// The stored index, checked: one that is text or negative names no level, and left in place
+    /// it would keep the game on an empty play page for good, so the store sets it aside with a
+    /// warning and play starts from the first level. Readable before the level manager wakes.
     /// </summary>
-    private static void SetAsideDamagedIndex()
-    {
-        if (!HoldsDamagedIndex(Prefs.Store))
-        {
-            return;
-        }
+    public static int ReadLevelIndex(PreferenceStore store) => store.ReadInt(LevelIndexKey, 0, 0, int.MaxValue);
 
-        var text = Prefs.GetString(LevelIndexKey, "");
-        var number = Prefs.GetInt(LevelIndexKey, 0);
-        var isText = IsText(Prefs.Store);
-        var shown = isText ? $"\"{text}\"" : number.ToString(CultureInfo.InvariantCulture);
-        Log.Warning($"The stored level index {shown} is damaged; it is kept as \"{DamagedLevelIndexKey}\" and play starts from the first level.");
-        Prefs.SetString(DamagedLevelIndexKey, isText ? text : shown);
-        Prefs.DeleteKey(LevelIndexKey);
-        Prefs.Save();
-    }
+    // Checked as the game wakes, so that a damaged index is reported before anything shows it.
+    protected override void OnAwake() => ReadLevelIndex(Prefs.Store);
 
     protected override void OnEnable()
     {

@@ -28,7 +28,7 @@ internal static class GameFactory
     public static Func<World> For(PlaySettings settings) => () =>
     {
         var levels = LevelLibrary.LoadForGame();
-        RehearsedScene.Keep(PlayRehearsal.Run(levels.Tutorial, levels.Loop, settings.Level ?? Prefs.GetInt(LevelManager.LevelIndexKey, 0), settings.Width, settings.Height));
+        RehearsedScene.Keep(PlayRehearsal.Run(levels.Tutorial, levels.Loop, settings.Level ?? LevelManager.LevelIndex, settings.Width, settings.Height));
         var world = Build(settings, levels.Tutorial, levels.Loop).World;
         world.Create("HeapTrim").AddComponent<HeapTrimBetweenLevels>();
         return world;

@@ -161,10 +161,9 @@ internal sealed record SimulationPlan(
 
     /// <summary>
     /// The index the game would start from: a stored index that is text or negative is damaged,
-    /// and the game sets it aside and starts from the first level, as it says in its log.
+    /// and it is set aside and play starts from the first level, as the game says in its log.
     /// </summary>
-    private static int StoredIndex(PreferenceStore store) =>
-        LevelManager.HoldsDamagedIndex(store) ? 0 : store.GetInt(LevelManager.LevelIndexKey, 0);
+    private static int StoredIndex(PreferenceStore store) => LevelManager.ReadLevelIndex(store);
 
     private static DateTime ParseDate(string option, string text) =>
         DayText.TryParse(text, out var date)

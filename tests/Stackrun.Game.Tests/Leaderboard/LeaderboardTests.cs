@@ -194,7 +194,7 @@ public sealed class LeaderboardTests : StaticsFixture
     }
 
     [Fact]
-    public void A_rank_damaged_in_prefs_json_reads_as_no_rank_and_the_rest_of_the_file_is_kept()
+    public void A_rank_damaged_in_prefs_json_reads_as_no_rank_with_one_warning_and_the_rest_of_the_file_is_kept()
     {
         using var folder = new TempFolder();
         folder.Write(PreferenceStore.FileName, $$"""{ "LevelIndex": 4, "{{RankKey}}": "#12" }""");
@@ -205,7 +205,8 @@ public sealed class LeaderboardTests : StaticsFixture
 
         Assert.InRange(PreferenceStore.Open(folder.Path).GetInt(RankKey), scene.Settings.lowestInitialRank, scene.Settings.highestInitialRank - 1);
         Assert.Equal(4, Prefs.GetInt("LevelIndex"));
-        Assert.Empty(Log.Entries);
+        Assert.Equal("#12", Prefs.GetString(RankKey + PreferenceStore.DamagedSuffix));
+        Assert.Contains($"\"{RankKey}\"", Assert.Single(Log.Warnings), StringComparison.Ordinal);
     }
 
     [Fact]

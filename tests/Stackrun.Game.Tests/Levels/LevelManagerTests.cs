@@ -207,7 +207,7 @@ public sealed class LevelManagerTests : StaticsFixture
         Assert.Equal(0, LevelManager.LevelIndex);
         Assert.Equal(stored is null ? "abc" : shown, Prefs.GetString(LevelManager.DamagedLevelIndexKey));
         var warning = Assert.Single(Log.Warnings);
-        Assert.StartsWith($"The stored level index {shown} is damaged", warning);
+        Assert.StartsWith($"The stored value of \"{LevelManager.LevelIndexKey}\" is damaged ({shown}:", warning);
         Assert.Empty(Log.Errors);
     }
 

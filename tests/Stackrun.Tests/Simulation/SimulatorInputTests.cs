@@ -111,7 +111,7 @@ public sealed class SimulatorInputTests : IDisposable
 
         Assert.Equal(0, run.Status);
         Assert.Equal(expected, run.Single("level").GetProperty("name").GetString());
-        Assert.Contains(run.OfType("log"), l => l.GetProperty("message").GetString()!.StartsWith("The stored level index"));
+        Assert.Contains(run.OfType("log"), l => l.GetProperty("message").GetString()!.StartsWith("The stored value of \"LevelIndex\""));
     }
 
     [Fact]
