@@ -9,13 +9,14 @@ namespace Stackrun.Game.Assists;
 
 /// <summary>
 /// A level left in play, as the preference store keeps it: the index of the level in the
-/// sequence, what that level was when the moves were made, the undos used, and the moves
-/// (slot indices at the moment of each move) that lead from its deal to where the player was.
-/// Each move is played from the board at rest, except the moves of <see cref="Joined"/>.
+/// sequence, what that level was when the moves were made, the undos and hints used, and the
+/// moves (slot indices at the moment of each move) that lead from its deal to where the player
+/// was. Each move is played from the board at rest, except the moves of <see cref="Joined"/>.
 /// </summary>
 /// <remarks>
 /// Progress stored before moves in flight were kept has no <c>Joined</c> entry and replays every
-/// move from rest, as it always did.
+/// move from rest, as it always did; progress stored before hints were kept has no <c>Hints</c>
+/// entry and counts none.
 /// </remarks>
 public sealed partial record LevelProgress(int Index, string Level, int Undos, IReadOnlyList<(int From, int To)> Moves)
 {
@@ -24,6 +25,9 @@ public sealed partial record LevelProgress(int Index, string Level, int Undos, I
 
     /// <summary>The steps of more than one move, in the order of their first move.</summary>
     public IReadOnlyList<JoinedMoves> Joined { get; init; } = [];
+
+    /// <summary>The hints shown in the level so far.</summary>
+    public int Hints { get; init; }
 
     /// <summary>
     /// What the level was: every value that decides its deal and its budget. A level file
@@ -37,7 +41,7 @@ public sealed partial record LevelProgress(int Index, string Level, int Undos, I
     {
         var moves = string.Join(",", Moves.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.From}>{m.To}")));
         var joined = Joined.Count == 0 ? null : Joined.Select(j => (StoredJoined?)new StoredJoined(j.First, j.Count, j.After is { } a ? StoredBoard.Of(a) : null)).ToList();
-        return JsonSerializer.Serialize(new Stored(Index, Level, Undos, moves, joined), StoredJson.Default.Stored);
+        return JsonSerializer.Serialize(new Stored(Index, Level, Undos, moves, joined, Hints == 0 ? null : Hints), StoredJson.Default.Stored);
     }
 
     /// <summary>The progress written in <paramref name="text"/>, or null with the reason when it is damaged.</summary>
@@ -54,7 +58,7 @@ public sealed partial record LevelProgress(int Index, string Level, int Undos, I
             return null;
         }
 
-        if (stored is not { Level: { } level, Moves: { } movesText } || stored.Index < 0 || stored.Undos < 0)
+        if (stored is not { Level: { } level, Moves: { } movesText } || stored.Index < 0 || stored.Undos < 0 || stored.Hints < 0)
         {
             problem = "an entry is missing or negative";
             return null;
@@ -91,7 +95,7 @@ public sealed partial record LevelProgress(int Index, string Level, int Undos, I
         }
 
         problem = "";
-        return new LevelProgress(stored.Index, level, stored.Undos, moves) { Joined = joined };
+        return new LevelProgress(stored.Index, level, stored.Undos, moves) { Joined = joined, Hints = stored.Hints ?? 0 };
     }
 
     /// <summary>
@@ -102,7 +106,7 @@ public sealed partial record LevelProgress(int Index, string Level, int Undos, I
     [JsonSerializable(typeof(Stored))]
     private sealed partial class StoredJson : JsonSerializerContext;
 
-    private sealed record Stored(int Index, string? Level, int Undos, string? Moves, List<StoredJoined?>? Joined = null);
+    private sealed record Stored(int Index, string? Level, int Undos, string? Moves, List<StoredJoined?>? Joined = null, int? Hints = null);
 
     private sealed record StoredJoined(int First, int Count, StoredBoard? After);
 

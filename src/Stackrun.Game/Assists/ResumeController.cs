@@ -12,12 +12,12 @@ namespace Stackrun.Game.Assists;
 /// Keeps the level in play in the preference store after every move and undo, and when Play
 /// enters that level again (after Home, or on the next start of the game) replays its moves
 /// headless, within the frame after the level was dealt, so the player finds the board where
-/// they left it, with their undo steps. A stored list that no longer replays starts the level
-/// fresh with one warning in the log.
+/// they left it, with their undo steps and the hints they used. A stored list that no longer
+/// replays starts the level fresh with one warning in the log.
 /// </summary>
 /// <remarks>
 /// Daily puzzles and levels dealt without a seed are not kept: neither deals the same board
-/// twice from its index alone.
+/// twice from its index alone. A daily played meanwhile leaves the kept level as it was.
 /// </remarks>
 public sealed class ResumeController : Component
 {
@@ -32,8 +32,16 @@ public sealed class ResumeController : Component
 
     internal PlayerController _player = null!;
 
+    internal HintController? _hints;
+
     private LevelProgress? _pending;
     private bool _replaying;
+
+    /// <summary>The level loaded last is kept; decided as it is loaded, while a daily is still known as one.</summary>
+    private bool _kept;
+
+    /// <summary>The level loaded last is a daily puzzle, whose end leaves the kept level alone.</summary>
+    private bool _daily;
 
     /// <summary>Whether Play resumes a stored level. Tools that replay levels from their deal turn it off.</summary>
     public bool ResumeOnPlay { get; set; } = true;
@@ -48,13 +56,15 @@ public sealed class ResumeController : Component
     protected override void OnEnable()
     {
         GameManager.GameStateChanged += OnGameStateChanged;
-        _undo.StepsChanged += Keep;
+        _undo.StepsChanged += OnStepsChanged;
+        HintController.OnHintsUsedChanged += OnHintsUsedChanged;
     }
 
     protected override void OnDisable()
     {
         GameManager.GameStateChanged -= OnGameStateChanged;
-        _undo.StepsChanged -= Keep;
+        _undo.StepsChanged -= OnStepsChanged;
+        HintController.OnHintsUsedChanged -= OnHintsUsedChanged;
     }
 
     // Read before the first level load, which stores its own fresh, empty progress.
@@ -79,7 +89,11 @@ public sealed class ResumeController : Component
                 break;
             case GameState.EndWin:
             case GameState.EndLose:
-                Forget();
+                if (!_daily)
+                {
+                    Forget();
+                }
+
                 break;
         }
     }
@@ -102,6 +116,33 @@ public sealed class ResumeController : Component
         return progress;
     }
 
+    private void OnStepsChanged(UndoChange change)
+    {
+        if (change == UndoChange.Cleared)
+        {
+            // A level was loaded: what was kept of another is forgotten, but a daily forgets nothing.
+            _kept = IsKept(_levels.CurrentLevelData);
+            _daily = _levels.DailyDate is not null;
+            if (_kept && !_replaying)
+            {
+                Forget();
+            }
+
+            return;
+        }
+
+        Keep();
+    }
+
+    // The count a level load resets is kept with the level's first move.
+    private void OnHintsUsedChanged(int hintsUsed)
+    {
+        if (hintsUsed > 0)
+        {
+            Keep();
+        }
+    }
+
     /// <summary>
     /// Stores the moves of the level in play; nothing when it has none. Also at home, where a
     /// step left in flight comes to rest and is kept with the board it landed on.
@@ -109,7 +150,7 @@ public sealed class ResumeController : Component
     private void Keep()
     {
         var state = GameManager.CurrentState;
-        if (_replaying || !(state == GameState.InGame || (state == GameState.Home && _undo.Steps.Count > 0)) || !IsKept(_levels.CurrentLevelData))
+        if (_replaying || !(state == GameState.InGame || (state == GameState.Home && _undo.Steps.Count > 0)) || !_kept)
         {
             return;
         }
@@ -126,13 +167,14 @@ public sealed class ResumeController : Component
             moves.AddRange(step.Moves);
         }
 
-        if (moves.Count == 0 && _undo.UndoCount == 0)
+        var hints = _hints?.HintsUsed ?? 0;
+        if (moves.Count == 0 && _undo.UndoCount == 0 && hints == 0)
         {
             Forget();
             return;
         }
 
-        var progress = new LevelProgress(LevelManager.LevelIndex, LevelProgress.Describe(_levels.CurrentLevelData!), _undo.UndoCount, moves) { Joined = joined };
+        var progress = new LevelProgress(LevelManager.LevelIndex, LevelProgress.Describe(_levels.CurrentLevelData!), _undo.UndoCount, moves) { Joined = joined, Hints = hints };
         Prefs.SetString(LevelProgress.PreferenceKey, progress.ToText());
         Prefs.Save();
         if (state == GameState.Home)
@@ -171,6 +213,7 @@ public sealed class ResumeController : Component
         if (problem is null)
         {
             _undo.UndoCount = progress.Undos;
+            _hints?.ResumeHints(progress.Hints);
             Keep();
             return;
         }
@@ -261,6 +304,21 @@ public sealed class ResumeController : Component
     /// </summary>
     private string? PutInFlightStep(LevelProgress progress, JoinedMoves step, BoardSnapshot after)
     {
+        if (after.Columns.Count > LevelLimits.MaxColumns)
+        {
+            return $"the board after move {step.First + step.Count} has {after.Columns.Count} columns, more than the {LevelLimits.MaxColumns} a level may have";
+        }
+
+        // A column holds at most its level's capacity, itself within the limits.
+        var capacity = Math.Min(_board._stockSize, LevelLimits.MaxStockSize);
+        foreach (var column in after.Columns)
+        {
+            if (column.Length > capacity)
+            {
+                return $"the board after move {step.First + step.Count} has a column of {column.Length} cells, more than the {capacity} its level holds";
+            }
+        }
+
         var colors = _board._cellPoolSpawn.Count;
         foreach (var column in after.Columns)
         {

@@ -55,8 +55,8 @@ public sealed class UndoController : Component, IUpdatable
 
     public bool CanUndo => _steps.Count > 0 && GameManager.CurrentState == GameState.InGame && !OverlayStack.AnyOpen;
 
-    /// <summary>The steps changed: a move was made or taken back, or a level began.</summary>
-    public event Action? StepsChanged;
+    /// <summary>The steps changed: a move was made, landed or taken back, or a level began.</summary>
+    public event Action<UndoChange>? StepsChanged;
 
     protected override void OnEnable()
     {
@@ -102,7 +102,7 @@ public sealed class UndoController : Component, IUpdatable
         if (_steps.Count > 0 && _steps[^1] is { Moves.Count: > 1, After: null } last && _travelling == 0 && !_board.IsAnimating)
         {
             last.After = _board.TakeSnapshot();
-            StepsChanged?.Invoke();
+            StepsChanged?.Invoke(UndoChange.Landed);
         }
     }
 
@@ -120,7 +120,7 @@ public sealed class UndoController : Component, IUpdatable
         _pendingBefore = null;
         _undoCount++;
         _board.RestoreSnapshot(step.Before);
-        StepsChanged?.Invoke();
+        StepsChanged?.Invoke(UndoChange.Undone);
         return true;
     }
 
@@ -135,14 +135,14 @@ public sealed class UndoController : Component, IUpdatable
         _travelling = 0;
         _pendingBefore = null;
         _undoCount = undoCount;
-        StepsChanged?.Invoke();
+        StepsChanged?.Invoke(UndoChange.Replaced);
     }
 
     /// <summary>Adds a step replayed from storage whose board the caller has already put in place.</summary>
     internal void Append(UndoStep step)
     {
         _steps.Add(step);
-        StepsChanged?.Invoke();
+        StepsChanged?.Invoke(UndoChange.Replaced);
     }
 
     private void OnButtonClicked() => Undo();
@@ -174,7 +174,7 @@ public sealed class UndoController : Component, IUpdatable
             _steps[^1].Add(_board._stockContainerList.IndexOf(source), _board._stockContainerList.IndexOf(target));
         }
 
-        StepsChanged?.Invoke();
+        StepsChanged?.Invoke(UndoChange.Moved);
     }
 
     private void OnMoveFinished()
@@ -191,7 +191,7 @@ public sealed class UndoController : Component, IUpdatable
         _pendingBefore = null;
         _travelling = 0;
         _undoCount = 0;
-        StepsChanged?.Invoke();
+        StepsChanged?.Invoke(UndoChange.Cleared);
     }
 
     private void OnFinishedReport(Dictionary<string, object> properties)

@@ -53,6 +53,7 @@ public static class GameBuilder
             _player = board.PlayerController,
         });
         var hint = HintBuilder.BuildController(world, board.Hand);
+        resume._hints = hint;
         return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Results = results, Hint = hint };
     }
 }

@@ -111,6 +111,13 @@ public sealed class HintController : Component, IUpdatable
             .Append(hand.ScaleTo(scale, _pulseDuration));
     }
 
+    /// <summary>Gives a resumed level back the hints it had used when it was left.</summary>
+    internal void ResumeHints(int hintsUsed)
+    {
+        HintsUsed = hintsUsed;
+        OnHintsUsedChanged?.Invoke(HintsUsed);
+    }
+
     /// <summary>Ends a hint under way and gives the hand back its own size.</summary>
     private void StopShowing()
     {

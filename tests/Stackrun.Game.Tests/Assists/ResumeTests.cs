@@ -2,6 +2,7 @@ using Stackrun.Engine.Randomness;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Assists;
 using Stackrun.Game.Board;
+using Stackrun.Game.Core;
 using Stackrun.Testing;
 
 namespace Stackrun.Game.Tests.Assists;
@@ -38,15 +39,28 @@ public sealed class ResumeTests : IDisposable
         Assert.Equal(2, second.Hud.Undo.UndoCount);
     }
 
-    /// <summary>"{index}" and "{level}" stand for the stored level's index and its description.</summary>
+    /// <summary>"{level}" stands for the stored level's description.</summary>
+    public static TheoryData<string> Unplayable => new()
+    {
+        "not json at all",
+        "{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0,\"Moves\":\"0>1,x\"}",
+        "{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0}",
+        "{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0,\"Moves\":\"0>1\",\"Hints\":-1}",
+        "{\"Index\":0,\"Level\":\"another level\",\"Undos\":0,\"Moves\":\"0>1\"}",
+        "{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0,\"Moves\":\"0>1,0>7\"}",
+        "{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0,\"Moves\":\"0>1,1>2\",\"Joined\":[{\"First\":1,\"Count\":2}]}",
+        JoinedStep("[[0],[9]]"),
+
+        // Beyond what any level may hold: refused before a board is built from them.
+        JoinedStep("[" + string.Join(",", Enumerable.Repeat("[0]", 1_000)) + "]"),
+        JoinedStep("[[" + string.Join(",", Enumerable.Repeat("0", 10_000)) + "],[1],[2]]"),
+    };
+
+    private static string JoinedStep(string columns) =>
+        "{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0,\"Moves\":\"0>1,1>2\",\"Joined\":[{\"First\":0,\"Count\":2,\"After\":{\"Columns\":" + columns + ",\"Random\":[1,2,3,4]}}]}";
+
     [Theory]
-    [InlineData("not json at all")]
-    [InlineData("{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0,\"Moves\":\"0>1,x\"}")]
-    [InlineData("{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0}")]
-    [InlineData("{\"Index\":0,\"Level\":\"another level\",\"Undos\":0,\"Moves\":\"0>1\"}")]
-    [InlineData("{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0,\"Moves\":\"0>1,0>7\"}")]
-    [InlineData("{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0,\"Moves\":\"0>1,1>2\",\"Joined\":[{\"First\":1,\"Count\":2}]}")]
-    [InlineData("{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0,\"Moves\":\"0>1,1>2\",\"Joined\":[{\"First\":0,\"Count\":2,\"After\":{\"Columns\":[[0],[9]],\"Random\":[1,2,3,4]}}]}")]
+    [MemberData(nameof(Unplayable))]
     public void A_stored_list_that_does_not_replay_starts_the_level_fresh_with_one_warning(string stored)
     {
         var level = PlayScene.Level(columns: 3);
@@ -87,6 +101,33 @@ public sealed class ResumeTests : IDisposable
         Assert.Equal((3, "a level", 1), (read.Index, read.Level, read.Undos));
         Assert.Equal(plain.Moves, read.Moves);
         Assert.True(read.Joined.Single().After!.SameAs(after));
+        Assert.Equal(0, read.Hints);
+
+        var hinted = plain with { Hints = 2 };
+        Assert.EndsWith(",\"Hints\":2}", hinted.ToText(), StringComparison.Ordinal);
+        Assert.Equal(2, LevelProgress.Parse(hinted.ToText(), out _)!.Hints);
+    }
+
+    [Fact]
+    public void The_hints_used_come_back_with_the_level_and_are_counted_on_its_won_page()
+    {
+        var level = PlayScene.Level(columns: 3, objective: 3);
+        int[][] board = [[1], [1, 1], [2, 3]];
+        using (var first = new PlayScene(level, board, _folder.Path))
+        {
+            first.Game.Hint.ShowHint();
+            first.Driver.StepFor(2);
+            first.Game.Hint.ShowHint();
+            Assert.Equal(2, first.Game.Hint.HintsUsed);
+        }
+
+        using var second = new PlayScene(level, board, _folder.Path);
+        Assert.Equal(2, second.Game.Hint.HintsUsed);
+        second.Move(0, 1);
+
+        Assert.Equal(GameState.EndWin, GameManager.CurrentState);
+        Assert.Equal("2 hints used", second.Game.Interface.HintsUsedLabel.Text);
+        Assert.Empty(second.Log.Entries);
     }
 
     [Fact]
