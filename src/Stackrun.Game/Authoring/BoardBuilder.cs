@@ -73,6 +73,13 @@ public static class BoardBuilder
     private static readonly Vector3 HandRotation = new(-90f, 0f, 0f);
     private static readonly Vector3 HandScale = new(0.5f, 0.4f, 0.1f);
     private const float HandTimeToMove = 0.2f;
+
+    // A drop onto a full column of another colour: the column rocks on its base, three swings
+    // dying away, over about the time the run takes to slide over and back.
+    private const float ShakeDuration = 0.4f;
+    private const float ShakeAngle = 12f;
+    private const int ShakeSwings = 3;
+
     private const float CameraFieldOfView = 50f;
     // Steep on a portrait screen, where the row's width sets the size and the depth has room;
     // flatter on a landscape one, where the depth of the columns sets it.
@@ -135,6 +142,7 @@ public static class BoardBuilder
             _handTimeToMove = HandTimeToMove,
         });
         player.GameObject.AddComponent(new HandPointerVisibility { _hand = hand });
+        player.GameObject.AddComponent(new FullColumnShake { _duration = ShakeDuration, _angle = ShakeAngle, _swings = ShakeSwings });
 
         var effects = world.Create("Effects").AddComponent(new EffectManager
         {

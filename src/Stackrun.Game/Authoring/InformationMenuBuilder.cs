@@ -40,6 +40,14 @@ public sealed class InformationMenuBuilder
     private const float HeadingFont = 72f;
     private const float CounterFont = 34f;
     private const float CaptionFont = 44f;
+    private const float CaptionFromBottom = 250f;
+
+    // The drop page's note, in smaller muted lines between the caption and the button; its
+    // caption moves up into the room under the picture.
+    private const float CaptionOverNoteFromBottom = 330f;
+    private const string FullColumnNote = "A full column of another colour takes nothing:\nit shakes, and the move still counts.";
+    private const float NoteFont = 32f;
+    private const float NoteFromBottom = 228f;
     private static readonly Vector2 PictureSize = new(780f, 640f);
     // The heading, the page counter under it with room to breathe, then the picture.
     private const float HeadingFromTop = 46f;
@@ -75,16 +83,16 @@ public sealed class InformationMenuBuilder
         var card = Box(go, "Card", At(Centre, Vector2.Zero, CardSize));
         Fill(card, Card, CardRadius);
 
-        var pages = new (string Caption, Action<GameObject> Draw)[]
+        var pages = new (string Caption, string? Note, Action<GameObject> Draw)[]
         {
-            ("Tap a column to lift its head run.", DrawLift),
-            ("Tap another column to drop it there:\ninto free room, or onto its colour.", DrawDrop),
-            ("Three or more of a colour in a row\nclear and score.", DrawClear),
-            ("Reach the level's score\nbefore your moves run out.", DrawObjective),
+            ("Tap a column to lift its head run.", null, DrawLift),
+            ("Tap another column to drop it there:\ninto free room, or onto its colour.", FullColumnNote, DrawDrop),
+            ("Three or more of a colour in a row\nclear and score.", null, DrawClear),
+            ("Reach the level's score\nbefore your moves run out.", null, DrawObjective),
         };
         for (var i = 0; i < pages.Length; i++)
         {
-            BuildPage(card, i, pages.Length, pages[i].Caption, pages[i].Draw);
+            BuildPage(card, i, pages.Length, pages[i].Caption, pages[i].Note, pages[i].Draw);
         }
 
         var built = new InformationMenuBuilder
@@ -100,7 +108,7 @@ public sealed class InformationMenuBuilder
         return built;
     }
 
-    private static void BuildPage(GameObject card, int index, int count, string caption, Action<GameObject> draw)
+    private static void BuildPage(GameObject card, int index, int count, string caption, string? note, Action<GameObject> draw)
     {
         var go = Box(card, "Page" + (index + 1).ToString(CultureInfo.InvariantCulture), Stretched());
         go.AddComponent<Canvas>();
@@ -113,7 +121,13 @@ public sealed class InformationMenuBuilder
         Fill(picture, PictureBackdrop, PictureRadius).RaycastTarget = false;
         draw(picture);
 
-        Text(Box(go, "Caption", At(Bottom, new Vector2(0f, 250f), new Vector2(840f, 140f))), caption, CaptionFont, Ink);
+        var captionFromBottom = note is null ? CaptionFromBottom : CaptionOverNoteFromBottom;
+        Text(Box(go, "Caption", At(Bottom, new Vector2(0f, captionFromBottom), new Vector2(840f, 140f))), caption, CaptionFont, Ink);
+        if (note is not null)
+        {
+            Text(Box(go, "Note", At(Bottom, new Vector2(0f, NoteFromBottom), new Vector2(840f, 90f))), note, NoteFont, Muted);
+        }
+
         var buttonObject = Box(go, "Button", At(Bottom, new Vector2(0f, ButtonFromBottom), ButtonSize));
         var button = ButtonOn(buttonObject, index == count - 1 ? CloseText : NextText);
         go.AddComponent(new UIMultiPageInformationMenuPage

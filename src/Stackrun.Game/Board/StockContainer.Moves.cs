@@ -16,6 +16,12 @@ public sealed partial class StockContainer
     private const float ShrinkDuration = 0.1f;
 
     /// <summary>
+    /// The last move handed to this column came from another one and took none of its cells:
+    /// this column was full, its head of another colour. Such a move still counts.
+    /// </summary>
+    public bool LastDropTookNothing { get; private set; }
+
+    /// <summary>
     /// The second tap of a move, asked of the target: takes the head run of
     /// <paramref name="stockContainer"/>, or cycles this column's own head run to its top end
     /// when the source is this column. Every move ends in exactly one report: a refused one in
@@ -123,6 +129,7 @@ public sealed partial class StockContainer
     {
         int? headValue = _stock.Count > 0 ? _stock[0].Value : null;
         var joining = ColumnRules.CrossJoining(run.Count, run[0].Value, _stock.Count, headValue, _maxStockSize);
+        LastDropTookNothing = joining == 0;
         for (var j = run.Count - 1; j >= run.Count - joining; j--)
         {
             var cell = run[j];
@@ -156,6 +163,7 @@ public sealed partial class StockContainer
     /// </summary>
     private void MoveItself(List<Cell> run)
     {
+        LastDropTookNothing = false;
         if (ColumnRules.CycleReorders(_stock.Count, _maxStockSize))
         {
             for (var i = 0; i < run.Count; i++)

@@ -10,9 +10,9 @@ namespace Stackrun.Game.Hud;
 /// </summary>
 /// <remarks>
 /// <para>
-/// The board's cues (lift, drop, refused, match, big match, column replaced), win and loss (on
-/// entering <c>EndWin</c> and <c>EndLose</c>) and the click of every interface button are
-/// already played by the <see cref="FeedbackDispatcher"/> of the scene: a page or a button need
+/// The board's cues (lift, drop, a drop that took nothing, refused, match, big match, column
+/// replaced), win and loss (on entering <c>EndWin</c> and <c>EndLose</c>) and the click of
+/// every interface button are already played by the <see cref="FeedbackDispatcher"/> of the scene: a page or a button need
 /// not play them again. Call <see cref="Play"/> for moments of your own.
 /// </para>
 /// <para>

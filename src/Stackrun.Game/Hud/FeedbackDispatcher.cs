@@ -53,7 +53,7 @@ public sealed class FeedbackDispatcher : Component
     private void OnDropRun(StockContainer source, StockContainer target)
     {
         _moveUnderWay = true;
-        PlayBoardCue(SoundCue.Drop);
+        PlayBoardCue(target is { LastDropTookNothing: true } ? SoundCue.DropTookNothing : SoundCue.Drop);
     }
 
     private void OnHaveMoveCell() => _moveUnderWay = false;

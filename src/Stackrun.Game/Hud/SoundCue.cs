@@ -9,6 +9,12 @@ public enum SoundCue
     /// <summary>The second tap's move was accepted: the run is on its way.</summary>
     Drop,
 
+    /// <summary>
+    /// The second tap's move was accepted but took nothing: the target was full, its head of
+    /// another colour. The move counts; played in place of <see cref="Drop"/>.
+    /// </summary>
+    DropTookNothing,
+
     /// <summary>A move was refused; nothing changed.</summary>
     Refused,
 

@@ -5,11 +5,13 @@ namespace Stackrun.Audio;
 /// <summary>
 /// What every cue sounds like, as tones to synthesize: short, soft and pitched on one major
 /// scale, so that cues that follow each other (a drop, a match, the win) sound like one tune.
-/// Good news rises, a refusal and the loss fall.
+/// Good news rises, a refusal and the loss fall, and a drop that took nothing knocks, low and dull.
 /// </summary>
 internal static class SoundRecipes
 {
     // Notes of C major, in hertz.
+    private const float A2 = 110.00f;
+    private const float C3 = 130.81f;
     private const float G3 = 196.00f;
     private const float C4 = 261.63f;
     private const float E4 = 329.63f;
@@ -26,6 +28,12 @@ internal static class SoundRecipes
     {
         SoundCue.Lift => [new(0f, 0.09f, G4, C5, Waveform.Triangle, 0.5f)],
         SoundCue.Drop => [new(0f, 0.11f, E5, C5, Waveform.Triangle, 0.5f), new(0.0f, 0.05f, 0f, 0f, Waveform.Noise, 0.08f)],
+        // A dull knock, low and short with no ring: a run that bumped into a full column.
+        SoundCue.DropTookNothing =>
+        [
+            new(0f, 0.12f, C3, A2, Waveform.Sine, 0.6f, Attack: 0.002f),
+            new(0f, 0.03f, 0f, 0f, Waveform.Noise, 0.05f, Attack: 0.001f),
+        ],
         SoundCue.Refused =>
         [
             new(0f, 0.08f, G3, G3, Waveform.Square, 0.3f),

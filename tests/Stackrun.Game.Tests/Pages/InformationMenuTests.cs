@@ -69,6 +69,19 @@ public sealed class InformationMenuTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_drop_page_tells_that_a_full_column_of_another_colour_takes_nothing_and_the_move_counts()
+    {
+        var telling = Menu.Pages
+            .Select((page, i) => (i, Text: string.Join(" ", page.GetComponentsInChildren<TextLabel>().Select(l => l.Text))))
+            .Where(p => p.Text.Contains("full column of another colour takes nothing", StringComparison.Ordinal)
+                && p.Text.Contains("the move still counts", StringComparison.Ordinal))
+            .Select(p => p.i);
+
+        Assert.Equal([1], telling);
+        Assert.Contains("drop it there", string.Join(" ", Menu.Pages[1].GetComponentsInChildren<TextLabel>().Select(l => l.Text)));
+    }
+
+    [Fact]
     public void Each_button_moves_to_the_next_page_and_the_last_closes_the_menu()
     {
         _world.Input.PressKey(Key.O);
