@@ -118,7 +118,12 @@ public sealed class UndoController : Component, IUpdatable
         _steps.RemoveAt(_steps.Count - 1);
         _travelling = 0;
         _pendingBefore = null;
-        _undoCount++;
+        // A count at its largest stays there: the report says "very many", never a negative number.
+        if (_undoCount < int.MaxValue)
+        {
+            _undoCount++;
+        }
+
         _board.RestoreSnapshot(step.Before);
         StepsChanged?.Invoke(UndoChange.Undone);
         return true;

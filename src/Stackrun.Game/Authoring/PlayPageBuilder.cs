@@ -49,7 +49,7 @@ public sealed class PlayPageBuilder
 
         // No level is loaded before the first play, so the label starts on the level that play will load.
         var level = Box(go, "Level", At(Top, new Vector2(0f, -LevelFromTop), LevelSize));
-        var upcoming = string.Format(CultureInfo.InvariantCulture, "{0}{1}", LevelPrefix, LevelManager.LevelIndex + 1);
+        var upcoming = string.Format(CultureInfo.InvariantCulture, "{0}{1}", LevelPrefix, LevelManager.NumberOf(LevelManager.LevelIndex));
         built.LevelLabel = Text(level, upcoming, LevelFont, Muted);
         level.AddComponent(new LevelNumberUI { prefix = LevelPrefix });
 

@@ -18,5 +18,5 @@ public sealed class LevelNumberUI : Component
     protected override void OnDisable() => LevelManager.OnLoadLevelData -= OnLoadLevelData;
 
     private void OnLoadLevelData(LevelData levelData) =>
-        _text.Text = string.Format(CultureInfo.InvariantCulture, "{0}{1}", prefix, LevelManager.LevelIndex + 1);
+        _text.Text = string.Format(CultureInfo.InvariantCulture, "{0}{1}", prefix, LevelManager.NumberOf(LevelManager.LevelIndex));
 }

@@ -40,7 +40,7 @@ public sealed class ProgressionUI : Component
         var p = index % n;
         for (var i = 0; i < n; i++)
         {
-            _elements[i].SetNumberText(index - p + 1 + i);
+            _elements[i].SetNumberText(LevelManager.NumberOf(index) - p + i);
             _elements[i].SetSelected(i == p);
         }
 

@@ -22,7 +22,7 @@ public sealed class ProgressionUIElement : Component
         _defaultSize = _layoutRect.SizeDelta;
     }
 
-    public void SetNumberText(int number)
+    public void SetNumberText(long number)
     {
         if (text is not null)
         {

@@ -108,6 +108,12 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
         return true;
     }
 
+    /// <summary>
+    /// The number a player reads for the level at a zero-based index (the first level is 1).
+    /// Counted wide: the last index a store can hold still reads one more, not a negative number.
+    /// </summary>
+    public static long NumberOf(int index) => (long)index + 1;
+
     /// <summary>Where a damaged stored index is kept, so that it can still be looked at.</summary>
     public const string DamagedLevelIndexKey = LevelIndexKey + PreferenceStore.DamagedSuffix;
 
@@ -167,7 +173,8 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
 
     private void OnClickLevelSelectorButton(int indexOffset)
     {
-        var index = LevelIndex + indexOffset;
+        // Counted wide, so a step past the last index stops there instead of wrapping round.
+        var index = (long)LevelIndex + indexOffset;
         if (index < 0)
         {
             Log.Warning("Cannot select level inferior to index 0.");
@@ -175,7 +182,7 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
         }
 
         LeaveDaily();
-        LevelIndex = index;
+        LevelIndex = (int)Math.Min(index, int.MaxValue);
         if (UpdateCurrentLevelData() is { } level)
         {
             LoadLevel(level);

@@ -84,6 +84,18 @@ public sealed class UndoTests
     }
 
     [Fact]
+    public void An_undo_count_at_its_largest_stays_there()
+    {
+        using var scene = new PlayScene(PlayScene.Level());
+        scene.Move(0, 1);
+        scene.Hud.Undo.UndoCount = int.MaxValue;
+
+        Assert.True(scene.Hud.Undo.Undo());
+
+        Assert.Equal(int.MaxValue, scene.Hud.Undo.UndoCount);
+    }
+
+    [Fact]
     public void A_selection_is_dropped_by_an_undo()
     {
         using var scene = new PlayScene(PlayScene.Level());

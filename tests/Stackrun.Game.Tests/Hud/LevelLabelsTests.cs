@@ -34,6 +34,7 @@ public sealed class LevelLabelsTests : IDisposable
     [InlineData(0, "Level 1", "Level 1 / 500")]
     [InlineData(6, "Level 7", "Level 7 / 500")]
     [InlineData(999, "Level 1000", "Level 1000 / 500")]
+    [InlineData(int.MaxValue, "Level 2147483648", "Level 2147483648 / 500")]
     public void The_level_labels_show_the_index_plus_one(int levelIndex, string number, string name)
     {
         Prefs.SetInt("LevelIndex", levelIndex);

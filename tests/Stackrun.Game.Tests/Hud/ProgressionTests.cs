@@ -21,7 +21,8 @@ public sealed class ProgressionTests : IDisposable
     [InlineData(4, 1, 4)]
     [InlineData(5, 6, 0)]
     [InlineData(12, 11, 2)]
-    public void The_strip_shows_the_block_of_five_that_holds_the_level(int index, int first, int selected)
+    [InlineData(int.MaxValue, 2147483646L, 2)]
+    public void The_strip_shows_the_block_of_five_that_holds_the_level(int index, long first, int selected)
     {
         var strip = ProgressionStripBuilder.Build(_hud.Canvas, Vector2.Zero);
         var elements = strip.Elements;
@@ -30,7 +31,7 @@ public sealed class ProgressionTests : IDisposable
         strip.UpdateView(index);
         _hud.Run(0.25f);
 
-        Assert.Equal(Enumerable.Range(first, 5).Select(n => n.ToString()), elements.Select(e => e.text!.Text));
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => (first + i).ToString(System.Globalization.CultureInfo.InvariantCulture)), elements.Select(e => e.text!.Text));
         var sizes = elements.Select(e => e.GetComponent<RectTransform>()!.SizeDelta.X).ToArray();
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i == selected ? 116f * 1.2f : 116f), sizes, new Near());
         var marker = strip.arrowParent!;
