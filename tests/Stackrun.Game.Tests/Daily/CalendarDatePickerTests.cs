@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Daily;
 
@@ -37,19 +38,20 @@ public sealed class CalendarDatePickerTests : DailyScene
     }
 
     [Fact]
-    public void With_the_daily_options_days_before_the_first_puzzle_and_after_today_cannot_be_picked()
+    public void On_the_daily_page_days_before_the_first_puzzle_and_after_today_cannot_be_picked()
     {
-        Open(new DateTime(2022, 11, 30));
+        // The page's own options, as it opens: ten days after the first puzzle.
+        Clock.Set(new DateTime(2022, 12, 10, 9, 0, 0));
+        OpenCalendarPage();
+        Assert.Equal("December 2022", Picker.titleText.Text);
+        Assert.Equal(Enumerable.Range(1, 31).Select(d => d <= 10), Days.Select(b => b.buttonDay.Interactable));
+        Assert.Equal(CalendarDatePicker.EnableColor, Days[0].textDay.Color);
+        Assert.Equal(CalendarDatePicker.DisableColor, Days[10].textDay.Color);
+
+        Picker.prevButton.Click();
         Assert.Equal("November 2022", Picker.titleText.Text);
         Assert.All(Days, b => Assert.False(b.buttonDay.Interactable));
         Assert.All(Days, b => Assert.Equal(CalendarDatePicker.DisableColor, b.textDay.Color));
-
-        Open(new DateTime(2022, 12, 1));
-        Assert.True(Days[0].buttonDay.Interactable);
-
-        Open(Today);
-        Assert.Equal(Enumerable.Range(1, 31).Select(d => d <= 23), Days.Select(b => b.buttonDay.Interactable));
-        Assert.Equal(CalendarDatePicker.EnableColor, Days[22].textDay.Color);
     }
 
     [Fact]

@@ -76,11 +76,12 @@ public sealed class DailyPuzzleControllerTests : DailyScene
         Driver.World.SetApplicationFocus(false);
         Assert.Equal("23/12/2026", Prefs.GetString(DailyPuzzleController.LastPlayDateKey));
         DailyPuzzleController.DidSolveDailyPuzzle = true;
-        Daily.Pill.SetActive(false);
         var tomorrow = Today.AddDays(1);
         Assert.False(Picker.GetObjectByDate(tomorrow)!.buttonDay.Interactable);
 
-        var pillStates = new List<bool>();
+        // Shown, so that hiding it is a change the recorder sees.
+        Daily.Pill.SetActive(true);
+        var pill = Daily.Pill.AddComponent(new ActivationRecorder());
         Clock.Set(tomorrow.AddMinutes(1));
         Driver.World.SetApplicationFocus(true);
 
@@ -89,7 +90,8 @@ public sealed class DailyPuzzleControllerTests : DailyScene
         Assert.True(Picker.GetObjectByDate(tomorrow)!.buttonDay.Interactable);
         Assert.Same(Picker.GetObjectByDate(tomorrow), Picker.SelectedDay);
 
-        // The new day's puzzle is unsolved, so the pill the day change hides comes straight back.
+        // The day change hides the pill; the new day's puzzle is unsolved, so it comes straight back.
+        Assert.Equal([false, true], pill.States);
         Assert.True(Daily.Pill.ActiveSelf);
     }
 
@@ -143,5 +145,26 @@ public sealed class DailyPuzzleControllerTests : DailyScene
 
         Assert.Equal([DateTime.MinValue, new DateTime(2026, 12, 18)], raised);
         Assert.Equal("Play 18.12.2026", Daily.PlayButton.text.Text);
+    }
+
+    /// <summary>Records every activation and deactivation of the object it sits on, after its own.</summary>
+    private sealed class ActivationRecorder : Component
+    {
+        private bool _added;
+
+        public List<bool> States { get; } = new();
+
+        protected override void OnEnable()
+        {
+            // Being added enables it too; that is not a change of the object.
+            if (_added)
+            {
+                States.Add(true);
+            }
+
+            _added = true;
+        }
+
+        protected override void OnDisable() => States.Add(false);
     }
 }
