@@ -14,15 +14,20 @@ namespace Stackrun.Game.Daily;
 /// it slides out, passes the picked day to the play button, marks the solved days and shows the
 /// streak, and keeps the day bookkeeping: the day the application last lost focus and whether
 /// today's puzzle is solved. Back on a new day it resets the solved flag and rebuilds a calendar
-/// that is on screen, so today becomes selectable.
+/// that is on screen, so today becomes selectable. A day that begins while the application
+/// keeps the focus is noticed too, by a look at the calendar every <see cref="DayCheckSeconds"/>
+/// of game time.
 /// </summary>
-public sealed class DailyPuzzleController : Component
+public sealed class DailyPuzzleController : Component, IUpdatable
 {
     public const string LastPlayDateKey = "LastPlayDate";
     public const string DidSolveDailyPuzzleKey = "DidSolveDailyPuzzle";
 
     /// <summary>The first day that has a daily puzzle.</summary>
     public static readonly DateTime FirstDailyDate = new(2022, 12, 1);
+
+    /// <summary>Game time between two looks at today's date while the focus stays; a new day shows within it.</summary>
+    public const double DayCheckSeconds = 30;
 
     private const string StreakFormat = "Day streak: {0}";
 
@@ -36,6 +41,10 @@ public sealed class DailyPuzzleController : Component
 
     /// <summary>Shows the day streak; optional.</summary>
     public TextLabel? streakText;
+
+    // The day the page last took for today, and the game time of the next look at the calendar.
+    private DateTime _dayInView;
+    private double _nextDayCheck;
 
     /// <summary>The day on which the application last lost focus; the minimum date when none was stored or it cannot be read.</summary>
     public static DateTime LastPlayDate
@@ -83,7 +92,28 @@ public sealed class DailyPuzzleController : Component
         GameManager.GameStateChanged -= GameStateChanged;
     }
 
-    protected override void Start() => RefreshNotificationPill();
+    protected override void Start()
+    {
+        _dayInView = Clock.Today;
+        _nextDayCheck = World.Time.Time + DayCheckSeconds;
+        RefreshNotificationPill();
+    }
+
+    /// <summary>Every <see cref="DayCheckSeconds"/> of game time, a day that began since the last look is taken as a day change.</summary>
+    public void Update()
+    {
+        if (World.Time.Time < _nextDayCheck)
+        {
+            return;
+        }
+
+        _nextDayCheck = World.Time.Time + DayCheckSeconds;
+        var today = Clock.Today;
+        if (today != _dayInView)
+        {
+            DayChanged(today);
+        }
+    }
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
@@ -94,11 +124,21 @@ public sealed class DailyPuzzleController : Component
             return;
         }
 
-        if (LastPlayDate == today)
+        // Also a day that began after the last look but before the focus went: the date stored
+        // on losing it is already the new one.
+        var seen = _dayInView == default ? today : _dayInView;
+        if (LastPlayDate == today && seen == today)
         {
+            _dayInView = today;
             return;
         }
 
+        DayChanged(today);
+    }
+
+    private void DayChanged(DateTime today)
+    {
+        _dayInView = today;
         DidSolveDailyPuzzle = false;
         LevelManager.Instance?.GetDailyLevel(today, out _);
         SetNotificationPillVisibility(false);

@@ -95,6 +95,56 @@ public sealed class DailyPuzzleControllerTests : DailyScene
         Assert.True(Daily.Pill.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_day_that_begins_while_the_focus_stays_is_noticed_within_a_minute(bool onCalendar)
+    {
+        if (onCalendar)
+        {
+            OpenCalendarPage();
+        }
+        else
+        {
+            Assert.True(Driver.EnterPlay());
+        }
+
+        // Today's puzzle solved, so the pill is off; the wall clock follows game time from 23:59:30.
+        DailyPuzzleController.DidSolveDailyPuzzle = true;
+        Daily.Pill.SetActive(false);
+        var midnight = Today.AddDays(1);
+        var startedAt = Driver.World.Time.Time;
+        Clock.Use(() => midnight.AddSeconds(-30 + (Driver.World.Time.Time - startedAt)));
+
+        Assert.True(Driver.StepUntil(() => Daily.Pill.ActiveSelf, 120), "the new day's pill never showed");
+
+        var noticedAfterMidnight = Driver.World.Time.Time - startedAt - 30;
+        Assert.InRange(noticedAfterMidnight, 0, 60);
+        Assert.False(DailyPuzzleController.DidSolveDailyPuzzle);
+        Assert.Equal(onCalendar, Picker.Visible);
+        if (onCalendar)
+        {
+            Assert.True(Picker.GetObjectByDate(midnight)!.buttonDay.Interactable);
+            Assert.Same(Picker.GetObjectByDate(midnight), Picker.SelectedDay);
+        }
+    }
+
+    [Fact]
+    public void A_day_that_began_before_the_focus_went_is_a_new_day_when_it_comes_back()
+    {
+        DailyPuzzleController.DidSolveDailyPuzzle = true;
+        Driver.World.SetApplicationFocus(false);
+        Driver.World.SetApplicationFocus(true);
+
+        // Past midnight, but before the next look at the calendar: the focus goes and comes back.
+        Clock.Set(Today.AddDays(1).AddSeconds(5));
+        Driver.World.SetApplicationFocus(false);
+        Driver.World.SetApplicationFocus(true);
+
+        Assert.False(DailyPuzzleController.DidSolveDailyPuzzle);
+        Assert.True(Daily.Pill.ActiveSelf);
+    }
+
     [Fact]
     public void Losing_and_regaining_focus_on_the_same_day_changes_nothing()
     {
