@@ -1,4 +1,5 @@
 using Stackrun.Engine.Randomness;
+using Stackrun.Game.Rules;
 
 namespace Stackrun.Game.Board;
 
@@ -83,11 +84,11 @@ public sealed partial class StockManager
     /// </summary>
     public void DecideRestored()
     {
-        if (_nScore >= _objective)
+        if (TurnRules.Reached(_nScore, _objective))
         {
             Win();
         }
-        else if (_nMovesLeft <= 0)
+        else if (TurnRules.LosesAfterMove(_nMovesLeft, _nScore, _objective))
         {
             _lost = true;
             OnGameOver?.Invoke();

@@ -2,10 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Tweening;
+using Stackrun.Game.Rules;
 
 namespace Stackrun.Game.Board;
 
-/// <summary>The turn rules: moves, score, the replacement of emptied columns, win and game over.</summary>
+/// <summary>
+/// The board's side of a turn: counting moves and score, replacing emptied columns, the win and
+/// the game over, each decided by <see cref="TurnRules"/> and animated here.
+/// </summary>
 public sealed partial class StockManager
 {
     private const float WinSweepDuration = 1f;
@@ -84,7 +88,7 @@ public sealed partial class StockManager
     {
         _nMovesLeft--;
         _nMovedCell++;
-        if (_nMovesLeft <= 0 && _nScore < _objective)
+        if (TurnRules.LosesAfterMove(_nMovesLeft, _nScore, _objective))
         {
             _lost = true;
             OnGameOver?.Invoke();
@@ -93,7 +97,7 @@ public sealed partial class StockManager
 
     private void CheckWin(int value)
     {
-        if (_nScore >= _objective)
+        if (TurnRules.Reached(_nScore, _objective))
         {
             Win();
         }
@@ -102,7 +106,7 @@ public sealed partial class StockManager
     private void HaveClearCell(int value)
     {
         _nScore += value;
-        if (_nScore >= _objective)
+        if (TurnRules.Reached(_nScore, _objective))
         {
             Win();
         }
@@ -163,7 +167,7 @@ public sealed partial class StockManager
     /// </summary>
     private void AddReplacementColumn()
     {
-        if (_nScore >= _objective)
+        if (!TurnRules.Replaces(_nScore, _objective))
         {
             return;
         }

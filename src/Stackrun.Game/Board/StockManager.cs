@@ -17,10 +17,6 @@ namespace Stackrun.Game.Board;
 /// </summary>
 public sealed partial class StockManager : SingletonBehaviour<StockManager>
 {
-    private const int UnlimitedMoves = 1_000_000_000;
-    private const float ColorsPerMoveUnit = 3f;
-    private const float HardObjectiveFactor = 1.5f;
-    private const float HardBudgetFactor = 0.5f;
     private const float ClearOnRestartDelay = 0.25f;
 
     /// <summary>New cells appear this far beyond the top of their column and travel in.</summary>
@@ -220,21 +216,6 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
         _nScore = 0;
     }
 
-    /// <summary>
-    /// The moves budget of a level: a third of its colours times its objective (three quarters
-    /// of it on a hard level), each step rounded to a 32-bit float, truncated; unlimited on a
-    /// tutorial level. The HUD's move counter computes the same from the same level.
-    /// </summary>
-    internal static int MovesBudget(LevelData levelData)
-    {
-        var m = (float)(levelData.MaxColor / ColorsPerMoveUnit);
-        var k = levelData.HardLevel
-            ? (float)((float)(levelData.Objective * HardObjectiveFactor) * HardBudgetFactor)
-            : levelData.Objective;
-        var b = (float)(m * k);
-        return levelData.TutoLevel ? UnlimitedMoves : (int)b;
-    }
-
     private void OnLoadLevelData(LevelData? levelData)
     {
         if (_levelContainer.IsAlive())
@@ -267,7 +248,7 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
         _objective = levelData.Objective;
         _numberCollumn = StartingBoard?.Count ?? levelData.NumberCollumn;
         _hardlevel = levelData.HardLevel;
-        _nMovesLeft = MovesBudget(levelData);
+        _nMovesLeft = levelData.MovesBudget;
         _lost = false;
         Init();
         Restart(true);

@@ -44,9 +44,9 @@ public sealed class CountMoveUI : Component
 
     private void OnLoadLevelData(LevelData levelData)
     {
-        // The board's own arithmetic, read from the same level: the counter and the board agree
-        // without talking to each other, and cannot drift apart when the rule is tuned.
-        var budget = StockManager.MovesBudget(levelData);
+        // The turn rules' budget, read from the same level as the board reads it: the counter and
+        // the board agree without talking to each other, and cannot drift apart when it is tuned.
+        var budget = levelData.MovesBudget;
         _isTuto = levelData.TutoLevel;
 
         // A warning fade still running from the last level would paint over the reset colours.

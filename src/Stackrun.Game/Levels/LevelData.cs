@@ -1,3 +1,5 @@
+using Stackrun.Game.Rules;
+
 namespace Stackrun.Game.Levels;
 
 /// <summary>
@@ -31,6 +33,9 @@ public sealed class LevelData
 
     /// <summary>An unlimited moves budget.</summary>
     public bool TutoLevel { get; init; }
+
+    /// <summary>The moves a player has for this level, by the turn rules.</summary>
+    public int MovesBudget => TurnRules.MovesBudget(MaxColor, Objective, HardLevel, TutoLevel);
 
     public override string ToString() => Name;
 }

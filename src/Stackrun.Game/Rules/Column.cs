@@ -85,35 +85,6 @@ public sealed class Column
 
     public override string ToString() => "[" + string.Join(",", Values.ToArray()) + "]";
 
-    /// <summary>Moves the first <paramref name="n"/> values, in their order, to the top end.</summary>
-    internal void CycleHead(int n)
-    {
-        if (n <= 0 || n >= _count)
-        {
-            return;
-        }
-
-        // A left rotation by n as three reversals: no scratch space.
-        var span = _values.AsSpan(0, _count);
-        span[..n].Reverse();
-        span[n..].Reverse();
-        span.Reverse();
-    }
-
-    /// <summary>Puts <paramref name="n"/> cells of <paramref name="value"/> in front of the head.</summary>
-    internal void InsertAtHead(int value, int n)
-    {
-        if (n <= 0)
-        {
-            return;
-        }
-
-        EnsureRoom(_count + n);
-        Array.Copy(_values, 0, _values, n, _count);
-        _values.AsSpan(0, n).Fill(value);
-        _count += n;
-    }
-
     internal void RemoveFromHead(int n)
     {
         if (n <= 0)

@@ -11,6 +11,10 @@ public static class ColumnRules
     /// <summary>A freshly dealt column never holds three equal values in a row, so from this match size on it never matches by itself.</summary>
     public const int SmallestDealSafeMatch = 3;
 
+    // Columns up to this long are played in stack memory; longer ones (an overfilled column of a
+    // huge level) in an array.
+    private const int StackLimit = 256;
+
     /// <summary>The length of the leading run of equal values; 0 for an empty column.</summary>
     public static int HeadRunLength<T>(ReadOnlySpan<T> values)
         where T : IEquatable<T>
@@ -117,15 +121,12 @@ public static class ColumnRules
     /// the target's former head value join, so either the whole run joins an equal head or what
     /// fits joins. An empty target takes what fits.
     /// </summary>
-    public static int CrossJoining(int runLength, int runValue, int targetCount, int? targetHead, int capacity)
-    {
-        if (targetCount > 0 && targetHead == runValue)
-        {
-            return runLength;
-        }
+    public static int CrossJoining(int runLength, int runValue, int targetCount, int? targetHead, int capacity) =>
+        CrossJoining(runLength, targetCount > 0 && targetHead == runValue, targetCount, capacity);
 
-        return Math.Clamp(capacity - targetCount, 0, runLength);
-    }
+    /// <summary>As the other overload, with <paramref name="headEqualsRun"/> saying whether the target is headed by the run's value.</summary>
+    public static int CrossJoining(int runLength, bool headEqualsRun, int targetCount, int capacity) =>
+        headEqualsRun && targetCount > 0 ? runLength : Math.Clamp(capacity - targetCount, 0, runLength);
 
     /// <summary>
     /// Whether a move within one column of <paramref name="count"/> cells cycles its head run to
@@ -173,27 +174,100 @@ public static class ColumnRules
     public static MoveOutcome Play(Column source, Column target)
     {
         var same = ReferenceEquals(source, target);
-        var refusal = Refusal(same, source.Settings, source.Count, target.Settings, target.IsClosed);
+        Span<int> after = target.Count + source.Count <= StackLimit ? stackalloc int[target.Count + source.Count] : new int[target.Count + source.Count];
+        var outcome = Play(source.Values, target.Values, same, source.Settings, target.Settings, target.IsClosed, after, out var kept);
+        if (outcome.IsRefused)
+        {
+            return outcome;
+        }
+
+        target.SetValues(after[..kept]);
+        if (!same)
+        {
+            source.RemoveFromHead(outcome.Moved);
+        }
+
+        return outcome;
+    }
+
+    /// <summary>
+    /// The one way a move is carried out, on values: plays the head run of
+    /// <paramref name="source"/> onto <paramref name="target"/> (<paramref name="sameColumn"/>
+    /// for a move within one column, where both are that column) and writes the target as it
+    /// ends, matched when it may match, into <paramref name="targetAfter"/> (room for both
+    /// columns' values), with its length in <paramref name="targetAfterCount"/>. The source of a
+    /// cross move ends as <paramref name="source"/> without its first
+    /// <see cref="MoveOutcome.Moved"/> values. A refused move writes nothing.
+    /// </summary>
+    public static MoveOutcome Play<T>(
+        ReadOnlySpan<T> source,
+        ReadOnlySpan<T> target,
+        bool sameColumn,
+        in ColumnSettings sourceSettings,
+        in ColumnSettings targetSettings,
+        bool targetClosed,
+        Span<T> targetAfter,
+        out int targetAfterCount)
+        where T : IEquatable<T>
+    {
+        targetAfterCount = 0;
+        var refusal = Refusal(sameColumn, sourceSettings, source.Length, targetSettings, targetClosed);
         if (refusal != MoveRefusal.None)
         {
             return MoveOutcome.Refused(refusal);
         }
 
-        var run = source.HeadRunLength;
+        var run = HeadRunLength(source);
         int moved;
-        if (same)
+        if (sameColumn)
         {
-            moved = CycleReorders(target.Count, target.Settings.Capacity) ? run : 0;
-            target.CycleHead(moved);
+            // The head run goes, in its order, behind the last value; an overfilled column keeps its order.
+            moved = CycleReorders(target.Length, targetSettings.Capacity) ? run : 0;
+            target[moved..].CopyTo(targetAfter);
+            target[..moved].CopyTo(targetAfter[(target.Length - moved)..]);
+            targetAfterCount = target.Length;
         }
         else
         {
-            moved = CrossJoining(run, source[0], target.Count, target.Count > 0 ? target[0] : null, target.Settings.Capacity);
-            target.InsertAtHead(source[0], moved);
-            source.RemoveFromHead(moved);
+            moved = CrossJoining(run, target.Length > 0 && target[0].Equals(source[0]), target.Length, targetSettings.Capacity);
+            targetAfter[..moved].Fill(source[0]);
+            target.CopyTo(targetAfter[moved..]);
+            targetAfterCount = target.Length + moved;
         }
 
-        var cleared = target.Settings.CanMatch ? target.Match() : 0;
-        return new MoveOutcome(MoveRefusal.None, moved, cleared, !same && source.Count == 0, cleared > 0 && target.Count == 0);
+        var cleared = 0;
+        if (targetSettings.CanMatch)
+        {
+            var kept = Match<T>(targetAfter[..targetAfterCount], targetSettings.MatchSize, targetAfter);
+            cleared = targetAfterCount - kept;
+            targetAfterCount = kept;
+        }
+
+        return new MoveOutcome(MoveRefusal.None, moved, cleared, !sameColumn && source.Length == moved, cleared > 0 && targetAfterCount == 0);
+    }
+
+    /// <summary>
+    /// The matching of a freshly dealt column of <paramref name="values"/>, in place: one pass for
+    /// every cell the deal added (<paramref name="dealt"/>), as the board matches a dealt column
+    /// once for each cell it laid out, stopping when a pass finds nothing. Returns how many values
+    /// stay; <paramref name="cleared"/> is how many went. A column that may not match keeps all.
+    /// </summary>
+    public static int MatchDealt<T>(Span<T> values, int dealt, in ColumnSettings settings, out int cleared)
+        where T : IEquatable<T>
+    {
+        var count = values.Length;
+        for (var pass = 0; pass < dealt && settings.CanMatch; pass++)
+        {
+            var kept = Match<T>(values[..count], settings.MatchSize, values);
+            if (kept == count)
+            {
+                break;
+            }
+
+            count = kept;
+        }
+
+        cleared = values.Length - count;
+        return count;
     }
 }

@@ -16,4 +16,7 @@ public enum MoveRefusal
 
     /// <summary>The target is being removed from the board and takes nothing.</summary>
     TargetClosed = 4,
+
+    /// <summary>The level is won or lost: no move is played any more.</summary>
+    LevelDecided = 5,
 }

@@ -15,6 +15,12 @@ public static class ColumnDeal
     {
         var column = new Column(new ColumnSettings(cells), []);
         ColumnRules.Deal(column, cells, colors, generator.Range);
+        return Bytes(column);
+    }
+
+    /// <summary>The values of <paramref name="column"/>, head first, as the search keeps them.</summary>
+    internal static byte[] Bytes(Column column)
+    {
         var values = new byte[column.Count];
         for (var n = 0; n < values.Length; n++)
         {

@@ -11,12 +11,17 @@ internal sealed class SearchNode
     private const ulong FnvPrime = 1099511628211UL;
     private const byte ColumnEnd = 0xFF;
 
-    public SearchNode(byte[][] columns, int score, int depth, int dealt, SearchNode? parent, SolverMove move)
+    // The count of replacement columns dealt, times two, plus one when the position is won: the
+    // search holds hundreds of thousands of positions, and a field of its own would make each
+    // one a word larger.
+    private readonly int _dealtAndWon;
+
+    public SearchNode(byte[][] columns, int score, int depth, int dealt, SearchNode? parent, SolverMove move, bool won)
     {
+        _dealtAndWon = (dealt << 1) | (won ? 1 : 0);
         Columns = columns;
         Score = score;
         Depth = depth;
-        Dealt = dealt;
         Parent = parent;
         Move = move;
         Hash = ComputeHash();
@@ -30,9 +35,12 @@ internal sealed class SearchNode
     public int Depth { get; }
 
     /// <summary>Replacement columns dealt since the search's root.</summary>
-    public int Dealt { get; }
+    public int Dealt => _dealtAndWon >> 1;
 
     public SearchNode? Parent { get; }
+
+    /// <summary>The level is won here: the objective was reached before the moves ran out.</summary>
+    public bool Won => (_dealtAndWon & 1) != 0;
 
     public SolverMove Move { get; }
 

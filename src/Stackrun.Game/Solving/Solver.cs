@@ -65,9 +65,9 @@ public static class Solver
                 return Result(SolveStatus.Solved, root, 0);
             }
 
-            if (_game.Rules.MatchSize < ColumnRules.SmallestDealSafeMatch || _game.MovesLeft <= 0)
+            if (_game.MovesLeft <= 0)
             {
-                return Result(_game.MovesLeft <= 0 ? SolveStatus.Impossible : SolveStatus.Unknown, null, 0);
+                return Result(SolveStatus.Impossible, null, 0);
             }
 
             var (win, provenBelow, exhausted) = Exhaustive();

@@ -3,13 +3,17 @@ using Stackrun.Game.Rules;
 namespace Stackrun.Game.Solving;
 
 /// <summary>
-/// The turn rules on values, for the search and the bots: a move as the board plays it (what
-/// is refused, what of a run fits, the target's one matching pass, emptied columns taken out of
-/// the row and replaced by the next dealt columns at its right end, source first), the score,
-/// and the win. Built from a position at rest; not shared between threads.
+/// The search's and the bots' game: the board's moves on compact positions (columns as byte
+/// arrays, shared between positions where a move left them alone), played by the rules model
+/// (<see cref="ColumnRules"/> for the move, <see cref="TurnRules"/> for the row: the win, the
+/// loss, emptied columns leaving and the next dealt columns joining at its right end, source
+/// first). Built from a position at rest; not shared between threads.
 /// </summary>
 internal sealed class SolverGame
 {
+    // Columns up to this long are played in stack memory; longer ones in an array.
+    private const int StackLimit = 256;
+
     private readonly ReplacementDeal _replacements;
 
     public SolverGame(SolverPosition position)
@@ -17,14 +21,14 @@ internal sealed class SolverGame
         Rules = position.Rules;
         Objective = position.Objective;
         MovesLeft = position.MovesLeft;
-        _replacements = new ReplacementDeal(position.Replacements, position.CellsPerColumn, position.Colors);
+        _replacements = new ReplacementDeal(position.Replacements, position.Rules, position.CellsPerColumn, position.Colors);
         var columns = new byte[position.Columns.Count][];
         for (var i = 0; i < columns.Length; i++)
         {
             columns[i] = Array.ConvertAll(position.Columns[i], v => (byte)v);
         }
 
-        Root = new SearchNode(columns, position.Score, 0, 0, null, default);
+        Root = new SearchNode(columns, position.Score, 0, 0, null, default, TurnRules.Reached(position.Score, position.Objective));
     }
 
     public ColumnSettings Rules { get; }
@@ -50,7 +54,7 @@ internal sealed class SolverGame
         return Math.Max(longest, Rules.Capacity) + run;
     }
 
-    public bool IsWon(SearchNode node) => node.Score >= Objective;
+    public bool IsWon(SearchNode node) => node.Won;
 
     /// <summary>
     /// The position after moving the head run of <paramref name="from"/> onto <paramref name="to"/>;
@@ -61,123 +65,52 @@ internal sealed class SolverGame
     {
         var columns = node.Columns;
         var source = columns[from];
-        if (ColumnRules.Refusal(from == to, Rules, source.Length, Rules, targetClosed: false) != MoveRefusal.None)
+        var old = columns[to];
+        var same = from == to;
+        var room = old.Length + (same ? 0 : source.Length);
+        Span<byte> after = room <= StackLimit ? stackalloc byte[room] : new byte[room];
+        var move = ColumnRules.Play<byte>(source, old, same, Rules, Rules, targetClosed: false, after, out var kept);
+        if (move.IsRefused)
         {
             return null;
         }
 
-        var run = HeadRun(source);
-        byte[] target;
-        byte[]? sourceAfter = null;
-        bool changed;
-        if (from == to)
-        {
-            // An overfilled column keeps its order; one run only comes back to itself.
-            changed = ColumnRules.CycleReorders(source.Length, Rules.Capacity) && run < source.Length;
-            target = changed ? Rotate(source, run) : source;
-        }
-        else
-        {
-            var old = columns[to];
-            var moved = ColumnRules.CrossJoining(run, source[0], old.Length, old.Length > 0 ? old[0] : null, Rules.Capacity);
-            changed = moved > 0;
-            if (changed)
-            {
-                target = new byte[old.Length + moved];
-                Array.Fill(target, source[0], 0, moved);
-                old.CopyTo(target, moved);
-                sourceAfter = source[moved..];
-            }
-            else
-            {
-                target = old;
-            }
-        }
-
-        var cleared = 0;
-        if (Rules.CanMatch)
-        {
-            target = Match(target, Rules.MatchSize, out cleared);
-        }
-
-        if (!changed && cleared == 0 && !allowIdle)
+        // A cycle of an overfilled column, or of a column that is one run, comes back to itself.
+        var changed = same ? move.Moved > 0 && move.Moved < source.Length : move.Moved > 0;
+        if (!changed && move.Cleared == 0 && !allowIdle)
         {
             return null;
         }
 
-        var score = node.Score + cleared;
-        var sourceEmptied = sourceAfter is { Length: 0 };
-        var targetEmptied = target.Length == 0;
+        var target = move.Cleared == 0 && !changed ? old : after[..kept].ToArray();
+        var sourceAfter = same ? null : move.Moved == 0 ? source : source[move.Moved..];
+        var score = node.Score + move.Cleared;
+        var movesLeft = MovesLeft - node.Depth - 1;
+        var lost = TurnRules.LosesAfterMove(movesLeft, score, Objective);
+        var next = (byte[][])columns.Clone();
+        next[to] = target;
+        if (sourceAfter is not null)
+        {
+            next[from] = sourceAfter;
+        }
+
         var dealt = node.Dealt;
-        byte[][] next;
-        if (!sourceEmptied && !targetEmptied)
+        if (move.SourceEmptied || move.TargetEmptied)
         {
-            next = (byte[][])columns.Clone();
-            next[to] = target;
-            if (sourceAfter is not null)
+            var stay = TurnRules.Leave<byte[]>(next, from, to, move.SourceEmptied, move.TargetEmptied);
+            var supply = new ReplacementDeal.Supply(_replacements, dealt);
+            var count = TurnRules.Refill<byte[], ReplacementDeal.Supply>(next, stay, ref score, Objective, ref supply);
+            dealt = supply.Dealt;
+            if (count < next.Length)
             {
-                next[from] = sourceAfter;
-            }
-        }
-        else
-        {
-            next = new byte[columns.Length][];
-            var n = 0;
-            for (var i = 0; i < columns.Length; i++)
-            {
-                if (i == to)
-                {
-                    if (!targetEmptied)
-                    {
-                        next[n++] = target;
-                    }
-                }
-                else if (i == from)
-                {
-                    if (!sourceEmptied)
-                    {
-                        next[n++] = sourceAfter ?? columns[i];
-                    }
-                }
-                else
-                {
-                    next[n++] = columns[i];
-                }
-            }
-
-            // Once the level is won no column is replaced; the position is final anyway.
-            while (n < next.Length)
-            {
-                next[n++] = score >= Objective ? [] : _replacements.Column(dealt++);
+                Array.Resize(ref next, count);
             }
         }
 
-        return new SearchNode(next, score, node.Depth + 1, dealt, node, new SolverMove(from, to));
+        var won = !lost && TurnRules.Reached(score, Objective);
+        return new SearchNode(next, score, node.Depth + 1, dealt, node, new SolverMove(from, to), won);
     }
 
     /// <summary>Length of the leading run of equal values; 0 for an empty column.</summary>
     public static int HeadRun(byte[] column) => ColumnRules.HeadRunLength<byte>(column);
-
-    /// <summary>The head run moved, in its order, behind the last value.</summary>
-    private static byte[] Rotate(byte[] column, int run)
-    {
-        var result = new byte[column.Length];
-        Array.Copy(column, run, result, 0, column.Length - run);
-        Array.Copy(column, 0, result, column.Length - run, run);
-        return result;
-    }
-
-    /// <summary>One matching pass: every run at least <paramref name="size"/> long leaves; runs that meet afterwards stay until the next pass.</summary>
-    private static byte[] Match(byte[] column, int size, out int cleared)
-    {
-        cleared = ColumnRules.MatchedCount<byte>(column, size);
-        if (cleared == 0)
-        {
-            return column;
-        }
-
-        var result = new byte[column.Length - cleared];
-        ColumnRules.Match<byte>(column, size, result);
-        return result;
-    }
 }

@@ -1,5 +1,4 @@
 using Stackrun.Engine.Randomness;
-using Stackrun.Game.Board;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Rules;
 
@@ -32,9 +31,9 @@ public sealed class SolverPosition
     public required RandomState Replacements { get; init; }
 
     /// <summary>
-    /// The start of <paramref name="level"/> as the board deals it: the generator seeded with the
-    /// level's seed, every column dealt left to right, the level's moves budget. Null for a
-    /// level whose board is not reproducible (a negative seed).
+    /// The start of <paramref name="level"/> as the board deals it (<see cref="BoardModel.Start"/>):
+    /// the generator seeded with the level's seed, every column dealt left to right, the level's
+    /// moves budget. Null for a level whose board is not reproducible (a negative seed).
     /// </summary>
     public static SolverPosition? Start(LevelData level, ColumnSettings? rules = null)
     {
@@ -44,22 +43,24 @@ public sealed class SolverPosition
         }
 
         var generator = new RandomGenerator(level.Seed);
-        var columns = new int[level.NumberCollumn][];
-        for (var i = 0; i < columns.Length; i++)
-        {
-            columns[i] = Array.ConvertAll(ColumnDeal.Deal(generator, level.NumberCellToSpawn, level.MaxColor), v => (int)v);
-        }
-
-        return new SolverPosition
-        {
-            Columns = columns,
-            Rules = rules ?? new ColumnSettings(level.StockSize),
-            Objective = level.Objective,
-            Score = 0,
-            MovesLeft = StockManager.MovesBudget(level),
-            Colors = level.MaxColor,
-            CellsPerColumn = level.NumberCellToSpawn,
-            Replacements = generator.State,
-        };
+        var settings = rules ?? new ColumnSettings(level.StockSize);
+        var dealer = new ColumnDealer(settings, level.NumberCellToSpawn, level.MaxColor, generator.Range);
+        return Of(BoardModel.Start(dealer, level.NumberCollumn, level.Objective, level.MovesBudget), level, settings, generator.State);
     }
+
+    /// <summary>
+    /// <paramref name="model"/> at rest as the search sees it, in <paramref name="level"/>, its
+    /// next replacement column to be drawn from <paramref name="replacements"/>.
+    /// </summary>
+    public static SolverPosition Of(BoardModel model, LevelData level, ColumnSettings rules, RandomState replacements) => new()
+    {
+        Columns = model.Columns.Select(c => c.Values.ToArray()).ToArray(),
+        Rules = rules,
+        Objective = model.Objective,
+        Score = model.Score,
+        MovesLeft = model.MovesLeft,
+        Colors = level.MaxColor,
+        CellsPerColumn = level.NumberCellToSpawn,
+        Replacements = replacements,
+    };
 }

@@ -129,7 +129,7 @@ internal static class LevelsCurveCommand
             var cells = string.Join(" | ", kinds.Select((_, k) => (ratings[i, k].WinRate * 100).ToString("0", CultureInfo.InvariantCulture)));
             text.AppendLine(string.Format(CultureInfo.InvariantCulture, "| {0} | {1} | {2} | {3} | {4} | {5} | {6} | {7} | {8} | {9} | {10} | {11} | {12:0.0} |",
                 i + 1, level.Name, level.NumberCollumn, level.MaxColor, level.StockSize, level.NumberCellToSpawn, level.Objective,
-                level.HardLevel ? "hard" : "", StockManager.MovesBudget(level), win, LevelsSolveCommand.Status(solution.Status), cells,
+                level.HardLevel ? "hard" : "", level.MovesBudget, win, LevelsSolveCommand.Status(solution.Status), cells,
                 ratings[i, (int)BotKind.OneMove].MeanMovesOfWins));
         }
 

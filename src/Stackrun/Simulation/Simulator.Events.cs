@@ -70,7 +70,7 @@ public sealed partial class Simulator : ILogSink
             json.WriteNumber("stockSize", level.StockSize);
             json.WriteNumber("objective", level.Objective);
             json.WriteNumber("columns", columns);
-            json.WriteNumber("movesLeft", StockManager.MovesBudget(level));
+            json.WriteNumber("movesLeft", level.MovesBudget);
             json.WriteBoolean("hard", level.HardLevel);
             json.WriteBoolean("tuto", level.TutoLevel);
             if (LevelManager.Instance?.DailyDate is { } day)

@@ -24,7 +24,7 @@ public sealed class LevelStartTests : StaticsFixture
     {
         var level = BoardWorld.Level(maxColor: maxColor, objective: objective, hard: hard, tuto: tuto);
 
-        Assert.Equal(budget, StockManager.MovesBudget(level));
+        Assert.Equal(budget, level.MovesBudget);
     }
 
     [Fact]
