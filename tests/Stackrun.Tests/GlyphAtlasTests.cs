@@ -4,26 +4,14 @@ using Stackrun.Text;
 namespace Stackrun.Tests;
 
 /// <summary>Fonts are drawn by a rasteriser that survives damaged files: a bad face is refused, never a crash.</summary>
-public sealed class GlyphAtlasTests : IDisposable
+public sealed class GlyphAtlasTests
 {
     private static readonly int[] Codepoints = [.. Enumerable.Range(32, 95), 0x2026];
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("stackrun-fonts-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
-    private static string? SystemFont() =>
-        FontLocator.ForThisMachine(bold: false).Find() is { } path && File.Exists(path) ? path : null;
-
-    [Fact]
+    [SystemFontFact]
     public void A_sound_face_gives_every_glyph_a_place_an_offset_and_an_advance()
     {
-        if (SystemFont() is not { } path)
-        {
-            return;
-        }
-
-        var atlas = GlyphAtlas.Build(path, 48, Codepoints);
+        var atlas = GlyphAtlas.Build(SystemFontFactAttribute.Font!.Bytes, 48, Codepoints);
 
         Assert.NotNull(atlas);
         Assert.Equal(atlas.Width * atlas.Height * 4, atlas.Pixels.Length);
@@ -39,15 +27,10 @@ public sealed class GlyphAtlasTests : IDisposable
         Assert.Contains(atlas.Pixels, b => b != 0);
     }
 
-    [Fact]
+    [SystemFontFact]
     public void Faces_with_damaged_tables_are_refused_or_drawn_but_never_crash_the_process()
     {
-        if (SystemFont() is not { } path)
-        {
-            return;
-        }
-
-        var original = File.ReadAllBytes(path);
+        var original = SystemFontFactAttribute.Font!.Bytes;
         var tables = TableSpans(original);
         var random = new Random(74);
         for (var n = 0; n < 74; n++)
@@ -74,15 +57,12 @@ public sealed class GlyphAtlasTests : IDisposable
                     break;
             }
 
-            var file = Path.Combine(_folder, $"damaged-{n}.ttf");
-            File.WriteAllBytes(file, damaged);
             // Either answer is fine; the process must live to take the next one.
-            _ = GlyphAtlas.Build(file, 32, Codepoints);
+            _ = GlyphAtlas.Build(damaged, 32, Codepoints);
         }
 
-        Assert.Null(GlyphAtlas.Build(Path.Combine(_folder, "missing.ttf"), 32, Codepoints));
-        File.WriteAllText(Path.Combine(_folder, "text.ttf"), "not a font at all");
-        Assert.Null(GlyphAtlas.Build(Path.Combine(_folder, "text.ttf"), 32, Codepoints));
+        Assert.Null(GlyphAtlas.Build([], 32, Codepoints));
+        Assert.Null(GlyphAtlas.Build("not a font at all"u8.ToArray(), 32, Codepoints));
     }
 
     /// <summary>Where each table of a TrueType file lies, from its table directory.</summary>

@@ -48,7 +48,13 @@ public static class BoundedFile
             problem = "";
             return content.ToArray();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (NotSupportedException)
+        {
+            // Reading at an offset is what a pipe or a socket refuses.
+            problem = "it is not a regular file";
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             problem = e.Message;
             return null;

@@ -55,6 +55,9 @@ internal sealed class GameHost
         _afterDraw = afterDraw;
     }
 
+    /// <summary>The audio device the window plays on; tests give one that is missing.</summary>
+    internal Func<IAudioOutput> AudioOutput { get; init; } = () => new RaylibAudioOutput();
+
     /// <returns>The process exit status: 0, or 1 when no window could be shown or the screenshot not saved.</returns>
     public int Run()
     {
@@ -130,7 +133,7 @@ internal sealed class GameHost
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
         using var preparation = ScenePreparation.Start(_createWorld, _settings.Width, _settings.Height);
         using var window = GameWindow.Open(_settings.Width, _settings.Height, _settings.IsInteractive);
-        using var feedback = WindowFeedback.Open(new RaylibAudioOutput(), new RaylibRumbleOutput());
+        using var feedback = WindowFeedback.Open(AudioOutput(), new RaylibRumbleOutput());
         var (world, prepared) = preparation.Take();
         using var fonts = prepared;
         var previousFeedback = FeedbackCues.Sink;

@@ -13,21 +13,24 @@ internal static class NativeHeap
     private static bool _unavailable = !OperatingSystem.IsLinux();
 
     /// <summary>Trims the C library's heaps where it can (glibc on Linux); elsewhere does nothing.</summary>
-    public static void Trim()
+    /// <returns>Whether the heaps were trimmed: false where the C library has no way to.</returns>
+    public static bool Trim()
     {
         if (_unavailable)
         {
-            return;
+            return false;
         }
 
         try
         {
             malloc_trim(0);
+            return true;
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
             // A C library without the call (musl): nothing to trim that way.
             _unavailable = true;
+            return false;
         }
     }
 

@@ -15,18 +15,6 @@ internal static class FontFileCheck
     // The tables the glyph rasteriser cannot do without.
     private static readonly uint[] RequiredTables = [Tag("cmap"), Tag("head"), Tag("hhea"), Tag("hmtx")];
 
-    public static bool IsPlausibleFont(string path)
-    {
-        try
-        {
-            return IsPlausibleFont(File.ReadAllBytes(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
     /// <summary>
     /// A known signature, a table directory that fits the file, every table inside the file,
     /// and the tables needed to draw glyphs, with either TrueType outlines or CFF ones.

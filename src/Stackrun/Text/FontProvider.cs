@@ -25,10 +25,10 @@ internal sealed class FontProvider : IDisposable
     private byte[] _utf8 = new byte[256];
     private bool _warnedFallback;
 
-    public FontProvider(string? regularPath, string? boldPath)
+    public FontProvider(FontFile? regular, FontFile? bold)
     {
-        _regular = new Face(regularPath ?? boldPath);
-        _bold = new Face(boldPath ?? regularPath);
+        _regular = new Face(regular ?? bold);
+        _bold = new Face(bold ?? regular);
     }
 
     /// <summary>The faces this machine offers; each face asks fontconfig in a process of its own, the two side by side.</summary>
@@ -91,13 +91,13 @@ internal sealed class FontProvider : IDisposable
 
     private static void Warm(Face face, int bucket)
     {
-        if (face.Path is not { } path || face.Fonts[bucket] is not null || face.Pending[bucket] is not null)
+        if (face.File is not { } file || face.Fonts[bucket] is not null || face.Pending[bucket] is not null)
         {
             return;
         }
 
         var bucketSize = Buckets[bucket];
-        face.Pending[bucket] = Task.Run(() => Rasterise(path, bucketSize));
+        face.Pending[bucket] = Task.Run(() => Rasterise(file, bucketSize));
     }
 
     public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, bool bold)
@@ -135,11 +135,11 @@ internal sealed class FontProvider : IDisposable
 
     // The built-in font is a small bitmap face that needs some air between letters; TrueType
     // glyphs carry their own advance.
-    private static float Spacing(Face face, float pixelSize) => face.Path is null ? pixelSize / 10f : 0f;
+    private static float Spacing(Face face, float pixelSize) => face.File is null ? pixelSize / 10f : 0f;
 
     private Font FontFor(Face face, float pixelSize)
     {
-        if (face.Path is null)
+        if (face.File is not { } file)
         {
             return Fallback();
         }
@@ -150,14 +150,12 @@ internal sealed class FontProvider : IDisposable
             return loaded;
         }
 
-        var atlas = face.Pending[bucket] is { } pending ? pending.Result : Rasterise(face.Path, Buckets[bucket]);
+        var atlas = face.Pending[bucket] is { } pending ? pending.Result : Rasterise(file, Buckets[bucket]);
         face.Pending[bucket] = null;
         if (atlas?.Upload() is not { } font)
         {
-            Log.Warning($"Could not read the font file {face.Path}; using the built-in font.");
-            face.Path = null;
-            _warnedFallback = true;
-            return Fallback();
+            Refuse(face, file);
+            return FontFor(face, pixelSize);
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -165,8 +163,31 @@ internal sealed class FontProvider : IDisposable
         return font;
     }
 
-    private static GlyphAtlas? Rasterise(string path, int pixelSize) =>
-        FontFileCheck.IsPlausibleFont(path) ? GlyphAtlas.Build(path, pixelSize, Codepoints) : null;
+    /// <summary>
+    /// A file the font engine cannot draw from is given up by both faces, with one warning: the
+    /// face takes the other face's file if that is another one, else the built-in font.
+    /// </summary>
+    private void Refuse(Face face, FontFile file)
+    {
+        var other = face == _regular ? _bold : _regular;
+        if (other.File?.Path == file.Path)
+        {
+            other.File = null;
+        }
+
+        face.File = other.File;
+        if (face.File is { } replacement)
+        {
+            Log.Warning($"Could not read the font file {file.Path}; using {replacement.Path} instead.");
+        }
+        else
+        {
+            Log.Warning($"Could not read the font file {file.Path}; using the built-in font.");
+            _warnedFallback = true;
+        }
+    }
+
+    private static GlyphAtlas? Rasterise(FontFile file, int pixelSize) => GlyphAtlas.Build(file.Bytes, pixelSize, Codepoints);
 
     private Font Fallback()
     {
@@ -212,10 +233,10 @@ internal sealed class FontProvider : IDisposable
     }
 
     /// <summary>One font file and its loaded sizes.</summary>
-    private sealed class Face(string? path) : IDisposable
+    private sealed class Face(FontFile? file) : IDisposable
     {
         /// <summary>The file in use; null once it failed to load or when there was none.</summary>
-        public string? Path { get; set; } = path;
+        public FontFile? File { get; set; } = file;
 
         public Font?[] Fonts { get; } = new Font?[Buckets.Length];
 

@@ -48,14 +48,11 @@ internal sealed class GlyphAtlas
 
     public GlyphInfo[] Glyphs { get; }
 
-    /// <summary>The font of <paramref name="path"/> at <paramref name="pixelSize"/>, on the graphics card; null when the file is not a usable face.</summary>
-    public static Font? Rasterise(string path, int pixelSize, int[] codepoints) =>
-        Build(path, pixelSize, codepoints)?.Upload();
-
-    /// <summary>Draws every glyph of <paramref name="codepoints"/>; null when the file is not a usable face. Needs no window.</summary>
-    public static GlyphAtlas? Build(string path, int pixelSize, int[] codepoints)
+    /// <summary>Draws every glyph of <paramref name="codepoints"/> of the font file <paramref name="fontFile"/>; null when it is not a usable face. Needs no window.</summary>
+    public static GlyphAtlas? Build(byte[] fontFile, int pixelSize, int[] codepoints)
     {
-        using var typeface = SKTypeface.FromFile(path);
+        using var data = SKData.CreateCopy(fontFile);
+        using var typeface = SKTypeface.FromData(data);
         if (typeface is null || typeface.GlyphCount == 0)
         {
             return null;

@@ -61,14 +61,9 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Contains(sink.Path, warning.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [PlatformFact(PlatformNeed.FullDevice)]
     public void A_full_disk_gives_one_warning_however_many_reports_follow()
     {
-        if (!File.Exists("/dev/full"))
-        {
-            return;
-        }
-
         var sink = new JsonLinesAnalyticsSink(_folder.Path, () => Time);
         File.CreateSymbolicLink(sink.Path, "/dev/full");
         using var capture = new LogCapture();

@@ -18,14 +18,9 @@ public sealed class UntrustedFileTests : IDisposable
 
     private string PrefsPath => _folder.File(PreferenceStore.FileName);
 
-    [Fact]
+    [PlatformFact(PlatformNeed.NamedPipes)]
     public void A_named_pipe_in_place_of_the_file_is_set_aside_without_blocking()
     {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-
         Process.Start("mkfifo", PrefsPath)!.WaitForExit();
 
         var store = PreferenceStore.Open(_folder.Path);
@@ -35,14 +30,9 @@ public sealed class UntrustedFileTests : IDisposable
         Assert.DoesNotContain(PreferenceStore.FileName, _folder.FileNames());
     }
 
-    [Fact]
+    [PlatformFact(PlatformNeed.EndlessDevice)]
     public void A_link_to_an_endless_device_is_refused_as_too_large()
     {
-        if (!File.Exists("/dev/zero"))
-        {
-            return;
-        }
-
         File.CreateSymbolicLink(PrefsPath, "/dev/zero");
 
         var store = PreferenceStore.Open(_folder.Path);

@@ -120,6 +120,23 @@ public sealed partial class HardLevelAnnouncerTests : IDisposable
         Assert.True(_announcer.Visible);
     }
 
+    [Fact]
+    public void Showing_it_again_while_it_is_open_closes_it_at_once_and_pops_it_in_anew()
+    {
+        _announcer.Show();
+        _hud.Run(_announcer.scaleDuration + 0.1f);
+        Assert.Equal((true, true, true), (_announcer.Visible, _announcer.closeButton!.Interactable, _announcer.background!.BlocksInput));
+
+        _announcer.Show();
+
+        Assert.Equal(Vector3.Zero, _announcer.Transform.LocalScale);
+        Assert.Equal((false, false, false, false, 0f), (_announcer.Visible, _announcer.closeButton.Interactable, _announcer.background.BlocksInput, _announcer.background.Interactable, _announcer.background.Alpha));
+        _announcer.OnClickedCloseButton();
+        Assert.True(_announcer.IsOpen);
+        _hud.Run(_announcer.scaleDuration + 0.1f);
+        Assert.Equal((true, true, Vector3.One), (_announcer.Visible, _announcer.closeButton.Interactable, _announcer.Transform.LocalScale));
+    }
+
     [GeneratedRegex(@"^Only (?<n>\d{2}(?<sep>[.,])\d)% of players can solve this level!$")]
     private static partial Regex Announcement();
 }

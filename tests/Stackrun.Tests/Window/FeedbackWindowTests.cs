@@ -31,13 +31,16 @@ public sealed class FeedbackWindowTests : IDisposable
     {
         var settings = new PlaySettings(540, 960, null, 30, null, _folder) { Level = 3, FrameTime = 1f / 60f };
         var error = new StringWriter();
+        var frames = 0;
+        var audio = new MissingAudioDevice();
 
-        var status = new GameHost(settings, () => GameFactory.Build(settings).World, TextWriter.Null, error).Run();
+        var status = new GameHost(settings, () => GameFactory.Build(settings).World, TextWriter.Null, error, (_, _) => frames++) { AudioOutput = () => audio }.Run();
 
         var lines = error.ToString().Split('\n').Count(l => l.Contains(WindowFeedback.NoAudioMessage, StringComparison.Ordinal));
         Assert.Equal(0, status);
-        Assert.Equal(AudioDeviceCheck.MayHaveDevice() ? lines : 1, lines);
-        Assert.InRange(lines, 0, 1);
+        Assert.True(audio.Asked, "the game never asked for its audio device");
+        Assert.Equal(1, lines);
+        Assert.Equal(30, frames);
     }
 
     [DisplayFact]
@@ -92,6 +95,26 @@ public sealed class FeedbackWindowTests : IDisposable
             var edge = shot.At(ring.ScreenRect.X + 2f, ring.ScreenRect.Center.Y);
             var middle = shot.At(ring.ScreenRect.Center + new Vector2(0f, -ring.ScreenRect.Height / 4f));
             Assert.True(edge.R + edge.G + edge.B > middle.R + middle.G + middle.B + 150, $"ring edge {edge} is not lighter than its middle {middle}");
+        }
+    }
+
+    /// <summary>A machine without sound: the device never opens, and nothing may be loaded into it.</summary>
+    private sealed class MissingAudioDevice : IAudioOutput
+    {
+        public bool Asked { get; private set; }
+
+        public bool TryOpen()
+        {
+            Asked = true;
+            return false;
+        }
+
+        public int Load(short[] samples, int sampleRate) => throw new InvalidOperationException("a sound was loaded into a device that did not open");
+
+        public void Play(int sound) => throw new InvalidOperationException("a sound was played on a device that did not open");
+
+        public void Close()
+        {
         }
     }
 }

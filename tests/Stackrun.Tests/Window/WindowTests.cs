@@ -66,18 +66,22 @@ public sealed partial class WindowTests : IDisposable
         Assert.Matches(@"^frame/empty: median \d+\.\d\d p99 \d+\.\d\d$", lines[4].Trim());
     }
 
-    [DisplayFact]
-    public void An_unreadable_font_falls_back_to_the_built_in_one()
+    [DisplayTheory]
+    [InlineData(false, "named by STACKRUN_FONT cannot be used (it is not a TrueType or OpenType font); text uses the font this machine offers.")]
+    [InlineData(true, "; using the built-in font.")]
+    public void A_font_file_that_cannot_be_used_gives_one_warning_and_the_title_is_drawn_in_another_face(bool looksLikeAFont, string warning)
     {
+        // Text is refused before any font engine sees it; a file with a font's table directory
+        // and nothing in it is refused by the font engine, when the face is first drawn.
         var font = Path.Combine(_folder, "broken.ttf");
-        File.WriteAllText(font, "not a font");
+        File.WriteAllBytes(font, looksLikeAFont ? FontBytes.Plausible() : "not a font"u8.ToArray());
         var shot = Path.Combine(_folder, "fallback.png");
 
-        var run = Play(new Dictionary<string, string?> { ["STACKRUN_FONT"] = font }, ["--screenshot", shot, .. HomePageShown]);
+        var run = Play(new Dictionary<string, string?> { ["STACKRUN_FONT"] = font, ["STACKRUN_FONT_BOLD"] = null }, ["--screenshot", shot, .. HomePageShown]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-        Assert.Contains($"warning: Could not read the font file {font}; using the built-in font.", run.Error);
-        // The built-in face has no smoothing, so its text shows as many pixels of the title's light ink.
+        var warnings = run.Error.Split('\n').Where(l => l.Contains(font, StringComparison.Ordinal)).ToList();
+        Assert.Contains(warning, Assert.Single(warnings));
         var light = PngImage.Load(shot).Pixels.Count(c => c.R > 200 && c.G > 200 && c.B > 200);
         Assert.True(light > 2000, $"only {light} light pixels: the title was not drawn");
     }
