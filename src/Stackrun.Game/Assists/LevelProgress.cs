@@ -104,6 +104,7 @@ public sealed partial record LevelProgress(int Index, string Level, int Undos, I
     /// </summary>
     [JsonSourceGenerationOptions(DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
     [JsonSerializable(typeof(Stored))]
+    [JsonSerializable(typeof(StoredBoard))]
     private sealed partial class StoredJson : JsonSerializerContext;
 
     private sealed record Stored(int Index, string? Level, int Undos, string? Moves, List<StoredJoined?>? Joined = null, int? Hints = null);

@@ -9,7 +9,7 @@ using Stackrun.Game.Levels;
 namespace Stackrun.Game.Assists;
 
 /// <summary>
-/// Keeps the level in play in the preference store after every move and undo, and when Play
+/// Keeps the level in play (<see cref="LevelJournal"/>) after every move, undo and hint, and when Play
 /// enters that level again (after Home, or on the next start of the game) replays its moves
 /// headless, within the frame after the level was dealt, so the player finds the board where
 /// they left it, with their undo steps and the hints they used. A stored list that no longer
@@ -23,6 +23,9 @@ public sealed class ResumeController : Component
 {
     private const double RestTimeout = 30;
     private const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Lines appended, beyond twice the steps, after which the journal is written whole again.</summary>
+    private const int CompactAfter = 1024;
 
     internal LevelManager _levels = null!;
 
@@ -43,15 +46,28 @@ public sealed class ResumeController : Component
     /// <summary>The level loaded last is a daily puzzle, whose end leaves the kept level alone.</summary>
     private bool _daily;
 
+    // What the journal holds of the steps: how many, and of the last one its object, the moves
+    // written and whether its board after was. A change is written as the lines it adds to that.
+    private bool _journaled;
+    private int _keptSteps;
+    private int _keptUndos;
+    private UndoStep? _keptLast;
+    private int _keptLastMoves;
+    private bool _keptLastAfter;
+    private int _appended;
+    private readonly byte[] _line = new byte[32];
+
     /// <summary>Whether Play resumes a stored level. Tools that replay levels from their deal turn it off.</summary>
     public bool ResumeOnPlay { get; set; } = true;
 
-    /// <summary>The level in play as stored now, or null when nothing is stored.</summary>
+    /// <summary>The level in play as stored now, or null when nothing is stored or it is damaged.</summary>
     public static LevelProgress? Stored()
     {
-        var text = Prefs.GetString(LevelProgress.PreferenceKey, "");
-        return text.Length == 0 ? null : LevelProgress.Parse(text, out _);
+        var text = LevelJournal.Of(Prefs.Store).Read(out _);
+        return text is null ? null : LevelProgress.ReadJournal(text, out _);
     }
+
+    private static LevelJournal Journal => LevelJournal.Of(Prefs.Store);
 
     protected override void OnEnable()
     {
@@ -67,8 +83,10 @@ public sealed class ResumeController : Component
         HintController.OnHintsUsedChanged -= OnHintsUsedChanged;
     }
 
-    // Read before the first level load, which stores its own fresh, empty progress.
+    // Read before the first level load, which forgets what was kept of any level.
     protected override void Awake() => _pending = ReadStored();
+
+    protected override void OnDestroy() => Journal.Close();
 
     private void OnGameStateChanged(GameState state)
     {
@@ -100,20 +118,32 @@ public sealed class ResumeController : Component
 
     private LevelProgress? ReadStored()
     {
-        var text = Prefs.GetString(LevelProgress.PreferenceKey, "");
-        if (text.Length == 0)
-        {
-            return null;
-        }
-
-        var progress = LevelProgress.Parse(text, out var problem);
-        if (progress is null)
+        MoveOutOfPreferences();
+        var text = Journal.Read(out var problem);
+        var progress = text is null ? null : LevelProgress.ReadJournal(text, out problem);
+        if (progress is null && problem.Length > 0)
         {
             Log.Warning($"The stored level in progress is damaged ({problem}); it is forgotten and the level starts fresh.");
             Forget();
         }
 
         return progress;
+    }
+
+    /// <summary>
+    /// Earlier versions kept the level in play as one preference: it moves to the journal, which
+    /// then stands for it. A preference left beside a journal is the older of the two.
+    /// </summary>
+    private static void MoveOutOfPreferences()
+    {
+        var old = Prefs.GetString(LevelProgress.PreferenceKey, "");
+        if (old.Length == 0 || (!Journal.Exists && !Journal.Write(old + "\n")))
+        {
+            return;
+        }
+
+        Prefs.DeleteKey(LevelProgress.PreferenceKey);
+        Prefs.Save();
     }
 
     private void OnStepsChanged(UndoChange change)
@@ -131,30 +161,160 @@ public sealed class ResumeController : Component
             return;
         }
 
-        Keep();
+        if (!Keeps())
+        {
+            return;
+        }
+
+        var written = _journaled && change switch
+        {
+            UndoChange.Moved => KeepMoved(),
+            UndoChange.Landed => KeepLanded(),
+            UndoChange.Undone => KeepUndone(),
+            _ => false,
+        };
+        if (!written)
+        {
+            WriteWhole();
+        }
+
+        // At home a step left in flight comes to rest, and Play brings the level back with it.
+        if (GameManager.CurrentState == GameState.Home)
+        {
+            _pending = Progress();
+        }
     }
 
     // The count a level load resets is kept with the level's first move.
     private void OnHintsUsedChanged(int hintsUsed)
     {
-        if (hintsUsed > 0)
-        {
-            Keep();
-        }
-    }
-
-    /// <summary>
-    /// Stores the moves of the level in play; nothing when it has none. Also at home, where a
-    /// step left in flight comes to rest and is kept with the board it landed on.
-    /// </summary>
-    private void Keep()
-    {
-        var state = GameManager.CurrentState;
-        if (_replaying || !(state == GameState.InGame || (state == GameState.Home && _undo.Steps.Count > 0)) || !_kept)
+        if (hintsUsed <= 0 || !Keeps())
         {
             return;
         }
 
+        if (!_journaled || !Append(_line.AsSpan(0, LevelProgress.HintsLine(_line, hintsUsed))))
+        {
+            WriteWhole();
+        }
+    }
+
+    /// <summary>The level in play is kept now: while it is played, and at home, where a step left in flight lands.</summary>
+    private bool Keeps()
+    {
+        var state = GameManager.CurrentState;
+        return !_replaying && _kept && (state == GameState.InGame || (state == GameState.Home && _undo.Steps.Count > 0));
+    }
+
+    /// <summary>A move: a new step after the last one written, or one more move of it. False when the steps are not what the journal holds.</summary>
+    private bool KeepMoved()
+    {
+        var steps = _undo.Steps;
+        if (steps.Count == _keptSteps + 1 && (_keptSteps == 0 || ReferenceEquals(steps[^2], _keptLast)))
+        {
+            if (_keptLast is { } previous && !AppendRest(previous))
+            {
+                return false;
+            }
+
+            var step = steps[^1];
+            if (!AppendMove(LevelProgress.NewStep, step.Moves[0]))
+            {
+                return false;
+            }
+
+            _keptSteps++;
+            _keptLast = step;
+            _keptLastMoves = 1;
+            _keptLastAfter = false;
+            return AppendRest(step);
+        }
+
+        return steps.Count == _keptSteps && steps.Count > 0 && ReferenceEquals(steps[^1], _keptLast) && AppendRest(steps[^1]);
+    }
+
+    private bool KeepLanded()
+    {
+        var steps = _undo.Steps;
+        return steps.Count == _keptSteps && steps.Count > 0 && ReferenceEquals(steps[^1], _keptLast) && AppendRest(steps[^1]);
+    }
+
+    private bool KeepUndone()
+    {
+        var steps = _undo.Steps;
+        if (steps.Count != _keptSteps - 1 || _undo.UndoCount != _keptUndos + 1 || !Append([LevelProgress.Undone, (byte)'\n']))
+        {
+            return false;
+        }
+
+        _keptSteps--;
+        _keptUndos++;
+
+        // Every step before the last was written whole before the next one began.
+        KeptLast(steps.Count > 0 ? steps[^1] : null);
+        return true;
+    }
+
+    /// <summary>Writes the moves of the last written step made since, and its board after once it has one.</summary>
+    private bool AppendRest(UndoStep step)
+    {
+        for (; _keptLastMoves < step.Moves.Count; _keptLastMoves++)
+        {
+            if (!AppendMove(LevelProgress.JoinedMove, step.Moves[_keptLastMoves]))
+            {
+                return false;
+            }
+        }
+
+        if (step.After is { } after && !_keptLastAfter)
+        {
+            if (!Append(System.Text.Encoding.UTF8.GetBytes(LevelProgress.LandedLine(after))))
+            {
+                return false;
+            }
+
+            _keptLastAfter = true;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Appends one line. The journal is written whole again once the lines appended since its
+    /// last whole write outnumber the steps by far (undos that took many back), so that reading
+    /// it stays as quick as the level is long.
+    /// </summary>
+    private bool Append(ReadOnlySpan<byte> line) => ++_appended <= CompactAfter + 2 * _keptSteps && Journal.Append(line);
+
+    private bool AppendMove(byte kind, (int From, int To) move) => Append(_line.AsSpan(0, LevelProgress.MoveLine(_line, kind, move)));
+
+    /// <summary>Writes the level in play whole, as its first line; forgets it when there is nothing to keep.</summary>
+    private void WriteWhole()
+    {
+        var progress = Progress();
+        if (progress.Moves.Count == 0 && progress.Undos == 0 && progress.Hints == 0)
+        {
+            Forget();
+            return;
+        }
+
+        _journaled = Journal.Write(progress.ToJournal());
+        _appended = 0;
+        _keptSteps = _undo.Steps.Count;
+        _keptUndos = _undo.UndoCount;
+        KeptLast(_keptSteps > 0 ? _undo.Steps[^1] : null);
+    }
+
+    private void KeptLast(UndoStep? step)
+    {
+        _keptLast = step;
+        _keptLastMoves = step?.Moves.Count ?? 0;
+        _keptLastAfter = step?.After is not null;
+    }
+
+    /// <summary>The level in play as the undo steps have it.</summary>
+    private LevelProgress Progress()
+    {
         var moves = new List<(int, int)>();
         var joined = new List<JoinedMoves>();
         foreach (var step in _undo.Steps)
@@ -167,24 +327,21 @@ public sealed class ResumeController : Component
             moves.AddRange(step.Moves);
         }
 
-        var hints = _hints?.HintsUsed ?? 0;
-        if (moves.Count == 0 && _undo.UndoCount == 0 && hints == 0)
+        return new LevelProgress(LevelManager.LevelIndex, LevelProgress.Describe(_levels.CurrentLevelData!), _undo.UndoCount, moves)
         {
-            Forget();
-            return;
-        }
-
-        var progress = new LevelProgress(LevelManager.LevelIndex, LevelProgress.Describe(_levels.CurrentLevelData!), _undo.UndoCount, moves) { Joined = joined, Hints = hints };
-        Prefs.SetString(LevelProgress.PreferenceKey, progress.ToText());
-        Prefs.Save();
-        if (state == GameState.Home)
-        {
-            _pending = progress;
-        }
+            Joined = joined,
+            Hints = _hints?.HintsUsed ?? 0,
+        };
     }
 
-    private static void Forget()
+    private void Forget()
     {
+        _journaled = false;
+        if (Journal.Exists)
+        {
+            Journal.Delete();
+        }
+
         if (Prefs.HasKey(LevelProgress.PreferenceKey))
         {
             Prefs.DeleteKey(LevelProgress.PreferenceKey);
@@ -203,6 +360,11 @@ public sealed class ResumeController : Component
         try
         {
             problem = PlayMoves(progress);
+            if (problem is null)
+            {
+                _undo.UndoCount = progress.Undos;
+                _hints?.ResumeHints(progress.Hints);
+            }
         }
         finally
         {
@@ -212,9 +374,9 @@ public sealed class ResumeController : Component
 
         if (problem is null)
         {
-            _undo.UndoCount = progress.Undos;
-            _hints?.ResumeHints(progress.Hints);
-            Keep();
+            // Written whole: moves made in flight that never came to rest were let go, and the
+            // changes the journal gathered since its last whole write are read once, not again.
+            WriteWhole();
             return;
         }
 

@@ -31,6 +31,12 @@ public sealed partial class Simulator
         _err = error;
     }
 
+    /// <summary>
+    /// Called with the scene once it is built, before it runs: a benchmark swaps in the way the
+    /// level in play was kept before, to weigh it against the game's.
+    /// </summary>
+    public Action<BuiltGame>? Prepare { get; init; }
+
     /// <summary>Plays the run; 0 when it played to its end, 2 on bad input (nothing played).</summary>
     public int Run()
     {
@@ -79,6 +85,7 @@ public sealed partial class Simulator
         // A run plays its level from the deal, whatever the store holds of a level left in play.
         game.Resume.ResumeOnPlay = false;
         game.Board.StockManager.StartingBoard = plan.Board;
+        Prepare?.Invoke(game);
         _driver = new GameDriver(game, 1f / _options.Fps);
         _lines = new JsonLines(_out, () => double.IsNaN(_loadedAt) ? 0 : _driver.World.Time.Time - _loadedAt);
         Subscribe(game);

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Stackrun.Engine.Randomness;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Assists;
@@ -54,7 +55,17 @@ public sealed class ResumeTests : IDisposable
         // Beyond what any level may hold: refused before a board is built from them.
         JoinedStep("[" + string.Join(",", Enumerable.Repeat("[0]", 1_000)) + "]"),
         JoinedStep("[[" + string.Join(",", Enumerable.Repeat("0", 10_000)) + "],[1],[2]]"),
+
+        // A journal whose changes do not follow from its first line.
+        Start + "\ns 0 x\n",
+        Start + "\nu\nu\n",
+        Start + "\nj 0 1\n",
+        Start + "\ns 0 1\na {\"Columns\":[[0]],\"Random\":[1,2,3,4]}\n",
+        Start + "\nh -1\n",
+        Start + "\nsomething else\n",
     };
+
+    private const string Start = "{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0,\"Moves\":\"\",\"Hints\":1}";
 
     private static string JoinedStep(string columns) =>
         "{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0,\"Moves\":\"0>1,1>2\",\"Joined\":[{\"First\":0,\"Count\":2,\"After\":{\"Columns\":" + columns + ",\"Random\":[1,2,3,4]}}]}";
@@ -67,8 +78,16 @@ public sealed class ResumeTests : IDisposable
         var text = stored.Replace("{level}", LevelProgress.Describe(level), StringComparison.Ordinal);
         using (var deal = new PlayScene(level, null, _folder.Path))
         {
-            Prefs.SetString(LevelProgress.PreferenceKey, text);
-            Prefs.Save();
+            // A journal is written as the game writes it; a single record as earlier versions kept it.
+            if (text.Contains('\n', StringComparison.Ordinal))
+            {
+                File.WriteAllText(JournalPath, text);
+            }
+            else
+            {
+                Prefs.SetString(LevelProgress.PreferenceKey, text);
+                Prefs.Save();
+            }
         }
 
         using var scene = new PlayScene(level, null, _folder.Path);
@@ -78,6 +97,7 @@ public sealed class ResumeTests : IDisposable
         Assert.Contains("starts fresh", warning.Message, StringComparison.Ordinal);
         Assert.Equal(0, scene.Board.MovesMade);
         Assert.False(Prefs.HasKey(LevelProgress.PreferenceKey));
+        Assert.False(File.Exists(JournalPath));
 
         // The fresh level is the seeded deal, and plays on.
         using var fresh = new PlayScene(level);
@@ -135,10 +155,116 @@ public sealed class ResumeTests : IDisposable
     {
         using var scene = new PlayScene(PlayScene.Level(columns: 3, colors: 3, objective: 3), [[0, 1], [2, 0], [1, 2]], _folder.Path);
         scene.Move(0, 1);
-        Assert.True(Prefs.HasKey(LevelProgress.PreferenceKey));
+        Assert.NotNull(ResumeController.Stored());
         scene.Move(2, 0);
         scene.Move(1, 2);
 
-        Assert.False(Prefs.HasKey(LevelProgress.PreferenceKey));
+        Assert.Null(ResumeController.Stored());
+        Assert.False(File.Exists(JournalPath));
     }
+
+    [Fact]
+    public void A_level_kept_by_an_earlier_version_resumes_and_moves_to_the_journal()
+    {
+        var level = PlayScene.Level(columns: 3);
+        int[][] board = [[1], [1, 1], [2, 3]];
+        BoardSnapshot left;
+        using (var first = new PlayScene(level, board, _folder.Path))
+        {
+            first.Move(2, 0);
+            first.Move(1, 2);
+            left = first.Board.TakeSnapshot();
+        }
+
+        // As earlier versions kept it: one record in the preferences, no journal, no hint count.
+        File.Delete(JournalPath);
+        var record = new LevelProgress(0, LevelProgress.Describe(level), 0, [(2, 0), (1, 2)]).ToText();
+        File.WriteAllText(Path.Combine(_folder.Path, PreferenceStore.FileName), JsonSerializer.Serialize(new Dictionary<string, string> { [LevelProgress.PreferenceKey] = record }));
+
+        using var second = new PlayScene(level, board, _folder.Path);
+
+        Assert.True(second.Board.TakeSnapshot().SameAs(left), "the level kept the old way came back elsewhere");
+        Assert.Equal(0, second.Game.Hint.HintsUsed);
+        Assert.False(Prefs.HasKey(LevelProgress.PreferenceKey));
+        Assert.DoesNotContain(LevelProgress.PreferenceKey, File.ReadAllText(Path.Combine(_folder.Path, PreferenceStore.FileName)), StringComparison.Ordinal);
+        Assert.Equal(2, ResumeController.Stored()!.Moves.Count);
+        Assert.Empty(second.Log.Entries);
+    }
+
+    [Fact]
+    public void Each_change_is_on_disk_as_it_is_made_in_one_short_line_however_long_the_level()
+    {
+        // Back and forth between two columns that never match: a level as long as one likes.
+        var level = PlayScene.Level(columns: 3, objective: 10_000);
+        int[][] board = [[1, 2], [3, 4], [0, 1, 2]];
+        using var scene = new PlayScene(level, board, _folder.Path);
+        var sizes = new List<long>();
+        for (var i = 0; i < 60; i++)
+        {
+            scene.Move(i % 2, 1 - (i % 2));
+
+            // What a kill leaves: the file as another process reads it now.
+            var kept = LevelProgress.ReadJournal(File.ReadAllText(JournalPath), out var problem);
+            Assert.True(kept is not null, problem);
+            Assert.Equal(i + 1, kept.Moves.Count);
+            sizes.Add(new FileInfo(JournalPath).Length);
+        }
+
+        scene.Driver.Undo();
+        scene.Game.Hint.ShowHint();
+        var growth = sizes.Zip(sizes.Skip(1), (a, b) => b - a).ToList();
+        Assert.All(growth, g => Assert.InRange(g, 1, 8));
+        var stored = ResumeController.Stored()!;
+        Assert.Equal(scene.Hud.Undo.Steps.SelectMany(s => s.Moves), stored.Moves);
+        Assert.Equal((1, scene.Game.Hint.HintsUsed), (stored.Undos, stored.Hints));
+    }
+
+    [Fact]
+    public void A_last_line_cut_short_by_a_kill_is_left_out_and_the_level_resumes_before_it()
+    {
+        var level = PlayScene.Level(columns: 3);
+        int[][] board = [[1], [1, 1], [2, 3]];
+        BoardSnapshot seen;
+        using (var first = new PlayScene(level, board, _folder.Path))
+        {
+            first.Move(2, 0);
+            seen = first.Board.TakeSnapshot();
+            first.Move(1, 2);
+        }
+
+        var text = File.ReadAllText(JournalPath);
+        File.WriteAllText(JournalPath, text[..^2]);
+
+        using var second = new PlayScene(level, board, _folder.Path);
+        Assert.True(second.Board.TakeSnapshot().SameAs(seen), "the level did not come back to the board before the cut line");
+        Assert.Empty(second.Log.Entries);
+    }
+
+    [Fact]
+    public void Many_undos_write_the_journal_whole_again_and_it_still_comes_back_as_left()
+    {
+        var level = PlayScene.Level(columns: 3, objective: 10_000);
+        int[][] board = [[1, 2], [3, 4], [0, 1, 2]];
+        BoardSnapshot left;
+        using (var first = new PlayScene(level, board, _folder.Path))
+        {
+            first.Move(0, 1);
+            for (var i = 0; i < 600; i++)
+            {
+                first.Move(1, 0);
+                first.Driver.Undo();
+            }
+
+            left = first.Board.TakeSnapshot();
+            Assert.InRange(File.ReadAllLines(JournalPath).Length, 1, 400);
+        }
+
+        using var second = new PlayScene(level, board, _folder.Path);
+        Assert.True(second.Board.TakeSnapshot().SameAs(left));
+        Assert.Equal(600, second.Hud.Undo.UndoCount);
+        Assert.Single(second.Hud.Undo.Steps);
+    }
+
+    private string JournalPath => Path.Combine(_folder.Path, LevelJournal.FileName);
+
 }
