@@ -52,7 +52,7 @@ public static class GameBuilder
             _board = board.StockManager,
             _player = board.PlayerController,
         });
-        var hint = HintBuilder.BuildController(world, board.Hand);
+        var hint = HintBuilder.BuildController(world);
         resume._hints = hint;
         return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Results = results, Hint = hint };
     }

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Stackrun.Engine.Input;
 using Stackrun.Engine.Randomness;
 using Stackrun.Engine.Scene;
-using Stackrun.Engine.Tweening;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Pages;
@@ -14,29 +12,19 @@ namespace Stackrun.Game.Board;
 /// The player's hint: on H or the hint button, while a level is in play and no move is under
 /// way, it asks the solver for the next move of a win from the board as it stands (its columns,
 /// score and moves left, and the generator state the next replacement column will come from),
-/// or, when no win is found within the caps, the most promising move; then it slides the hand
-/// pointer to that move's source column and on to its target, with a tap of the hand on each.
+/// or, when no win is found within the caps, the most promising move; then its pointing hand
+/// shows that move, pressing the source column and then the target, over and over until the
+/// player does something: presses the pointer or a key, starts a move, or leaves the board.
 /// Hints are free; it counts them per level.
 /// </summary>
 public sealed class HintController : Component, IUpdatable
 {
-    internal GameObject _hand = null!;
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
 
-    internal float _slideDuration = 0.25f;
-
-    internal float _holdDuration = 0.15f;
-
-    /// <summary>The hand swells by this much and back, as a tap, on the source and on the target.</summary>
-    internal float _pulseScale = 1.6f;
-
-    internal float _pulseDuration = 0.15f;
-
-    private Vector3? _handScale;
+    internal HintHand _hand = null!;
 
     /// <summary>How far the solver may search for a hint; interactive, so it carries a time cap.</summary>
     internal SolveLimits _limits = SolveLimits.Hint;
-
-    private Sequence? _showing;
 
     static HintController() => Statics.Register(() => OnHintsUsedChanged = null);
 
@@ -48,32 +36,36 @@ public sealed class HintController : Component, IUpdatable
     /// <summary>The move the last hint showed, in slots at the time it was shown.</summary>
     public SolverMove? LastHint { get; private set; }
 
-    /// <summary>The hand is on its way through a hint.</summary>
-    public bool IsShowing => _showing is { IsActive: true };
+    /// <summary>The hand is showing a hint.</summary>
+    public bool IsShowing => _hand.IsShowing;
+
+    public HintHand Hand => _hand;
 
     protected override void OnEnable()
     {
         HintButton.OnClicked += ShowHint;
         LevelManager.OnLoadLevelData += LoadLevel;
+        StockManager.OnBoardRestored += BoardRestored;
     }
 
     protected override void OnDisable()
     {
         HintButton.OnClicked -= ShowHint;
         LevelManager.OnLoadLevelData -= LoadLevel;
+        StockManager.OnBoardRestored -= BoardRestored;
     }
 
     public void Update()
     {
+        // The player's own doing ends the hint first, so that H, which is none, starts the next.
+        if (IsShowing && PlayerActed())
+        {
+            _hand.Stop();
+        }
+
         if (World.Input.KeyPressedThisFrame(Key.H))
         {
             ShowHint();
-        }
-
-        // The player has started a move: the hand is theirs again.
-        if (PlayerController.Instance?.SelectedContainer is not null)
-        {
-            StopShowing();
         }
     }
 
@@ -98,17 +90,7 @@ public sealed class HintController : Component, IUpdatable
         LastHint = move;
         HintsUsed++;
         OnHintsUsedChanged?.Invoke(HintsUsed);
-        StopShowing();
-        var hand = _hand.Transform;
-        var scale = _handScale ??= hand.LocalScale;
-        _showing = Tweens.Sequence()
-            .Append(hand.MoveXTo(board.Columns[move.From].Transform.Position.X, _slideDuration))
-            .Append(hand.ScaleTo(scale * _pulseScale, _pulseDuration))
-            .Append(hand.ScaleTo(scale, _pulseDuration))
-            .AppendInterval(_holdDuration)
-            .Append(hand.MoveXTo(board.Columns[move.To].Transform.Position.X, _slideDuration))
-            .Append(hand.ScaleTo(scale * _pulseScale, _pulseDuration))
-            .Append(hand.ScaleTo(scale, _pulseDuration));
+        _hand.Show(board.Columns[move.From], board.Columns[move.To]);
     }
 
     /// <summary>Gives a resumed level back the hints it had used when it was left.</summary>
@@ -118,16 +100,32 @@ public sealed class HintController : Component, IUpdatable
         OnHintsUsedChanged?.Invoke(HintsUsed);
     }
 
-    /// <summary>Ends a hint under way and gives the hand back its own size.</summary>
-    private void StopShowing()
+    /// <summary>
+    /// The player pressed the pointer (on the board or a button) or a key other than the hint's
+    /// own, lifted a run, set the board moving (a move, an undo), or the board is no longer
+    /// in play under no page.
+    /// </summary>
+    private bool PlayerActed()
     {
-        if (!IsShowing)
+        var input = World.Input;
+        if (input.PointerPressedThisFrame || input.SecondaryPressedThisFrame
+            || GameManager.CurrentState != GameState.InGame
+            || OverlayStack.AnyOpen
+            || PlayerController.Instance is { SelectedContainer: not null } or { CanMoveNow: false }
+            || StockManager.Instance is not { IsAnimating: false })
         {
-            return;
+            return true;
         }
 
-        _showing!.Kill();
-        _hand.Transform.LocalScale = _handScale!.Value;
+        foreach (var key in Keys)
+        {
+            if (key != Key.H && input.KeyPressedThisFrame(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The board as the solver sees it; null while a column is empty (it is on its way out).</summary>
@@ -162,9 +160,11 @@ public sealed class HintController : Component, IUpdatable
         };
     }
 
+    private void BoardRestored(BoardSnapshot snapshot) => _hand.Stop();
+
     private void LoadLevel(LevelData level)
     {
-        StopShowing();
+        _hand.Stop();
         LastHint = null;
         HintsUsed = 0;
         OnHintsUsedChanged?.Invoke(HintsUsed);

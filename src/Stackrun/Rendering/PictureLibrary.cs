@@ -12,14 +12,14 @@ namespace Stackrun.Rendering;
 /// over light ones; a few carry their own colours (rank arrows, flags). An unknown name draws
 /// nothing and is reported once.
 /// </summary>
-internal sealed class PictureLibrary
+internal sealed partial class PictureLibrary
 {
     /// <summary>Every picture name the window knows.</summary>
     public static readonly string[] Names =
     [
         "hand", "hand-off", "sound-on", "sound-off", "haptics-on", "haptics-off", "home", "calendar",
         "leaderboard", "info", "close", "play", "arrow-left", "arrow-right", "rank-up",
-        "rank-down", "star", "check", "lock", "flag",
+        "rank-down", "star", "check", "lock", "flag", HintHandName,
     ];
 
     private const float Margin = 0.12f;
@@ -59,6 +59,7 @@ internal sealed class PictureLibrary
             ["star"] = Star,
             ["check"] = Check,
             ["lock"] = Lock,
+            [HintHandName] = HintHand,
         };
     }
 

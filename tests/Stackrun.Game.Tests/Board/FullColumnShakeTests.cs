@@ -60,6 +60,7 @@ public sealed class FullColumnShakeTests : StaticsFixture
         var places = target.Stock.Select(c => c.Transform.Position).ToList();
 
         scene.Move(0, 1);
+        Assert.Equal(0, Allocations.OnThisThread(() => scene.Step(3)));
         var tilts = new List<float>();
         while (Shake(scene).Shaking is not null)
         {
@@ -69,8 +70,8 @@ public sealed class FullColumnShakeTests : StaticsFixture
             scene.Step();
         }
 
-        // About 0.4 s of frames, tilting both ways, the widest swing early.
-        Assert.InRange(tilts.Count, 22, 26);
+        // About 0.4 s of frames (three of them counted above), tilting both ways, the widest swing early.
+        Assert.InRange(tilts.Count, 19, 23);
         Assert.Contains(tilts, t => t > 4f);
         Assert.Contains(tilts, t => t < -4f);
         Assert.True(MathF.Abs(tilts[^3]) < MathF.Abs(tilts.MaxBy(MathF.Abs)) / 4f);

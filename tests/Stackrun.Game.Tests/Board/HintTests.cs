@@ -1,10 +1,15 @@
+using System.Numerics;
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Input;
+using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
 using Stackrun.Game.Authoring;
+using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Driver;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Pages;
 using Stackrun.Game.Solving;
 
 namespace Stackrun.Game.Tests.Board;
@@ -57,40 +62,190 @@ public sealed class HintTests : IDisposable
     }
 
     [Fact]
-    public void The_hand_shown_by_a_hint_is_hidden_on_the_home_screen_and_back_in_play()
+    public void The_hand_presses_the_source_lighting_it_moves_over_and_presses_the_target_then_begins_again_round_after_round()
     {
         Assert.True(_driver.EnterPlay());
-        var hand = _driver.Game.Board.Hand;
+        var expected = Solver.Solve(SolverPosition.Start(Level)!, Limits).BestMove!.Value;
+        Assert.NotEqual(expected.From, expected.To);
+
+        _driver.TapButton(_driver.Game.Interface.HintButton);
+        Assert.True(_driver.StepUntil(() => _driver.Game.Hint.IsShowing, 1));
+        Assert.Equal(expected, _driver.Game.Hint.LastHint);
+        var (from, to) = (_driver.Columns[expected.From], _driver.Columns[expected.To]);
+        var hand = _driver.Game.Hint.Hand;
+
+        // Sampled with the built timings, each sample up to two frames late: 0.2 s in, 0.12 s
+        // down, 0.12 s up, 0.3 s held, 0.5 s across, 0.12 s down, 0.12 s up, 0.6 s held, 0.2 s out.
+        var start = _driver.World.Time.Time;
+        var rounds = new List<string>();
+        for (var round = 0; round < 2; round++)
+        {
+            var begin = start + round * hand.RoundDuration;
+            rounds.Add(string.Join(", ", new[] { 0.1, 0.33, 0.6, 1.0, 1.31, 1.37, 1.8, 2.2 }.Select(at =>
+            {
+                _driver.StepUntil(() => _driver.World.Time.Time >= begin + at, 3);
+                return Describe(hand, from, to);
+            })));
+        }
+
+        const string Round = "over source, over source pressed lit, over source lit, moving lit, over target pressed lit, "
+            + "over target pressed, over target, over target";
+        Assert.True(rounds.All(r => r == Round), string.Join(Environment.NewLine, rounds));
+        Assert.Equal(4, hand.Presses);
+        Assert.Equal(Palette.ColumnIdle, Frame(from));
+    }
+
+    [Fact]
+    public void The_fingertip_of_the_pictured_hand_is_on_the_head_slot_of_the_column_it_is_over_also_while_pressed()
+    {
+        Assert.True(_driver.EnterPlay());
+        _driver.World.Input.PressKey(Key.H);
+        _driver.Step();
+        var hand = _driver.Game.Hint.Hand;
+        var picture = hand._hand;
+        var checkedPressed = false;
+        while (hand.Presses < 2 || hand.Over is null)
+        {
+            _driver.Step();
+            if (hand.Over is not { } column)
+            {
+                continue;
+            }
+
+            var head = _driver.World.MainCamera!.WorldToScreenPoint(
+                new Vector3(column._container.GetComponent<MeshRenderer>()!.Bounds.Center.X, 0.45f, column.Transform.Position.Z));
+            var rect = picture.GetScreenRect();
+            var tip = new Vector2(rect.X + rect.Width * picture.Pivot.X, rect.Y + rect.Height * (1f - picture.Pivot.Y));
+            Assert.True(Vector2.Distance(head, tip) < 1f, $"the fingertip is at {tip}, the head slot at {head}");
+            checkedPressed |= hand.IsPressed;
+        }
+
+        Assert.True(checkedPressed);
+        Assert.True(picture.GameObject.ActiveInHierarchy);
+        Assert.Equal("hint-hand", picture.GetComponent<Image>()!.Picture);
+    }
+
+    [Fact]
+    public void On_level_1_the_hint_moves_within_a_column_and_the_hand_presses_that_column_twice_with_it_lit_between()
+    {
+        // A game of the shipped levels in place of the fixture's.
+        Statics.ResetAll();
+        using var log = new LogCapture();
+        var library = LevelLibrary.Load(LevelLibrary.DefaultFolder);
+        var driver = new GameDriver(GameBuilder.Build(library), 1f / 60f);
+        driver.Game.Hint._limits = Limits;
+        driver.World.FinishLoading();
+        Assert.True(driver.EnterPlay());
+        Assert.Equal(0, LevelManager.LevelIndex);
+
+        // "How to play" (which the driver closed as it entered play) covers the board: no hint under it.
+        driver.World.Input.PressKey(Key.O);
+        driver.Step();
+        driver.World.Input.PressKey(Key.H);
+        driver.Step();
+        Assert.False(driver.Game.Hint.IsShowing);
+        Assert.True(driver.CloseOverlays());
+
+        driver.World.Input.PressKey(Key.H);
+        driver.Step();
+        var hint = driver.Game.Hint.LastHint!.Value;
+        Assert.Equal(hint.From, hint.To);
+        var column = driver.Columns[hint.From];
+        var hand = driver.Game.Hint.Hand;
+
+        // Each frame: the column the hand is over, pressed or not, and whether the column is lit.
+        var seen = new List<string>();
+        while (hand.Presses < 3)
+        {
+            driver.Step();
+            Assert.Equal(column, hand.Over);
+            var state = (hand.IsPressed ? "pressed" : "up") + (hand.Lit == column ? " lit" : "");
+            Assert.Equal(hand.Lit == column ? Palette.ColumnSelected : Palette.ColumnIdle, Frame(column));
+            if (seen.Count == 0 || seen[^1] != state)
+            {
+                seen.Add(state);
+            }
+        }
+
+        Assert.Equal(["up", "pressed", "pressed lit", "up lit", "pressed lit", "pressed", "up", "pressed", "pressed lit"], seen);
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void Frames_of_a_hint_allocate_nothing_also_across_the_start_of_a_round()
+    {
+        Assert.True(_driver.EnterPlay());
+        _driver.World.Input.PressKey(Key.H);
+        _driver.Step();
+        _driver.Step();
+        var hand = _driver.Game.Hint.Hand;
+
+        Assert.Equal(0, Allocations.OnThisThread(() => _driver.StepFor(hand.RoundDuration * 1.5)));
+        Assert.True(hand.IsShowing);
+        Assert.Equal(3, hand.Presses);
+    }
+
+    public static TheoryData<string, Action<GameDriver>, bool> Actions => new()
+    {
+        { "a tap on a column", d => d.TapColumn(0), true },
+        { "a tap beside the board", d => d.World.Input.InjectTap(new Vector2(5f, 5f)), false },
+        { "a key", d => d.World.Input.PressKey(Key.Right), false },
+        { "a right click", d => d.World.Input.PressSecondary(), false },
+        { "the pause button", d => d.TapButton(d.Game.HudButtons.PauseButton), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Actions))]
+    public void The_hand_goes_on_the_players_action_and_leaves_no_column_lit_but_the_players_own(string action, Action<GameDriver> act, bool selects)
+    {
+        Assert.True(_driver.EnterPlay());
+        _driver.World.Input.PressKey(Key.H);
+        var hand = _driver.Game.Hint.Hand;
+        Assert.True(_driver.StepUntil(() => hand.Lit is not null, 1));
+        Assert.Equal(Palette.ColumnSelected, Frame(hand.Lit!));
+
+        act(_driver);
+        _driver.StepUntil(() => !_driver.World.Input.HasPendingTaps, 1);
+        _driver.Step();
+
+        Assert.False(hand.IsShowing, action);
+        Assert.False(hand._layer.ActiveSelf, action);
+        Assert.Null(hand.Lit);
+        var selected = _driver.Game.Board.PlayerController.SelectedContainer;
+        Assert.Equal(selects, selected is not null);
+        Assert.All(_driver.Columns, c => Assert.Equal(c == selected ? Palette.ColumnSelected : Palette.ColumnIdle, Frame(c)));
+
+        // H again is a fresh hint, not an action that ends one.
+        if (selected is null && GameManager.CurrentState == GameState.InGame && !OverlayStack.AnyOpen)
+        {
+            _driver.World.Input.PressKey(Key.H);
+            _driver.Step();
+            Assert.True(hand.IsShowing, action);
+            Assert.Equal(2, _driver.Game.Hint.HintsUsed);
+        }
+    }
+
+    [Fact]
+    public void The_hand_is_hidden_on_the_home_screen_and_a_new_hint_shows_it_again_in_play()
+    {
+        Assert.True(_driver.EnterPlay());
+        var hand = _driver.Game.Hint.Hand;
         _driver.World.Input.PressKey(Key.H);
         _driver.StepFor(0.3);
-        Assert.True(hand.ActiveInHierarchy);
+        Assert.True(hand._layer.ActiveInHierarchy);
 
         _driver.TapButton(_driver.Game.HudButtons.PauseButton);
         _driver.StepFor(0.5);
         _driver.TapButton(_driver.Game.HudButtons.Pause.HomeButton);
         Assert.True(_driver.StepUntil(() => GameManager.CurrentState == GameState.Home, 2));
         _driver.StepFor(1);
-        Assert.False(hand.ActiveInHierarchy);
+        Assert.False(hand._layer.ActiveInHierarchy);
 
         Assert.True(_driver.EnterPlay());
-        Assert.True(hand.ActiveInHierarchy);
-    }
-
-    [Fact]
-    public void The_first_hint_is_the_solvers_first_move_from_the_dealt_board_and_the_hand_shows_source_then_target()
-    {
-        Assert.True(_driver.EnterPlay());
-        var expected = Solver.Solve(SolverPosition.Start(Level)!, Limits).BestMove!.Value;
-
-        _driver.TapButton(_driver.Game.Interface.HintButton);
-        _driver.StepUntil(() => _driver.Game.Hint.IsShowing, 1);
-        Assert.Equal(expected, _driver.Game.Hint.LastHint);
-
-        var hand = _driver.Game.Board.Hand.Transform;
-        _driver.StepFor(0.4);
-        Assert.Equal(_driver.Columns[expected.From].Transform.Position.X, hand.Position.X, 3);
-        _driver.StepUntil(() => !_driver.Game.Hint.IsShowing, 2);
-        Assert.Equal(_driver.Columns[expected.To].Transform.Position.X, hand.Position.X, 3);
+        Assert.False(hand._layer.ActiveInHierarchy);
+        _driver.World.Input.PressKey(Key.H);
+        _driver.StepFor(0.3);
+        Assert.True(hand._layer.ActiveInHierarchy);
     }
 
     [Fact]
@@ -123,6 +278,14 @@ public sealed class HintTests : IDisposable
         Assert.Equal(0, _driver.Game.Hint.HintsUsed);
         Assert.Null(_driver.Game.Hint.LastHint);
     }
+
+    private static string Describe(HintHand hand, StockContainer from, StockContainer to)
+    {
+        var over = hand.Over == from ? "over source" : hand.Over == to ? "over target" : "moving";
+        return over + (hand.IsPressed ? " pressed" : "") + (hand.Lit == from ? " lit" : hand.Lit is null ? "" : " lit elsewhere");
+    }
+
+    private static Color Frame(StockContainer column) => column._containerVisual.GetComponent<MeshRenderer>()!.Material.Color;
 
     private int StockManagerBudget() => _driver.Board.MovesLeft + _driver.Board.MovesMade;
 }

@@ -1,6 +1,7 @@
 using Stackrun.Engine.Input;
 using Stackrun.Engine.Scene;
 using Stackrun.Game.Authoring;
+using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Driver;
 using Stackrun.Game.Levels;
@@ -9,18 +10,15 @@ using Stackrun.Hosting;
 
 namespace Stackrun.Tests.Window;
 
-/// <summary>A hint in the real window: the hand pointer taps the source column of the move it shows, then its target.</summary>
+/// <summary>A hint in the real window: the pointing hand presses the source column of the move it shows, then its target.</summary>
 public sealed class HintWindowTests : IDisposable
 {
-    private const int Frames = 420;
-    // Frames after H: mid-way through the tap on the source column (0.25 s of slide, 0.15 s of
-    // swelling), then through the tap on the target (0.3 s of tap, 0.15 s of hold, 0.25 s of slide).
-    private const int HandAtSourceAfter = 24;
-    private const int HandAtTargetAfter = 66;
-
     // The game's hint search stops after a few tenths of a second; without that cap a hint
     // depends on nothing but the board, however busy the machine is.
     private static readonly SolveLimits Limits = SolveLimits.Hint with { MaxTime = null };
+
+    // The glove's fill, as the picture draws it.
+    private static readonly (int R, int G, int B) Glove = (255, 246, 232);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("stackrun-hint-").FullName;
 
@@ -32,57 +30,78 @@ public sealed class HintWindowTests : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    [DisplayFact]
-    public void H_on_a_seven_column_level_taps_the_hand_on_the_hinted_source_column_then_on_its_target()
+    public static TheoryData<string, bool> Levels => new()
+    {
+        { "level-1", true },
+        { "seven-columns", false },
+    };
+
+    /// <summary>
+    /// Level 1's hint is a move within a column; the seven-column level's goes from one column to
+    /// another. Shots are taken in the middle of each of the two presses of the first round.
+    /// </summary>
+    [DisplayTheory]
+    [MemberData(nameof(Levels))]
+    public void H_shows_the_hand_pressing_the_hinted_source_column_then_its_target(string name, bool firstLevel)
     {
         var library = LevelLibrary.Load(LevelLibrary.DefaultFolder);
         var loop = library.Loop.ToList().FindIndex(l => l.NumberCollumn == 7);
         Assert.True(loop >= 0, "no seven-column level ships");
         BuiltGame? game = null;
         GameDriver? driver = null;
-        var shots = new[] { Path.Combine(_folder, "hint-source.png"), Path.Combine(_folder, "hint-target.png") };
-        var (played, hinted) = (false, 0);
-        var handX = new float[2];
-        var columnX = new float[2];
-        var settings = new PlaySettings(540, 960, null, null, null, null) { Level = library.Tutorial.Count + loop };
-        var path = Path.Combine(_folder, "last.png");
-        var host = new GameHost(settings with { ScreenshotPath = path, Frames = Frames, FrameTime = 1f / 60f }, () => (game = GameFactory.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
+        var shots = new List<string>();
+        var fingertips = new List<System.Numerics.Vector2>();
+        var over = new List<StockContainer?>();
+        var lit = new List<bool>();
+        var settings = new PlaySettings(540, 960, null, 420, null, null) { Level = firstLevel ? 0 : library.Tutorial.Count + loop, FrameTime = 1f / 60f };
+        var script = new Script();
+        HintHand Hand() => game!.Hint.Hand;
+        void Shoot(int press)
         {
-            driver ??= new GameDriver(game!, 1f / 60f);
-            game!.Hint._limits = Limits;
-            var play = game!.Interface.PlayButton;
-            if (!played && play.IsInteractableInHierarchy && play.IsDrawn)
+            shots.Add(Shots.Save(_folder, $"hint-{name}-press-{press}.png"));
+            fingertips.Add(Hand().Fingertip);
+            over.Add(Hand().Over);
+            lit.Add(Hand().Lit is not null);
+        }
+
+        script.When(() => game!.Interface.PlayButton.IsInteractableInHierarchy && game.Interface.PlayButton.IsDrawn,
+            w => w.Input.InjectTap(game!.Interface.PlayButton.RectTransform!.GetScreenRect().Center));
+        script.When(() => GameManager.CurrentState == GameState.InGame && driver!.IsAtRest && game!.Board.CameraRig.IsSettled,
+            w =>
             {
-                world.Input.InjectTap(play.RectTransform!.GetScreenRect().Center);
-                played = true;
-            }
-            else if (played && hinted == 0 && GameManager.CurrentState == GameState.InGame && driver.IsAtRest && game.Board.CameraRig.IsSettled)
-            {
-                world.Input.PressKey(Key.H);
-                hinted = frame;
-            }
-            else if (hinted > 0 && (frame == hinted + HandAtSourceAfter || frame == hinted + HandAtTargetAfter))
-            {
-                var at = frame == hinted + HandAtSourceAfter ? 0 : 1;
-                var move = game.Hint.LastHint!.Value;
-                ScreenCapture.SavePng(shots[at]);
-                handX[at] = game.Board.Hand.Transform.Position.X;
-                columnX[at] = driver.Columns[at == 0 ? move.From : move.To].Transform.Position.X;
-            }
-        });
+                // Level 1 opens "How to play" over the board.
+                if (driver!.IsCovered)
+                {
+                    w.Input.PressKey(Key.Escape);
+                }
+            });
+        script.When(() => driver!.IsAtRest && !driver.IsCovered, w => w.Input.PressKey(Key.H));
+        script.When(() => Hand().IsPressed && Hand().Presses == 1, _ => Shoot(1));
+        script.When(() => Hand().IsPressed && Hand().Presses == 2, _ => Shoot(2));
+
+        var host = new GameHost(settings with { PrefsDir = _folder }, () =>
+        {
+            game = GameFactory.Build(settings);
+            game.Hint._limits = Limits;
+            driver = new GameDriver(game, 1f / 60f);
+            return game.World;
+        }, TextWriter.Null, TextWriter.Null, script.Run);
 
         Assert.Equal(0, host.Run());
-        Assert.True(hinted > 0, "the board never came to rest for a hint");
-        Assert.Equal(7, driver!.Columns.Count);
-        Assert.Equal(1, game!.Hint.HintsUsed);
-        Assert.Equal(columnX, handX);
-        foreach (var shot in shots)
+        Assert.True(script.Done, $"the script stopped at step {script.Step}");
+        var move = game!.Hint.LastHint!.Value;
+        Assert.Equal(firstLevel, move.From == move.To);
+        Assert.Equal([driver!.Columns[move.From], driver.Columns[move.To]], over);
+        Assert.Equal([true, false], lit);
+        for (var i = 0; i < shots.Count; i++)
         {
-            Assert.True(PngImage.Load(shot).DistinctColors > 50, "the shot is one colour");
-            if (Environment.GetEnvironmentVariable("STACKRUN_SHOTS") is { Length: > 0 } keep)
-            {
-                File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
-            }
+            var image = PngImage.Load(shots[i]);
+            Assert.True(image.DistinctColors > 50, "the shot is one colour");
+
+            // The glove is drawn just below the fingertip it presses with.
+            var below = image.At(fingertips[i] + new System.Numerics.Vector2(0f, 25f));
+            Assert.True(Math.Abs(below.R - Glove.R) + Math.Abs(below.G - Glove.G) + Math.Abs(below.B - Glove.B) < 30,
+                $"{shots[i]}: below the fingertip at {fingertips[i]} is {below}, not the glove");
         }
     }
 
