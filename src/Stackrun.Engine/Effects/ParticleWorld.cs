@@ -16,6 +16,23 @@ public sealed class ParticleWorld
     /// <summary>The systems being advanced, in the order they were enabled.</summary>
     public IReadOnlyList<ParticleSystem> Systems => _systems;
 
+    /// <summary>Some system still emits or has particles in flight.</summary>
+    public bool AnyAlive
+    {
+        get
+        {
+            for (var i = 0; i < _systems.Count; i++)
+            {
+                if (_systems[i].IsAlive)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     internal void Register(ParticleSystem system) => _systems.Add(system);
 
     internal void Unregister(ParticleSystem system) => _systems.Remove(system);

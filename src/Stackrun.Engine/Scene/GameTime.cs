@@ -23,4 +23,13 @@ public sealed class GameTime
         Time += deltaTime;
         FrameCount++;
     }
+
+    /// <summary>Time passes without a frame: nothing moved meanwhile, so no frame needed stepping.</summary>
+    internal void Pass(double seconds)
+    {
+        if (double.IsFinite(seconds) && seconds > 0)
+        {
+            Time += seconds;
+        }
+    }
 }

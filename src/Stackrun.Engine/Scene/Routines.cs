@@ -19,6 +19,41 @@ public sealed class Routines
 
     public int Count => _running.Count;
 
+    /// <summary>Some routine resumes in the next frame, whatever the time: it waits for a frame, not for seconds.</summary>
+    public bool AnyWaitsForFrame
+    {
+        get
+        {
+            foreach (var routine in _running)
+            {
+                if (!routine.IsFinished && routine.ResumeTime <= 0d)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>The earliest game time at which a routine waiting for seconds resumes; null when none waits so.</summary>
+    public double? NextResumeTime
+    {
+        get
+        {
+            double? next = null;
+            foreach (var routine in _running)
+            {
+                if (!routine.IsFinished && routine.ResumeTime > 0d && (next is null || routine.ResumeTime < next))
+                {
+                    next = routine.ResumeTime;
+                }
+            }
+
+            return next;
+        }
+    }
+
     /// <summary>
     /// Starts a routine; it runs to its first yield at once. The owner, when given, stops the
     /// routine as soon as it is destroyed or disabled.

@@ -33,6 +33,7 @@ public sealed class World
     private readonly List<IUpdatable> _updateBuffer = new();
     private bool _destroyedSinceFlush;
     private bool _enablingScene;
+    private bool _framesRequested;
 
     private readonly List<Action> _afterFrame = new();
 
@@ -183,6 +184,7 @@ public sealed class World
             FinishLoading();
         }
 
+        _framesRequested = false;
         Time.Advance(deltaTime);
         RunPendingStarts();
         Input.ProcessFrame();
@@ -193,6 +195,41 @@ public sealed class World
         FlushDestroyed();
         RunAfterFrameWork();
     }
+
+    /// <summary>
+    /// Whether another frame without input would change nothing: no tween or sequence plays, no
+    /// particle is alive, no routine waits for a frame, no component waits for its first step,
+    /// no work is queued after the frame, the pointer is not held (a press times its tap) and no
+    /// injected tap waits, and no component asked for frames with <see cref="RequestFrames"/> in
+    /// the last step. Such a world needs no frame until input comes or game time reaches <see cref="NextTimedResume"/>;
+    /// the window then draws nothing and lets the time pass with <see cref="PassIdleTime"/>.
+    /// </summary>
+    public bool IsAtRest =>
+        !_framesRequested
+        && !AnyStartDue()
+        && _afterFrame.Count == 0
+        && !Input.PointerHeld
+        && !Input.HasPendingTaps
+        && Tweens.PlayingCount == 0
+        && !Particles.AnyAlive
+        && !Routines.AnyWaitsForFrame;
+
+    /// <summary>The game time at which a routine waiting for seconds resumes next; null when none waits.</summary>
+    public double? NextTimedResume => Routines.NextResumeTime;
+
+    /// <summary>
+    /// Keeps the window drawing: a component that moves something in its per-frame step, outside
+    /// tweens and particles (a camera easing to its framing, a count running up), calls this in
+    /// every step in which it still moves, so that the world is not taken to be at rest.
+    /// </summary>
+    public void RequestFrames() => _framesRequested = true;
+
+    /// <summary>
+    /// Game time passes without a frame, while the world was at rest and the window drew
+    /// nothing: timed waits and the time between two presses go on as if every frame had been
+    /// stepped, while no frame steps a long time at once.
+    /// </summary>
+    public void PassIdleTime(double seconds) => Time.Pass(seconds);
 
     /// <summary>
     /// Queues <paramref name="work"/> to run once the frame under way has ended (the next one,
@@ -440,6 +477,20 @@ public sealed class World
         }
 
         return null;
+    }
+
+    /// <summary>A component waits for its first step and gets it in the next frame (a disabled one waits until enabled).</summary>
+    private bool AnyStartDue()
+    {
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            if (_pendingStart[i].Life == ComponentLife.Awake && _pendingStart[i].IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void RunPendingStarts()

@@ -87,6 +87,10 @@ public sealed class CameraRig : Component, IUpdatable
             {
                 Transform.Position = target;
             }
+            else
+            {
+                World.RequestFrames();
+            }
         }
     }
 

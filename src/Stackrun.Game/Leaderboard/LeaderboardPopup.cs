@@ -141,6 +141,7 @@ public sealed class LeaderboardPopup : Component, IUpdatable
         _elapsed += World.Time.DeltaTime;
         if (_elapsed < _countDuration)
         {
+            World.RequestFrames();
             var shown = Easing.LinearEaseInOut(_elapsed, _oldRank, _newRank - _oldRank, _countDuration);
             ShowRanks((int)MathF.Round(shown), climbing: true);
             return;

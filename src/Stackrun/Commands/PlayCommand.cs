@@ -57,6 +57,10 @@ internal static class PlayCommand
         {
             Description = "At the end, print when the first frame showed after the start, and what the board's first frame cost.",
         };
+        var reportIdle = new Option<bool>("--report-idle")
+        {
+            Description = "At the end, print how many frames were drawn, how long the game rested drawing nothing, and the CPU it used then.",
+        };
         var frameTime = new Option<float?>("--frame-time")
         {
             Description = "Step the game this many seconds per drawn frame instead of the real elapsed time (e.g. 0.016667).",
@@ -104,6 +108,7 @@ internal static class PlayCommand
         command.Options.Add(benchFrames);
         command.Options.Add(benchEmpty);
         command.Options.Add(reportStart);
+        command.Options.Add(reportIdle);
         command.Options.Add(frameTime);
         command.Options.Add(autoplay);
         command.Options.Add(level);
@@ -135,6 +140,7 @@ internal static class PlayCommand
             {
                 BenchEmpty = parseResult.GetValue(benchEmpty),
                 ReportStart = parseResult.GetValue(reportStart),
+                ReportIdle = parseResult.GetValue(reportIdle),
                 FrameTime = parseResult.GetValue(frameTime),
                 Autoplay = parseResult.GetValue(autoplay),
                 Level = parseResult.GetValue(level),

@@ -18,7 +18,9 @@ namespace Stackrun.Hosting;
 /// into <see cref="World.Screen"/>; pointer and keys into <see cref="World.Input"/>; a focus
 /// change into <see cref="World.SetApplicationFocus"/>; <see cref="World.Step"/> with the real
 /// elapsed time (capped by <see cref="FrameClock.MaxStep"/>) or the fixed frame time of the
-/// settings; the system pointer shown or hidden as the hand cursor setting says; drawing. Closing the window tells the scene it lost the focus and then saves the
+/// settings; the system pointer shown or hidden as the hand cursor setting says; drawing. Where
+/// a player plays, no frame is drawn while the world is at rest or the window is minimised (see
+/// <see cref="RestPacer"/>): the game then costs nothing while the player thinks. Closing the window tells the scene it lost the focus and then saves the
 /// preference store, and so do Ctrl+C and a termination request, which close it in order. The data folder holds the preference store,
 /// the log file and the analytics reports; the log also goes to standard error. A run that names
 /// its level keeps its preferences in memory instead, so the stored progress stays as it was.
@@ -27,6 +29,9 @@ internal sealed class GameHost
 {
     private const int StartupFailure = 1;
     private const int WarmupFrame = 2;
+
+    // A minimised window needs no quick answer: it shows again through the window manager.
+    private const int MinimisedPollMilliseconds = 100;
 
     /// <summary>The home frame that draws a rehearsed level's board, unseen, after the warm-up's frames.</summary>
     internal const int RehearsalFrame = WarmupFrame + DrawWarmup.Parts;
@@ -179,10 +184,17 @@ internal sealed class GameHost
         var bench = _settings.BenchFrames is { } benchFrames ? new FrameBench(benchFrames, _settings.BenchEmpty) : null;
         var start = _settings.ReportStart ? new StartReport() : null;
         var limit = _settings.FrameLimit;
+        var pacer = _settings.Rests ? new RestPacer() : null;
+        var idle = _settings.ReportIdle ? new IdleReport() : null;
 
         var status = 0;
         for (var frame = 1; limit is null || frame <= limit; frame++)
         {
+            if (pacer is not null)
+            {
+                Pause(window, input, clock, world, pacer, idle);
+            }
+
             if (window.CloseRequested || _stopRequested)
             {
                 break;
@@ -241,6 +253,10 @@ internal sealed class GameHost
             start?.Drawn();
             Raylib.EndDrawing();
             start?.Presented();
+            idle?.FrameDrawn();
+
+            // The home frames that warm the drawing up come first.
+            pacer?.Drawn(frame > RehearsalFrame && world.IsAtRest);
             var counts = frame > PlaySettings.BenchWarmupFrames;
             bench?.Presented(counts);
             if (counts && bench is { WithEmpty: true })
@@ -266,7 +282,77 @@ internal sealed class GameHost
             _output.WriteLine(start.Summary());
         }
 
+        if (idle is not null)
+        {
+            _output.WriteLine(pacer is null ? "idle: a scripted run draws every frame and never rests" : idle.Summary());
+        }
+
         return status;
+    }
+
+    /// <summary>
+    /// Draws nothing while the world rests or the window is minimised. A rest ends at the first
+    /// input, a change of the window (its size, focus, a close), when a timed wait falls due or
+    /// after <see cref="RestPacer.LongestRestSeconds"/>; its game time then passes at once, as
+    /// frames in which nothing moved would have passed it. A minimised window's game time stands
+    /// still. Either way the next frame steps one ordinary frame, however long the pause was.
+    /// </summary>
+    private void Pause(GameWindow window, WindowInput input, FrameClock clock, World world, RestPacer pacer, IdleReport? idle)
+    {
+        if (pacer.ShouldRest)
+        {
+            var mark = idle?.PauseBegins();
+            Rest(window, input, clock, RestPacer.RestLength(world.Time.Time, world.NextTimedResume));
+            world.PassIdleTime(clock.EndPause(window.FrameSeconds));
+            pacer.Woke();
+            if (mark is { } rested)
+            {
+                idle!.RestEnded(rested);
+            }
+        }
+
+        if (window.IsMinimised)
+        {
+            var mark = idle?.PauseBegins();
+            while (window.IsMinimised && !window.CloseRequested && !_stopRequested)
+            {
+                Thread.Sleep(MinimisedPollMilliseconds);
+                Raylib.PollInputEvents();
+            }
+
+            clock.EndPause(window.FrameSeconds);
+            pacer.Woke();
+            if (mark is { } minimised)
+            {
+                idle!.MinimisedEnded(minimised);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Looks for input once a display frame, so that input after a rest is handled on the frame
+    /// it would have been while drawing. Only the window library's event poll runs meanwhile.
+    /// </summary>
+    private void Rest(GameWindow window, WindowInput input, FrameClock clock, double length)
+    {
+        var focused = window.IsFocused;
+        var (width, height) = (window.Width, window.Height);
+        var poll = TimeSpan.FromSeconds(window.FrameSeconds);
+        while (!window.CloseRequested && !_stopRequested)
+        {
+            var left = TimeSpan.FromSeconds(length - clock.SecondsSinceTick());
+            if (left <= TimeSpan.Zero)
+            {
+                return;
+            }
+
+            Thread.Sleep(left < poll ? left : poll);
+            Raylib.PollInputEvents();
+            if (input.TakeArrivals() || window.IsFocused != focused || window.Width != width || window.Height != height || window.IsMinimised)
+            {
+                return;
+            }
+        }
     }
 
     /// <summary>A frame that only clears the window and presents it: the floor under every frame's cost.</summary>

@@ -80,8 +80,20 @@ internal sealed class GameWindow : IDisposable
             Raylib.SetTargetFPS(rate > 0 ? rate : FallbackRefreshRate);
         }
 
-        return new GameWindow { Renderer = renderer ?? "unknown", Multisampled = multisampled };
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return new GameWindow
+        {
+            Renderer = renderer ?? "unknown",
+            Multisampled = multisampled,
+            FrameSeconds = 1f / (refresh > 0 ? refresh : FallbackRefreshRate),
+        };
     }
+
+    /// <summary>The display's frame time: one frame's step after a pause, and how often a resting game looks for input.</summary>
+    public float FrameSeconds { get; private init; } = 1f / FallbackRefreshRate;
+
+    /// <summary>Minimised, or hidden: nothing of it shows.</summary>
+    public bool IsMinimised => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
 
     /// <summary>The OpenGL driver's name for itself.</summary>
     public string Renderer { get; private init; } = "";

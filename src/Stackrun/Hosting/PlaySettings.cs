@@ -61,6 +61,18 @@ internal sealed record PlaySettings(
     /// </summary>
     public bool ReportStart { get; init; }
 
+    /// <summary>
+    /// At the end of the run, print the frames drawn, the time the game rested drawing nothing
+    /// (and the time it was minimised), and the share of one core it used while resting.
+    /// </summary>
+    public bool ReportIdle { get; init; }
+
+    /// <summary>
+    /// The game stops drawing while nothing moves and while its window is minimised: only where
+    /// a player plays. A scripted run draws every frame, so that it draws the same frames each time.
+    /// </summary>
+    public bool Rests => IsInteractive && !Autoplay;
+
     /// <summary>Scripted runs draw as fast as they can: no waiting for the display.</summary>
     public bool IsInteractive => FrameLimit is null;
 

@@ -19,19 +19,44 @@ internal sealed class WindowInput
 {
     private readonly PointerTracker _pointer = new();
     private readonly X11ClickWatcher? _clicks = X11ClickWatcher.ForThisDisplay();
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private readonly List<KeyboardKey> _pressedKeys = new();
+    private (bool Primary, bool Secondary) _restPresses;
+    private System.Numerics.Vector2 _fedPosition;
 
-    /// <summary>The keys that went down since the previous frame, in order, as read by <see cref="ReadKeys"/>.</summary>
+    /// <summary>The keys that went down since the previous frame, in order, as read by <see cref="ReadKeys"/>; emptied by <see cref="FeedTo"/>.</summary>
     public IReadOnlyList<KeyboardKey> PressedKeys => _pressedKeys;
 
-    /// <summary>Empties the window library's queue of keys that went down; call once a frame, before anything reads keys.</summary>
+    /// <summary>
+    /// Empties the window library's queue of keys that went down into <see cref="PressedKeys"/>;
+    /// call once a frame, before anything reads keys. Keys read while the game rested (see
+    /// <see cref="TakeArrivals"/>) are still there: the frame after a rest handles them.
+    /// </summary>
     public void ReadKeys()
     {
-        _pressedKeys.Clear();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             _pressedKeys.Add((KeyboardKey)key);
         }
+    }
+
+    /// <summary>
+    /// While the game draws nothing, after the window library polled its events: whether any
+    /// input came since the last frame (a key, a button, a touch, the wheel, the pointer moved).
+    /// Nothing of it is lost: the next frame reads it as if it had come just before it.
+    /// </summary>
+    public bool TakeArrivals()
+    {
+        ReadKeys();
+        var presses = PressesOnThisWindow();
+        _restPresses = (_restPresses.Primary || presses.Primary, _restPresses.Secondary || presses.Secondary);
+        return _pressedKeys.Count > 0
+            || _restPresses.Primary
+            || _restPresses.Secondary
+            || Raylib.GetMousePosition() != _fedPosition
+            || AnyButtonDownOrChanged()
+            || Raylib.GetMouseWheelMove() != 0f
+            || Raylib.GetTouchPointCount() > 0;
     }
 
     public void FeedTo(InputState input)
@@ -40,6 +65,10 @@ internal sealed class WindowInput
         var touching = Raylib.GetTouchPointCount() > 0;
         var position = touching && !mouseDown ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var (primary, secondary) = PressesOnThisWindow();
+        primary |= _restPresses.Primary;
+        secondary |= _restPresses.Secondary;
+        _restPresses = (false, false);
+        _fedPosition = Raylib.GetMousePosition();
         var sample = _pointer.Update(position, mouseDown || touching, Raylib.IsMouseButtonPressed(MouseButton.Left) || primary);
         input.SetPointer(sample.Position, sample.Held);
 
@@ -63,6 +92,21 @@ internal sealed class WindowInput
                 input.PressKey(mapped);
             }
         }
+
+        _pressedKeys.Clear();
+    }
+
+    private static bool AnyButtonDownOrChanged()
+    {
+        foreach (var button in Buttons)
+        {
+            if (Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button) || Raylib.IsMouseButtonReleased(button))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
