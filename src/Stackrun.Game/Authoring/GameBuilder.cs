@@ -54,6 +54,7 @@ public static class GameBuilder
         });
         var hint = HintBuilder.BuildController(world);
         resume._hints = hint;
+        world.Create(nameof(WiringCheck)).AddComponent<WiringCheck>();
         return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Results = results, Hint = hint };
     }
 }
