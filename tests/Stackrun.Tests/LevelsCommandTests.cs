@@ -32,14 +32,19 @@ public sealed class LevelsCommandTests : IDisposable
     }
 
     [Fact]
-    public void Rate_prints_each_bots_win_rate_per_level()
+    public void Rate_prints_each_models_win_rate_per_level_and_names_the_held_out_ones()
     {
-        var (status, lines, _) = Run("rate", Write("winnable", Winnable), "--games", "4", "--threads", "2");
+        var (status, lines, _) = Run("rate", Write("winnable", Winnable), "--games", "4", "--threads", "2", "--models", "one-move,slip");
 
         Assert.Equal(0, status);
-        Assert.Equal(["level", "Random", "win%", "moves", "Greedy", "win%", "moves", "OneMove", "win%", "moves", "TwoMove", "win%", "moves"], lines[0].Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(["level", "one-move", "win%", "moves", "slip*", "win%", "moves"], lines[0].Split(' ', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("winnable", lines[1]);
-        Assert.Equal(9, lines[1].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(5, lines[1].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.StartsWith("* held out: not used to generate or tune the levels (slip); fitted: one-move, greedy.", lines[2]);
+
+        (status, _, var error) = Run("rate", Write("winnable", Winnable), "--models", "one-move,nobody");
+        Assert.Equal(2, status);
+        Assert.Contains("there is no player model 'nobody'", error);
     }
 
     [Fact]
@@ -51,7 +56,8 @@ public sealed class LevelsCommandTests : IDisposable
         var (status, lines, _) = Run("generate", "--plan", plan, "--out", output, "--tries", "3", "--games", "20", "--threads", "1");
 
         Assert.Equal(0, status);
-        Assert.StartsWith("level_01: target 0.90, one-move ", lines[0]);
+        Assert.StartsWith("fitted to: one-move, greedy; held out: ", lines[0]);
+        Assert.StartsWith("level_01: target 0.90, fitted ", lines[1]);
         var library = LevelLibrary.Load(output);
         Assert.Empty(library.Problems);
         var level = Assert.Single(library.Loop);

@@ -4,22 +4,55 @@ using Stackrun.Game.Levels;
 namespace Stackrun.Game.Solving;
 
 /// <summary>
-/// The difficulty curve the loop list is held to, on the one-move bot's win rates: the first
-/// levels are easy, the rate falls along the list, the last quarter is hard on average, no
-/// level is out of reach, every hard level stands well below its neighbours, and the level
-/// after it is a breather. Neighbours are taken around the loop, as the game plays it.
+/// The difficulty curve the loop list is held to. Every player model whose rates are neither
+/// all near 0 nor all near 1 must find the list harder as it goes (the rank correlation of
+/// position and win rate clearly negative). The one-move model is held to the whole curve: the
+/// first levels easy, the last quarter hard on average, no level out of reach, every hard level
+/// well below its neighbours and the level after it a breather; the slipping model to the hard
+/// levels' rules too. Neighbours are taken around the loop, as the game plays it.
 /// </summary>
 public static class LevelCurve
 {
     public const double FirstLevelsAtLeast = 0.85;
-    public const double LastQuarterAtMost = 0.75;
+    public const double LastQuarterAtMost = 0.70;
     public const double EveryLevelAtLeast = 0.15;
     public const double HardBelowNeighbours = 0.15;
+
+    /// <summary>A model whose every rate lies this close to 0 or to 1 tells levels apart too little to hold a curve to.</summary>
+    public const double Saturated = 0.05;
 
     /// <summary>The rank correlation of position and rate must be at most this: clearly falling.</summary>
     public const double FallingCorrelationAtMost = -0.5;
 
-    /// <summary>One text per rule the rates break; empty when the curve holds.</summary>
+    /// <summary>The rules each model of the ensemble is held to, by model; a fault names the model.</summary>
+    public static List<string> EnsembleFaults(IReadOnlyList<LevelData> loop, IReadOnlyDictionary<PlayerModel, double[]> rates)
+    {
+        var faults = new List<string>();
+        foreach (var (model, values) in rates)
+        {
+            var own = model == PlayerModels.OneMove ? Faults(loop, values)
+                : model == PlayerModels.Slip ? FallingFaults(values).Concat(HardFaults(loop, values)).ToList()
+                : FallingFaults(values);
+            faults.AddRange(own.Select(f => $"{model.Name}: {f}"));
+        }
+
+        return faults;
+    }
+
+    /// <summary>Every rate within <see cref="Saturated"/> of 0, or every one within it of 1.</summary>
+    public static bool IsSaturated(IReadOnlyList<double> rates) =>
+        rates.All(r => r <= Saturated) || rates.All(r => r >= 1 - Saturated);
+
+    /// <summary>The rate does not fall clearly along the list (unless the model is saturated); empty when it does.</summary>
+    public static List<string> FallingFaults(IReadOnlyList<double> rates)
+    {
+        var correlation = RankCorrelation(rates);
+        return IsSaturated(rates) || correlation <= FallingCorrelationAtMost
+            ? []
+            : [string.Format(CultureInfo.InvariantCulture, "the win rate does not fall clearly along the list: rank correlation {0:0.00}, must be at most {1:0.00}", correlation, FallingCorrelationAtMost)];
+    }
+
+    /// <summary>The whole curve, for the one-move model: one text per rule the rates break; empty when the curve holds.</summary>
     public static List<string> Faults(IReadOnlyList<LevelData> loop, IReadOnlyList<double> rates)
     {
         var faults = new List<string>();
@@ -38,24 +71,11 @@ public static class LevelCurve
             }
         }
 
-        var quarters = Enumerable.Range(0, 4).Select(q => rates.Skip(q * n / 4).Take(((q + 1) * n / 4) - (q * n / 4)).Average()).ToList();
-        for (var q = 1; q < 4; q++)
+        faults.AddRange(FallingFaults(rates));
+        var lastQuarter = LastQuarter(rates);
+        if (lastQuarter > LastQuarterAtMost)
         {
-            if (quarters[q] >= quarters[q - 1])
-            {
-                faults.Add($"quarter {q + 1} is won {Percent(quarters[q])} on average, not less than quarter {q} ({Percent(quarters[q - 1])})");
-            }
-        }
-
-        var correlation = RankCorrelation(rates);
-        if (correlation > FallingCorrelationAtMost)
-        {
-            faults.Add(string.Format(CultureInfo.InvariantCulture, "the win rate does not fall clearly along the list: rank correlation {0:0.00}, must be at most {1:0.00}", correlation, FallingCorrelationAtMost));
-        }
-
-        if (quarters[3] > LastQuarterAtMost)
-        {
-            faults.Add($"the last quarter is won {Percent(quarters[3])} on average, above {Percent(LastQuarterAtMost)}");
+            faults.Add($"the last quarter is won {Percent(lastQuarter)} on average, above {Percent(LastQuarterAtMost)}");
         }
 
         for (var i = 0; i < n; i++)
@@ -64,8 +84,23 @@ public static class LevelCurve
             {
                 faults.Add($"{loop[i].Name} is won {Percent(rates[i])}, below {Percent(EveryLevelAtLeast)}");
             }
+        }
 
-            if (!loop[i].HardLevel)
+        faults.AddRange(HardFaults(loop, rates));
+        return faults;
+    }
+
+    /// <summary>
+    /// Every hard level well below the mean of its two neighbours, and the level after it (a
+    /// breather) won at least as often as the level before it: both may be won every time.
+    /// </summary>
+    public static List<string> HardFaults(IReadOnlyList<LevelData> loop, IReadOnlyList<double> rates)
+    {
+        var faults = new List<string>();
+        var n = loop.Count;
+        for (var i = 0; i < n; i++)
+        {
+            if (!loop[i].HardLevel || n < 3)
             {
                 continue;
             }
@@ -78,13 +113,60 @@ public static class LevelCurve
                 faults.Add($"hard {loop[i].Name} is won {Percent(rates[i])}, not {Percent(HardBelowNeighbours)} below its neighbours' {Percent(neighbours)}");
             }
 
-            if (rates[after] <= rates[before])
+            if (rates[after] < rates[before])
             {
                 faults.Add($"{loop[after].Name}, after hard {loop[i].Name}, is won {Percent(rates[after])}: no breather, as {loop[before].Name} before it is won {Percent(rates[before])}");
             }
         }
 
         return faults;
+    }
+
+    /// <summary>The lowest rate among the levels before the first hard one: the figure the first rule holds to.</summary>
+    public static double FirstLevelsLowest(IReadOnlyList<LevelData> loop, IReadOnlyList<double> rates)
+    {
+        var lowest = 1.0;
+        for (var i = 0; i < loop.Count && !loop[i].HardLevel; i++)
+        {
+            lowest = Math.Min(lowest, rates[i]);
+        }
+
+        return lowest;
+    }
+
+    public static double LastQuarter(IReadOnlyList<double> rates) => rates.Skip(3 * rates.Count / 4).DefaultIfEmpty(0).Average();
+
+    /// <summary>The smallest margin by which a hard level lies below the mean of its neighbours; null without hard levels.</summary>
+    public static double? SmallestHardGap(IReadOnlyList<LevelData> loop, IReadOnlyList<double> rates)
+    {
+        var n = loop.Count;
+        double? gap = null;
+        for (var i = 0; i < n; i++)
+        {
+            if (loop[i].HardLevel && n >= 3)
+            {
+                var g = ((rates[(i + n - 1) % n] + rates[(i + 1) % n]) / 2) - rates[i];
+                gap = gap is { } known ? Math.Min(known, g) : g;
+            }
+        }
+
+        return gap;
+    }
+
+    /// <summary>How many hard levels are followed by a breather (a level won at least as often as the one before the hard level).</summary>
+    public static int Breathers(IReadOnlyList<LevelData> loop, IReadOnlyList<double> rates)
+    {
+        var n = loop.Count;
+        var count = 0;
+        for (var i = 0; i < n; i++)
+        {
+            if (loop[i].HardLevel && n >= 3 && rates[(i + 1) % n] >= rates[(i + n - 1) % n])
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     /// <summary>Spearman's rank correlation of the position in the list and the rate; ties share their mean rank.</summary>

@@ -2,5 +2,5 @@ using Stackrun.Game.Levels;
 
 namespace Stackrun.Game.Solving;
 
-/// <summary>A level a generator proposes: its rating by the one-move bot and the win the solver found.</summary>
-public sealed record LevelProposal(LevelData Level, BotRating Rating, SolveResult Solution);
+/// <summary>A level a generator proposes: the fitted models' mean win rate, each one's rating, and the win the solver found.</summary>
+public sealed record LevelProposal(LevelData Level, double FittedRate, IReadOnlyList<ModelRating> Ratings, SolveResult Solution);

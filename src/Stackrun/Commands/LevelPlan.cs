@@ -5,7 +5,7 @@ namespace Stackrun.Commands;
 
 /// <summary>
 /// A plan for <c>levels generate</c>: one level a line, in list order, as
-/// <c>NAME TARGET [hard] SHAPE...</c>, where TARGET is the one-move bot's win rate wanted
+/// <c>NAME TARGET [hard] SHAPE...</c>, where TARGET is the fitted player models' mean win rate wanted
 /// (0 to 1) and each SHAPE is <c>COLUMNSxCOLOURS:CAPACITY/CELLS:OBJECTIVE</c>, for example
 /// <c>4x6:6/6:30</c>. The generator tries seeds on every shape of a line. Blank lines and lines
 /// starting with '#' are skipped.

@@ -1,34 +1,44 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text;
-using Stackrun.Game.Board;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Solving;
 
 namespace Stackrun.Commands;
 
 /// <summary>
-/// <c>stackrun levels curve [DIR] [--games N] [--markdown FILE] [--svg FILE]</c>: solves and
-/// rates every loop level with every bot, prints the table, and checks the difficulty curve
-/// (<see cref="LevelCurve"/>). Exit status 1 when a level has no win found or the curve breaks
-/// a rule. With --markdown and --svg it also writes the table and a plot of the win rates.
+/// <c>stackrun levels curve [DIR] [--games N] [--models A,B] [--markdown FILE] [--svg FILE]</c>:
+/// solves every loop level, rates it with every player model, prints the table and each
+/// model's figures (held-out models named), and checks the difficulty curve of every model
+/// (<see cref="LevelCurve"/>) and the list's variety (<see cref="LoopVariety"/>). Exit status 1
+/// when a level has no win found or a rule is broken. With --markdown and --svg it also writes
+/// the page and the plot of the curves.
 /// </summary>
 internal static class LevelsCurveCommand
 {
     public static Command Create()
     {
         var threads = LevelsArguments.Threads();
+        var models = LevelsArguments.Models();
         var folder = new Argument<DirectoryInfo?>("DIR") { Description = "The level folder (default: the levels the game ships with).", Arity = ArgumentArity.ZeroOrOne };
-        var games = new Option<int>("--games") { Description = "Games per level and bot.", DefaultValueFactory = _ => 200, HelpName = "N" };
-        var markdown = new Option<FileInfo?>("--markdown") { Description = "Write the table as Markdown here.", HelpName = "FILE" };
+        var games = new Option<int>("--games") { Description = "Games per level and model.", DefaultValueFactory = _ => 100, HelpName = "N" };
+        var measures = new Option<bool>("--kept-wins") { Description = "Also measure, along each best win, the share of moves that keep a win (slow)." };
+        var markdown = new Option<FileInfo?>("--markdown") { Description = "Write the page as Markdown here.", HelpName = "FILE" };
         var svg = new Option<FileInfo?>("--svg") { Description = "Write the plot of the win rates here, as SVG.", HelpName = "FILE" };
-        var command = new Command("curve", "Solve and rate the loop list and check its difficulty curve.") { folder, games, markdown, svg, threads };
+        var daily = new Option<FileInfo?>("--daily-table") { Description = "A week table written by 'levels daily --markdown', put on the page.", HelpName = "FILE" };
+        var command = new Command("curve", "Solve and rate the loop list with every player model and check its difficulty curve.") { folder, games, models, measures, markdown, svg, daily, threads };
         command.SetAction(parseResult =>
         {
             var output = parseResult.InvocationConfiguration.Output;
             var error = parseResult.InvocationConfiguration.Error;
             var count = parseResult.GetValue(games);
             var dir = parseResult.GetValue(folder)?.FullName ?? LevelLibrary.DefaultFolder;
+            if (!LevelsArguments.TryModels(parseResult.GetValue(models), out var chosen, out var unknown))
+            {
+                error.WriteLine($"stackrun: {unknown}");
+                return AppCommands.UsageError;
+            }
+
             var library = LevelLibrary.Load(dir);
             if (count < 1 || library.Problems.Count > 0 || library.Loop.Count == 0)
             {
@@ -37,34 +47,40 @@ internal static class LevelsCurveCommand
             }
 
             var levels = library.Loop;
-            var kinds = Enum.GetValues<BotKind>();
-            var solutions = new SolveResult[levels.Count];
-            var ratings = new BotRating[levels.Count, kinds.Length];
             var parallel = new ParallelOptions { MaxDegreeOfParallelism = parseResult.GetValue(threads) };
-            Parallel.For(0, levels.Count * (kinds.Length + 1), parallel, n =>
+            var solutions = new SolveResult[levels.Count];
+            var kept = new double?[levels.Count];
+            var withKept = parseResult.GetValue(measures);
+            Parallel.For(0, levels.Count, parallel, i =>
             {
-                var (i, k) = (n / (kinds.Length + 1), n % (kinds.Length + 1));
-                if (k == kinds.Length)
-                {
-                    solutions[i] = Solver.Solve(levels[i], SolveLimits.Default);
-                }
-                else
-                {
-                    ratings[i, k] = BotRating.Of(levels[i], kinds[k], count);
-                }
+                solutions[i] = Solver.Solve(levels[i], SolveLimits.Default);
+                kept[i] = withKept ? SolverMeasures.KeptWinShare(levels[i], solutions[i]) : null;
             });
+            var ratings = EnsembleRating.Rate(levels, chosen, count, parallel.MaxDegreeOfParallelism);
+            var rates = new Dictionary<PlayerModel, double[]>();
+            for (var k = 0; k < chosen.Count; k++)
+            {
+                rates[chosen[k]] = Enumerable.Range(0, levels.Count).Select(i => ratings[i, k].WinRate).ToArray();
+            }
 
-            var rates = kinds.ToDictionary(k => k, k => Enumerable.Range(0, levels.Count).Select(i => ratings[i, (int)k].WinRate).ToArray());
-            var faults = LevelCurve.Faults(levels, rates[BotKind.OneMove]);
+            var faults = LevelCurve.EnsembleFaults(levels, rates);
+            faults.AddRange(LoopVariety.Faults(levels).Select(f => "variety: " + f));
             faults.AddRange(levels.Where((_, i) => solutions[i].Status != SolveStatus.Solved).Select(l => $"{l.Name} has no win found"));
-            var table = Table(levels, solutions, ratings, kinds, count);
+            var table = Table(levels, solutions, kept, ratings, chosen, count);
+            var figures = Figures(levels, rates);
+            var variety = Variety(levels);
             output.Write(table);
+            output.WriteLine();
+            output.Write(figures);
+            output.WriteLine();
+            output.Write(variety);
+            output.WriteLine();
             foreach (var fault in faults)
             {
                 output.WriteLine("curve: " + fault);
             }
 
-            output.WriteLine(faults.Count == 0 ? $"The curve holds over {levels.Count} loop levels." : $"{faults.Count} faults.");
+            output.WriteLine(faults.Count == 0 ? $"The curve holds over {levels.Count} loop levels for every model." : $"{faults.Count} faults.");
             var plot = parseResult.GetValue(svg);
             if (plot is not null)
             {
@@ -73,7 +89,8 @@ internal static class LevelsCurveCommand
 
             if (parseResult.GetValue(markdown) is { } md)
             {
-                File.WriteAllText(md.FullName, Page(table, plot is null ? null : Path.GetRelativePath(md.DirectoryName!, plot.FullName), faults, rates[BotKind.OneMove]));
+                var week = parseResult.GetValue(daily) is { Exists: true } weekFile ? File.ReadAllText(weekFile.FullName) : null;
+                File.WriteAllText(md.FullName, Page(table, figures, variety, week, plot is null ? null : Path.GetRelativePath(md.DirectoryName!, plot.FullName), faults, count));
             }
 
             return faults.Count == 0 ? 0 : 1;
@@ -81,60 +98,118 @@ internal static class LevelsCurveCommand
         return command;
     }
 
-    /// <summary>The page the README links to: how the figures are made, the curve's rules and how the list meets them, the plot and the table.</summary>
-    private static string Page(string table, string? plot, List<string> faults, double[] oneMove)
+    /// <summary>Each model's figures: the ones the curve's rules are held to.</summary>
+    internal static string Figures(IReadOnlyList<LevelData> levels, IReadOnlyDictionary<PlayerModel, double[]> rates)
     {
-        var n = oneMove.Length;
+        var text = new StringBuilder();
+        text.AppendLine("| model | role | mean | rank correlation | before the first hard level, lowest | last quarter | lowest | hard: smallest gap below neighbours | breathers after hard |");
+        text.AppendLine("|---|---|---|---|---|---|---|---|---|");
+        var hard = levels.Count(l => l.HardLevel);
+        foreach (var (model, values) in rates)
+        {
+            var gap = LevelCurve.SmallestHardGap(levels, values);
+            text.AppendLine(string.Format(CultureInfo.InvariantCulture, "| {0} | {1} | {2:0} % | {3:0.00}{4} | {5:0} % | {6:0} % | {7:0} % | {8} | {9} of {10} |",
+                model.Name, PlayerModels.IsHeldOut(model) ? "held out" : "fitted", values.Average() * 100, LevelCurve.RankCorrelation(values),
+                LevelCurve.IsSaturated(values) ? " (saturated)" : "", LevelCurve.FirstLevelsLowest(levels, values) * 100, LevelCurve.LastQuarter(values) * 100,
+                values.Min() * 100, gap is { } g ? (g * 100).ToString("0", CultureInfo.InvariantCulture) + " points" : "-", LevelCurve.Breathers(levels, values), hard));
+        }
+
+        text.AppendLine();
+        text.AppendLine($"Fitted: {string.Join(", ", PlayerModels.Fitted.Select(m => m.Name))} (`levels generate` chooses seeds by their rates). Held out: {PlayerModels.HeldOutNames} (never used to make or tune the levels).");
+        return text.ToString();
+    }
+
+    /// <summary>The list's variety: shapes, their uses, and the boards' growth by quarter.</summary>
+    internal static string Variety(IReadOnlyList<LevelData> levels)
+    {
+        var columns = LoopVariety.QuarterMeans(levels, l => l.NumberCollumn);
+        var capacity = LoopVariety.QuarterMeans(levels, l => l.StockSize);
+        var cells = LoopVariety.QuarterMeans(levels, LoopVariety.DealtCells);
+        string Q(double[] v) => string.Join(", ", v.Select(x => x.ToString("0.0", CultureInfo.InvariantCulture)));
+        return $"{LoopVariety.DistinctShapes(levels)} distinct shapes among {levels.Count} loop levels, none used more than {LoopVariety.MostUses(levels)} times. "
+            + $"By quarter: columns {Q(columns)}; capacity {Q(capacity)}; cells dealt at the start {Q(cells)}.\n";
+    }
+
+    /// <summary>The page the README links to: how the figures are made, the rules and how the list meets them, the plot and the tables.</summary>
+    private static string Page(string table, string figures, string variety, string? week, string? plot, List<string> faults, int games)
+    {
         var page = new StringBuilder();
         page.AppendLine("# Levels: difficulty and proof of a win");
         page.AppendLine();
-        page.AppendLine("Written by `stackrun levels curve --markdown docs/levels.md --svg docs/levels-winrate.svg`; do not edit by hand.");
+        page.AppendLine("Written by `stackrun levels curve --kept-wins --markdown docs/levels.md --svg docs/levels-winrate.svg --daily-table docs/daily-week.md`; do not edit by hand.");
         page.AppendLine();
         page.AppendLine("Every loop level is searched by the solver (`stackrun levels solve`) on the game's own seeded deal and replacement");
-        page.AppendLine("columns, and played by four bots (`stackrun levels rate`): random (any move that changes something), greedy");
-        page.AppendLine("(the move that clears most now), one-move (rates the board each move leaves, as a quick player does) and");
-        page.AppendLine("two-move (rates the best board two moves can reach). A level is deterministic, so a bot's games differ only by");
-        page.AppendLine("its tie-break seed. The *best win* is the shortest win the solver found; *(shortest)* marks one proven shortest.");
+        page.AppendLine("columns, and played by an ensemble of player models of different designs (`stackrun levels rate`):");
         page.AppendLine();
-        page.AppendLine("The curve, on the one-move bot's win rate, around the loop:");
+        foreach (var model in PlayerModels.All)
+        {
+            page.AppendLine($"- **{model.Name}**{(PlayerModels.IsHeldOut(model) ? " (held out)" : " (fitted)")}: {model.Design}.");
+        }
+
         page.AppendLine();
-        page.AppendLine(CultureInfo.InvariantCulture, $"- the levels before the first hard one are won at least {LevelCurve.FirstLevelsAtLeast:P0};");
-        page.AppendLine(CultureInfo.InvariantCulture, $"- the rate falls along the list: each quarter's mean below the one before, rank correlation of position and rate at most {LevelCurve.FallingCorrelationAtMost:0.0} (here {LevelCurve.RankCorrelation(oneMove):0.00});");
-        page.AppendLine(CultureInfo.InvariantCulture, $"- the last quarter averages at most {LevelCurve.LastQuarterAtMost:P0} (here {oneMove.Skip(3 * n / 4).Average():P0}), and no level is below {LevelCurve.EveryLevelAtLeast:P0} (here the lowest is {oneMove.Min():P0});");
-        page.AppendLine(CultureInfo.InvariantCulture, $"- every hard level is at least {LevelCurve.HardBelowNeighbours * 100:0} points below the mean of its two neighbours, and the level after it is won more often than the level before it (a breather).");
+        page.AppendLine("No model goes back to a board it has already had while another move is left. A level is deterministic, so a");
+        page.AppendLine("model's games differ only by the seed of its ties (and slips and playouts). The levels are made by `stackrun levels");
+        page.AppendLine("generate --plan docs/loop-plan.txt`: the plan gives each level its shapes and a target, and the generator picks the");
+        page.AppendLine("seed whose deal the *fitted* models win closest to the target. The *held-out* models take no part in that, and");
+        page.AppendLine("judge the result. The *best win* is the shortest win the solver found (*(shortest)* marks one proven shortest);");
+        page.AppendLine("*win/budget* is its length against the moves budget; *kept* is the share of the moves open along that win after");
+        page.AppendLine("which a narrow search still finds a win within the budget (a lower bound: a forgiving level keeps many).");
         page.AppendLine();
-        page.AppendLine(faults.Count == 0 ? "The list meets every rule." : "The list breaks these rules: " + string.Join("; ", faults) + ".");
+        page.AppendLine("The rules, around the loop:");
+        page.AppendLine();
+        page.AppendLine(CultureInfo.InvariantCulture, $"- for every model whose rates are not all within {LevelCurve.Saturated:P0} of 0 or of 1: the rate falls along the list, rank correlation of position and rate at most {LevelCurve.FallingCorrelationAtMost:0.0};");
+        page.AppendLine(CultureInfo.InvariantCulture, $"- for the one-move model: the levels before the first hard one are won at least {LevelCurve.FirstLevelsAtLeast:P0}, the last quarter at most {LevelCurve.LastQuarterAtMost:P0} on average, and no level below {LevelCurve.EveryLevelAtLeast:P0};");
+        page.AppendLine(CultureInfo.InvariantCulture, $"- for the one-move and slip models: every hard level at least {LevelCurve.HardBelowNeighbours * 100:0} points below the mean of its two neighbours, and the level after it won at least as often as the level before it (a breather);");
+        page.AppendLine(CultureInfo.InvariantCulture, $"- at least {LoopVariety.DistinctShapesAtLeast} distinct shapes, none used more than {LoopVariety.UsesOfAShapeAtMost} times; boards that grow, never by more than {LoopVariety.ColumnStepAtMost} column or {LoopVariety.CapacityStepAtMost} cells of capacity from one level to the next.");
+        page.AppendLine();
+        page.AppendLine(faults.Count == 0 ? "The list meets every rule." : "The list breaks these rules:\n\n" + string.Concat(faults.Select(f => $"- {f}\n")));
+        page.AppendLine();
+        page.Append(figures);
+        page.AppendLine();
+        page.Append(variety);
         page.AppendLine();
         if (plot is not null)
         {
-            page.AppendLine(CultureInfo.InvariantCulture, $"![Win rate of each bot along the loop list]({plot.Replace('\\', '/')})");
+            page.AppendLine(CultureInfo.InvariantCulture, $"![Win rate of each player model along the loop list]({plot.Replace('\\', '/')})");
             page.AppendLine();
         }
 
+        if (week is not null)
+        {
+            page.AppendLine("## Daily puzzles");
+            page.AppendLine();
+            page.Append(week);
+            page.AppendLine();
+        }
+
+        page.AppendLine("## The loop levels");
+        page.AppendLine();
         page.Append(table);
+        page.AppendLine();
+        page.AppendLine(CultureInfo.InvariantCulture, $"Win rates over {games} games per level and model, seeds 1 to {games}.");
         return page.ToString();
     }
 
     /// <summary>The per-level table, as Markdown.</summary>
-    private static string Table(IReadOnlyList<LevelData> levels, SolveResult[] solutions, BotRating[,] ratings, BotKind[] kinds, int games)
+    private static string Table(IReadOnlyList<LevelData> levels, SolveResult[] solutions, double?[] kept, ModelRating[,] ratings, IReadOnlyList<PlayerModel> models, int games)
     {
         var text = new StringBuilder();
-        text.AppendLine(CultureInfo.InvariantCulture, $"| # | level | columns | colours | capacity | cells | objective | hard | budget | best win | status | {string.Join(" | ", kinds.Select(k => k + " win %"))} | one-move moves |");
-        text.AppendLine("|" + string.Concat(Enumerable.Repeat("---|", 12 + kinds.Length)));
+        text.AppendLine(CultureInfo.InvariantCulture, $"| # | level | shape | hard | budget | best win | win/budget | kept | {string.Join(" | ", models.Select(m => m.Name + (PlayerModels.IsHeldOut(m) ? "*" : "")))} |");
+        text.AppendLine("|" + string.Concat(Enumerable.Repeat("---|", 8 + models.Count)));
         for (var i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
             var solution = solutions[i];
             var win = solution.Status == SolveStatus.Solved ? solution.Moves.Count.ToString(CultureInfo.InvariantCulture) + (solution.IsShortest ? " (shortest)" : "") : "-";
-            var cells = string.Join(" | ", kinds.Select((_, k) => (ratings[i, k].WinRate * 100).ToString("0", CultureInfo.InvariantCulture)));
-            text.AppendLine(string.Format(CultureInfo.InvariantCulture, "| {0} | {1} | {2} | {3} | {4} | {5} | {6} | {7} | {8} | {9} | {10} | {11} | {12:0.0} |",
-                i + 1, level.Name, level.NumberCollumn, level.MaxColor, level.StockSize, level.NumberCellToSpawn, level.Objective,
-                level.HardLevel ? "hard" : "", level.MovesBudget, win, LevelsSolveCommand.Status(solution.Status), cells,
-                ratings[i, (int)BotKind.OneMove].MeanMovesOfWins));
+            var cells = string.Join(" | ", models.Select((_, k) => (ratings[i, k].WinRate * 100).ToString("0", CultureInfo.InvariantCulture)));
+            text.AppendLine(string.Format(CultureInfo.InvariantCulture, "| {0} | {1} | {2} | {3} | {4} | {5} | {6} | {7} | {8} |",
+                i + 1, level.Name, LoopVariety.Text(LoopVariety.ShapeOf(level)), level.HardLevel ? "hard" : "", level.MovesBudget, win,
+                SolverMeasures.WinShareOfBudget(solution) is { } share ? share.ToString("0.00", CultureInfo.InvariantCulture) : "-",
+                kept[i] is { } k ? (k * 100).ToString("0", CultureInfo.InvariantCulture) + " %" : "-", cells));
         }
 
         text.AppendLine();
-        text.AppendLine(CultureInfo.InvariantCulture, $"Win rates over {games} games per level and bot, tie-break seeds 1 to {games}.");
+        text.AppendLine("Win rates in %; * marks a held-out model.");
         return text.ToString();
     }
 }

@@ -8,8 +8,8 @@ namespace Stackrun.Commands;
 
 /// <summary>
 /// <c>stackrun levels generate --plan FILE --out DIR</c>: proposes one level file per line of a
-/// plan (<see cref="LevelPlan"/>), each the deal whose one-move bot win rate lies closest to
-/// the line's target among the seeds tried and that the solver wins, and an index naming them
+/// plan (<see cref="LevelPlan"/>), each the deal whose mean win rate over the fitted player
+/// models lies closest to the line's target among the seeds tried and that the solver wins, and an index naming them
 /// as the loop list. The proposals are for an author to look at: the game ships only the
 /// files that have been checked and copied into its level folder.
 /// </summary>
@@ -24,7 +24,7 @@ internal static class LevelsGenerateCommand
         var output = new Option<DirectoryInfo>("--out") { Description = "Folder to write the proposed level files and index.json into.", Required = true, HelpName = "DIR" };
         var tries = new Option<int>("--tries") { Description = "Seeds tried per shape.", DefaultValueFactory = _ => 40, HelpName = "N" };
         var games = new Option<int>("--games") { Description = "Rating games of a deal that passes the screening.", DefaultValueFactory = _ => 200, HelpName = "N" };
-        var command = new Command("generate", "Propose level files for target win rates of the one-move bot.") { plan, output, tries, games, threads };
+        var command = new Command("generate", "Propose level files for target win rates of the fitted player models.") { plan, output, tries, games, threads };
         command.SetAction(parseResult =>
         {
             var writer = parseResult.InvocationConfiguration.Output;
@@ -65,6 +65,7 @@ internal static class LevelsGenerateCommand
                 proposals[i] = best;
             });
 
+            writer.WriteLine($"fitted to: {string.Join(", ", PlayerModels.Fitted.Select(m => m.Name))}; held out: {PlayerModels.HeldOutNames}.");
             var names = new List<string>();
             for (var i = 0; i < plans.Count; i++)
             {
@@ -76,8 +77,8 @@ internal static class LevelsGenerateCommand
 
                 File.WriteAllText(Path.Combine(folder, plans[i].Name + LevelFileReader.Extension), LevelJson(proposal.Level));
                 names.Add(plans[i].Name);
-                writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: target {1:0.00}, one-move {2:0.00}, win in {3} of {4} moves, seed {5}",
-                    plans[i].Name, plans[i].Target, proposal.Rating.WinRate, proposal.Solution.Moves.Count, proposal.Solution.MovesLeft, proposal.Level.Seed));
+                writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: target {1:0.00}, fitted {2:0.00} ({6}), win in {3} of {4} moves, seed {5}",
+                    plans[i].Name, plans[i].Target, proposal.FittedRate, proposal.Solution.Moves.Count, proposal.Solution.MovesLeft, proposal.Level.Seed, string.Join(" ", proposal.Ratings.Select(r => string.Create(CultureInfo.InvariantCulture, $"{r.Model.Name} {r.WinRate:0.00}")))));
             }
 
             File.WriteAllText(Path.Combine(folder, LevelLibrary.IndexFileName), JsonSerializer.Serialize(
@@ -88,7 +89,7 @@ internal static class LevelsGenerateCommand
         return command;
     }
 
-    private static double Distance(LevelProposal proposal, LevelPlan plan) => Math.Abs(proposal.Rating.WinRate - plan.Target);
+    private static double Distance(LevelProposal proposal, LevelPlan plan) => Math.Abs(proposal.FittedRate - plan.Target);
 
     /// <summary>A level file in the format the game reads, its fields in their declared order.</summary>
     internal static string LevelJson(LevelData level) => JsonSerializer.Serialize(new Dictionary<string, object>

@@ -5,18 +5,19 @@ using Stackrun.Game.Solving;
 namespace Stackrun.Commands;
 
 /// <summary>
-/// <c>stackrun levels rate [DIR|FILE] [--games N]</c>: plays every level with each bot, N games
-/// each with their own tie-break seeds, and prints per level and bot the win rate and the mean
-/// moves of the games won.
+/// <c>stackrun levels rate [DIR|FILE] [--games N] [--models A,B]</c>: plays every level with each
+/// player model, N games each with their own seeds, and prints per level and model the win
+/// rate and the mean moves of the games won; held-out models are marked with a star.
 /// </summary>
 internal static class LevelsRateCommand
 {
     public static Command Create()
     {
         var threads = LevelsArguments.Threads();
+        var models = LevelsArguments.Models();
         var target = LevelsArguments.Target("The level folder or file to rate (default: the levels the game ships with).");
-        var games = new Option<int>("--games") { Description = "Games per level and bot.", DefaultValueFactory = _ => 100, HelpName = "N" };
-        var command = new Command("rate", "Play every level with bots of graded skill and print their win rates.") { target, games, threads };
+        var games = new Option<int>("--games") { Description = "Games per level and model.", DefaultValueFactory = _ => 100, HelpName = "N" };
+        var command = new Command("rate", "Play every level with every player model and print their win rates.") { target, games, models, threads };
         command.SetAction(parseResult =>
         {
             var output = parseResult.InvocationConfiguration.Output;
@@ -28,6 +29,12 @@ internal static class LevelsRateCommand
                 return AppCommands.UsageError;
             }
 
+            if (!LevelsArguments.TryModels(parseResult.GetValue(models), out var chosen, out var unknown))
+            {
+                error.WriteLine($"stackrun: {unknown}");
+                return AppCommands.UsageError;
+            }
+
             var (levels, problem) = LevelTargets.Load(parseResult.GetValue(target)?.FullName);
             if (problem is not null)
             {
@@ -35,30 +42,27 @@ internal static class LevelsRateCommand
                 return AppCommands.UsageError;
             }
 
-            var kinds = Enum.GetValues<BotKind>();
-            var ratings = new BotRating[levels.Count, kinds.Length];
-            Parallel.For(0, levels.Count * kinds.Length, new ParallelOptions { MaxDegreeOfParallelism = parseResult.GetValue(threads) },
-                n => ratings[n / kinds.Length, n % kinds.Length] = BotRating.Of(levels[n / kinds.Length], kinds[n % kinds.Length], count));
-
+            var ratings = EnsembleRating.Rate(levels, chosen, count, parseResult.GetValue(threads));
             output.Write("level       ");
-            foreach (var kind in kinds)
+            foreach (var model in chosen)
             {
-                output.Write($" {kind,-8} win%  moves");
+                output.Write($" {EnsembleRating.Label(model),13} moves");
             }
 
             output.WriteLine();
             for (var i = 0; i < levels.Count; i++)
             {
                 output.Write($"{levels[i].Name,-12}");
-                for (var k = 0; k < kinds.Length; k++)
+                for (var k = 0; k < chosen.Count; k++)
                 {
                     var r = ratings[i, k];
-                    output.Write(string.Format(CultureInfo.InvariantCulture, " {0,13:0.0} {1,6:0.0}", r.WinRate * 100, r.MeanMovesOfWins));
+                    output.Write(string.Format(CultureInfo.InvariantCulture, " {0,13:0.0} {1,5:0.0}", r.WinRate * 100, r.MeanMovesOfWins));
                 }
 
                 output.WriteLine();
             }
 
+            output.WriteLine(EnsembleRating.HeldOutLine(chosen));
             return 0;
         });
         return command;
