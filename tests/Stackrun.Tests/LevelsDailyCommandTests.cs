@@ -27,6 +27,31 @@ public class LevelsDailyCommandTests
         Assert.Equal("7 of 7 days have a daily puzzle the solver wins.", lines[8]);
     }
 
+    [Fact]
+    public void Write_puts_each_days_level_in_a_folder_the_other_commands_read_and_games_print_the_week_table()
+    {
+        var folder = Directory.CreateTempSubdirectory("stackrun-daily-").FullName;
+        try
+        {
+            var (status, lines, _) = Run("--from", "2026-12-19", "--to", "2026-12-20", "--write", folder, "--games", "2", "--models", "greedy,slip", "--threads", "2");
+
+            var library = Game.Levels.LevelLibrary.Load(folder);
+            Assert.Empty(library.Problems);
+            Assert.Equal(["daily-2026-12-19", "daily-2026-12-20"], library.Loop.Select(l => l.Name));
+            Assert.Equal(new Game.Levels.DailyLevels(new Game.Solving.SolverWinnableCheck()).LevelOf(new DateTime(2026, 12, 20))!.Seed, library.Loop[1].Seed);
+            Assert.Contains(lines, l => l.StartsWith("| model | role | Mon | Tue | Wed | Thu | Fri | Sat | Sun |", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.StartsWith("| slip | held out | ", StringComparison.Ordinal));
+            Assert.Equal(0, status);
+
+            (status, lines, _) = Run("--from", "2026-12-19", "--games", "-1");
+            Assert.Equal(2, status);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--from", "2026-12-32")]
     [InlineData("--from", "2026-12-20", "--to", "2026-12-19")]

@@ -10,6 +10,10 @@ namespace Stackrun.Commands;
 /// <c>stackrun levels daily --from D --to D</c>: makes the daily puzzle of every day in the range
 /// and prints one line per day (its level's columns, colours, objective, budget and whether the
 /// solver found a win), then a summary. Exit status 1 when a day has no puzzle, 0 otherwise.
+/// With --write DIR it also writes each day's level as a level file and an index naming them,
+/// so that the other <c>levels</c> commands replay, rate and solve them; with --games N it rates
+/// every day with the player models and prints the week table (<see cref="DailyWeek"/>), and
+/// then exits 1 also when the week breaks one of its rules.
 /// </summary>
 internal static class LevelsDailyCommand
 {
@@ -18,7 +22,11 @@ internal static class LevelsDailyCommand
         var from = new Option<string>("--from") { Description = "First day (YYYY-MM-DD).", Required = true, HelpName = "DATE" };
         var to = new Option<string?>("--to") { Description = "Last day (YYYY-MM-DD; default: the first).", HelpName = "DATE" };
         var threads = LevelsArguments.Threads();
-        var command = new Command("daily", "Make the daily puzzle of every day in a range and check it with the solver.") { from, to, threads };
+        var write = new Option<DirectoryInfo?>("--write") { Description = "Write each day's level and an index.json into this folder.", HelpName = "DIR" };
+        var games = new Option<int>("--games") { Description = "Rate every day with the player models, N games each, and print the week table.", HelpName = "N" };
+        var models = LevelsArguments.Models();
+        var markdown = new Option<FileInfo?>("--markdown") { Description = "With --games: write the week table as Markdown here.", HelpName = "FILE" };
+        var command = new Command("daily", "Make the daily puzzle of every day in a range and check it with the solver.") { from, to, write, games, models, markdown, threads };
         command.SetAction(parseResult =>
         {
             var output = parseResult.InvocationConfiguration.Output;
@@ -33,6 +41,19 @@ internal static class LevelsDailyCommand
             if (last < first)
             {
                 error.WriteLine($"stackrun: --to {DayText.Of(last)} is before --from {DayText.Of(first)}.");
+                return AppCommands.UsageError;
+            }
+
+            var rated = parseResult.GetValue(games);
+            if (rated < 0)
+            {
+                error.WriteLine("stackrun: --games must be at least 0.");
+                return AppCommands.UsageError;
+            }
+
+            if (!LevelsArguments.TryModels(parseResult.GetValue(models), out var chosen, out var unknown))
+            {
+                error.WriteLine($"stackrun: {unknown}");
                 return AppCommands.UsageError;
             }
 
@@ -63,7 +84,38 @@ internal static class LevelsDailyCommand
             }
 
             output.WriteLine($"{days - missing} of {days} days have a daily puzzle the solver wins.");
-            return missing == 0 ? 0 : 1;
+            var made = levels.OfType<LevelData>().ToList();
+            if (parseResult.GetValue(write) is { } folder)
+            {
+                LevelFolder.Write(folder.FullName, made);
+                output.WriteLine($"Wrote {made.Count} level files and {LevelLibrary.IndexFileName} to {folder.FullName}.");
+            }
+
+            if (rated == 0 || made.Count == 0)
+            {
+                return missing == 0 ? 0 : 1;
+            }
+
+            var dates = Enumerable.Range(0, days).Where(i => levels[i] is not null).Select(i => first.AddDays(i)).ToList();
+            var ratings = EnsembleRating.Rate(made, chosen, rated, parseResult.GetValue(threads));
+            double? midLoop = null;
+            if (chosen.Contains(PlayerModels.OneMove))
+            {
+                var loop = LevelLibrary.Load(LevelLibrary.DefaultFolder).Loop;
+                var middle = loop.Skip(loop.Count / 4).Take((3 * loop.Count / 4) - (loop.Count / 4)).ToList();
+                midLoop = middle.Count == 0 ? null : EnsembleRating.Rate(middle, [PlayerModels.OneMove], rated, parseResult.GetValue(threads)).Cast<ModelRating>().Average(r => r.WinRate);
+            }
+
+            var (table, faults) = DailyWeek.Report(dates, ratings, chosen, midLoop);
+            output.WriteLine();
+            output.Write(table);
+            output.WriteLine(EnsembleRating.HeldOutLine(chosen));
+            if (parseResult.GetValue(markdown) is { } md)
+            {
+                File.WriteAllText(md.FullName, table);
+            }
+
+            return missing == 0 && faults.Count == 0 ? 0 : 1;
         });
         return command;
     }
