@@ -73,6 +73,7 @@ public sealed partial class StockManager
         _nScore = snapshot.Score;
         _nMovesLeft = snapshot.MovesLeft;
         _lost = false;
+        _won = false;
         _nMovedCell = snapshot.MovesMade;
         Rng.State = snapshot.Random;
         OnBoardRestored?.Invoke(snapshot);

@@ -26,6 +26,11 @@ public sealed partial class StockManager
     // it: cells it clears then are past the budget, and they do not win the lost level.
     private bool _lost;
 
+    // Set once the level is won: every later report of cleared cells still finds the score at
+    // the objective (a level won while it is dealt goes on clearing its columns), and each one
+    // would start the sweep again and report the win again, a warning of the game flow each time.
+    private bool _won;
+
     /// <summary>Empties every column in an animation; the columns stay in the list. <paramref name="delayCells"/> has no effect.</summary>
     public void WinAnimation(float totalDuration, float delayCells)
     {
@@ -133,11 +138,12 @@ public sealed partial class StockManager
 
     private void Win()
     {
-        if (_lost)
+        if (_lost || _won)
         {
             return;
         }
 
+        _won = true;
         WinAnimation(WinSweepDuration, 0f);
         OnHaveWin?.Invoke();
     }

@@ -250,6 +250,7 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
         _hardlevel = levelData.HardLevel;
         _nMovesLeft = levelData.MovesBudget;
         _lost = false;
+        _won = false;
         Init();
         Restart(true);
     }

@@ -137,6 +137,12 @@ public sealed partial class Simulator
                 }
             }
         }
+        else if (!double.IsNaN(_loadedAt) && GameManager.CurrentState is GameState.EndWin or GameState.EndLose
+            && _driver.StepUntilAtRest(TimeLeft(deadline)))
+        {
+            // A level decided while it was dealt: the board it ended on, at rest, as after a move.
+            WriteBoard();
+        }
 
         // Saved while the run still reports: a failed save is a log line before the end.
         Prefs.Save();

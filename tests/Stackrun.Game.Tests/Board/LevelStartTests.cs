@@ -249,10 +249,12 @@ public sealed class LevelStartTests : StaticsFixture
     }
 
     [Fact]
-    public void An_objective_of_zero_is_won_while_the_board_is_set_up()
+    public void An_objective_of_zero_is_won_once_while_the_board_is_set_up()
     {
         var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 2, objective: 0));
 
-        Assert.Equal(6, scene.Events.Count("Win"));
+        // Each column's set-up reports a clear of no cells, and each finds the objective reached.
+        Assert.Equal(3, scene.Events.Count("ClearCell 0"));
+        Assert.Equal(1, scene.Events.Count("Win"));
     }
 }

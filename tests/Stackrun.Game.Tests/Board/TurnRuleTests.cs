@@ -46,6 +46,23 @@ public sealed class TurnRuleTests : StaticsFixture
     }
 
     [Fact]
+    public void A_level_won_while_it_is_dealt_reports_its_win_once_and_logs_nothing()
+    {
+        var states = new List<GameState>();
+        GameManager.GameStateChanged += states.Add;
+
+        // One colour and full columns: every column clears as it is dealt, the first few reach
+        // the objective and the rest clear after the win.
+        var scene = new BoardWorld(BoardWorld.Level(columns: 12, cells: 30, stockSize: 30, maxColor: 1, objective: 20));
+        scene.RunUntilStill();
+
+        Assert.Equal(1, scene.Events.Count("Win"));
+        Assert.True(scene.Events.All.Count(e => e.StartsWith("ClearCell", StringComparison.Ordinal)) > 2, string.Join(", ", scene.Events.All));
+        Assert.Equal([GameState.InGame, GameState.EndWin], states);
+        Assert.Empty(Log.Entries);
+    }
+
+    [Fact]
     public void The_last_move_without_the_win_is_a_loss()
     {
         var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 0, maxColor: 1, objective: 3));

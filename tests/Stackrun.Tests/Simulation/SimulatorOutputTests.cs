@@ -18,6 +18,23 @@ public sealed class SimulatorOutputTests : IDisposable
     }
 
     [Fact]
+    public void A_level_won_while_it_is_dealt_prints_its_board_at_rest_before_the_end_and_one_win()
+    {
+        var level = _folder.Write("dealt.json", """{ "MaxColor": 1, "NumberCellToSpawn": 30, "StockSize": 30, "Seed": 1, "Objective": 20, "NumberCollumn": 12 }""");
+
+        var run = Command("--level-file", level, "--moves", "0>1");
+
+        AssertWellFormed(run);
+        Assert.Empty(run.OfType("move"));
+        var board = run.Single("board");
+        Assert.Equal(run.Lines.Count - 2, IndexOf(run, board));
+        Assert.Equal(360, board.GetProperty("score").GetInt32());
+        Assert.Equal("EndWin", run.End.GetProperty("state").GetString());
+        Assert.Equal(1, run.EventNames.Count(n => n == "OnHaveWin"));
+        Assert.Empty(run.OfType("log"));
+    }
+
+    [Fact]
     public void A_won_run_writes_the_level_the_deal_the_board_the_move_and_its_events_in_raise_order()
     {
         var run = Command("--level-file", _folder.SmallLevel(), "--board", "0,0/0,1/2,1", "--moves", "0>1");
@@ -143,15 +160,17 @@ public sealed class SimulatorOutputTests : IDisposable
     }
 
     [Fact]
-    public void A_level_won_while_it_is_dealt_ends_the_run_there()
+    public void A_level_won_while_it_is_dealt_ends_the_run_there_with_its_board_at_rest()
     {
         var run = Command("--level-file", _folder.SmallLevel(objective: 2), "--board", "0,0/1/2", "--match-size", "2", "--moves", "1>2");
 
         AssertWellFormed(run);
-        Assert.Empty(run.OfType("board"));
+        Assert.Equal(run.Lines.Count - 2, IndexOf(run, run.Single("board")));
         Assert.Empty(run.OfType("move"));
         AssertEnd(run, "EndWin", score: 2, movesLeft: 2, movesMade: 0);
-        Assert.True(run.End.GetProperty("seconds").GetDouble() < 1, $"the run went on after the win: {run.End}");
+
+        // At rest once the deal and the win's sweep of a second are over, not at --max-seconds.
+        Assert.True(run.End.GetProperty("seconds").GetDouble() < 3, $"the run went on after the win: {run.End}");
     }
 
     [Fact]
