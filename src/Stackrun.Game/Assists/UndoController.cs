@@ -26,6 +26,9 @@ public sealed class UndoController : Component, IUpdatable
 
     internal StockManager _board = null!;
 
+    /// <summary>The level manager, whose finished reports get the count of undos.</summary>
+    internal LevelManager _levels = null!;
+
     internal PlayerController _player = null!;
 
     /// <summary>The HUD's undo button; interactable only while there is a move to take back.</summary>
@@ -64,7 +67,7 @@ public sealed class UndoController : Component, IUpdatable
         PlayerController.OnDropRun += OnDropRun;
         StockContainer.OnHaveMoveCell += OnMoveFinished;
         LevelManager.OnLoadLevelData += OnLoadLevelData;
-        LevelManager.OnFinishedReport += OnFinishedReport;
+        _levels.OnFinishedReport += OnFinishedReport;
         if (_button is not null)
         {
             _button.AddClickListener(OnButtonClicked);
@@ -77,7 +80,7 @@ public sealed class UndoController : Component, IUpdatable
         PlayerController.OnDropRun -= OnDropRun;
         StockContainer.OnHaveMoveCell -= OnMoveFinished;
         LevelManager.OnLoadLevelData -= OnLoadLevelData;
-        LevelManager.OnFinishedReport -= OnFinishedReport;
+        _levels.OnFinishedReport -= OnFinishedReport;
         _button?.RemoveClickListener(OnButtonClicked);
     }
 

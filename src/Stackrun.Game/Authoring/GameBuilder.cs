@@ -1,5 +1,6 @@
 using Stackrun.Engine.Scene;
 using Stackrun.Game.Assists;
+using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
 
@@ -53,6 +54,7 @@ public static class GameBuilder
             _player = board.PlayerController,
         });
         var hint = HintBuilder.BuildController(world);
+        hint._button = ui.HintButton.GameObject.GetComponent<HintButton>()!;
         resume._hints = hint;
         world.Create(nameof(WiringCheck)).AddComponent<WiringCheck>();
         return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Results = results, Hint = hint };

@@ -84,6 +84,7 @@ public sealed class HudButtonsBuilder
         built.Undo = row.AddComponent(new UndoController
         {
             _board = board.StockManager,
+            _levels = levels,
             _player = board.PlayerController,
             _button = built.UndoButton,
             _caption = built.UndoButton.GameObject.GetComponentInChildren<TextLabel>(),

@@ -6,9 +6,8 @@ namespace Stackrun.Game.Board;
 /// <summary>The HUD's hint button: raises <see cref="OnClicked"/> when its widget is clicked.</summary>
 public sealed class HintButton : Component
 {
-    static HintButton() => Statics.Register(() => OnClicked = null);
-
-    public static event Action? OnClicked;
+    /// <summary>The button was clicked; the hint controller alone listens, through its authored reference.</summary>
+    public event Action? OnClicked;
 
     protected override void Awake()
     {

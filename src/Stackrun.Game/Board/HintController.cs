@@ -23,6 +23,9 @@ public sealed class HintController : Component, IUpdatable
 
     internal HintHand _hand = null!;
 
+    /// <summary>The HUD's hint button, whose clicks ask for a hint.</summary>
+    internal HintButton _button = null!;
+
     /// <summary>How far the solver may search for a hint; interactive, so it carries a time cap.</summary>
     internal SolveLimits _limits = SolveLimits.Hint;
 
@@ -43,14 +46,14 @@ public sealed class HintController : Component, IUpdatable
 
     protected override void OnEnable()
     {
-        HintButton.OnClicked += ShowHint;
+        _button.OnClicked += ShowHint;
         LevelManager.OnLoadLevelData += LoadLevel;
         StockManager.OnBoardRestored += BoardRestored;
     }
 
     protected override void OnDisable()
     {
-        HintButton.OnClicked -= ShowHint;
+        _button.OnClicked -= ShowHint;
         LevelManager.OnLoadLevelData -= LoadLevel;
         StockManager.OnBoardRestored -= BoardRestored;
     }

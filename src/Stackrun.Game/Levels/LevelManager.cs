@@ -55,20 +55,17 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
         }
     }
 
-    static LevelManager() => Statics.Register(() =>
-    {
-        OnLoadLevelData = null;
-        OnFinishedReport = null;
-    });
+    static LevelManager() => Statics.Register(() => OnLoadLevelData = null);
 
     /// <summary>Raised every time a level is loaded; the board and the HUD build themselves in it.</summary>
     public static event LevelDataDelegate? OnLoadLevelData;
 
     /// <summary>
     /// Raised with the properties of a level's finished report just before it is sent, so that
-    /// what played around the board (undos, hints) can add its own entries.
+    /// what played around the board (undos, hints) can add its own entries. Those who listen
+    /// hold this manager as an authored reference.
     /// </summary>
-    public static event FinishedReport? OnFinishedReport;
+    public event FinishedReport? OnFinishedReport;
 
     /// <summary>Chooses the level for the current index again and loads it, reporting nothing.</summary>
     public void Restart()

@@ -23,7 +23,6 @@ public sealed class GameStaticsTests : StaticsFixture
     private static readonly string[] Known =
     [
         "Board.Cell.OnPlayFxParticleMatch",
-        "Board.HintButton.OnClicked",
         "Board.HintController.OnHintsUsedChanged",
         "Board.PlayerController.OnDropRun",
         "Board.PlayerController.OnLiftRun",
@@ -55,7 +54,6 @@ public sealed class GameStaticsTests : StaticsFixture
         "Leaderboard.Leaderboard._instance",
         "Levels.LevelController.LevelCleared",
         "Levels.LevelController.LevelSpawned",
-        "Levels.LevelManager.OnFinishedReport",
         "Levels.LevelManager.OnLoadLevelData",
         "Levels.LevelSelectorButton.OnClick",
         "Pages.OverlayStack.Open",
