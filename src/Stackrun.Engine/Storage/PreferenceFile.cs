@@ -105,10 +105,10 @@ internal static class PreferenceFile
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.Number => "a number that is not a 32-bit whole number",
-        JsonValueKind.True or JsonValueKind.False => "a true or false",
-        JsonValueKind.Null => "null",
-        JsonValueKind.Array => "a list",
-        _ => "an object",
+        JsonValueKind.Number => "not a 32-bit whole number",
+        JsonValueKind.True or JsonValueKind.False => "a switch, not a whole number or a text",
+        JsonValueKind.Null => "no value",
+        JsonValueKind.Array => "a list, not a whole number or a text",
+        _ => "an object, not a whole number or a text",
     };
 }
