@@ -14,10 +14,15 @@ namespace Stackrun.Benchmarks;
 /// before it, with the preferences in a data folder as the game keeps them: without keeping the
 /// level in play, keeping it the old way (the whole history written again), and as the game
 /// keeps it now. Every iteration starts again from the same history, so each move is made on a
-/// history of <see cref="History"/> to <see cref="History"/> + 128 moves.
+/// history of <see cref="History"/> to <see cref="History"/> + 256 moves.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(128)]
+
+// An iteration is short (a few milliseconds): enough of them that the runtime has compiled the
+// move's code with full optimisation before any is measured.
+[WarmupCount(30)]
+[IterationCount(30)]
 public class MoveBenchmarks
 {
     public enum Keeping
