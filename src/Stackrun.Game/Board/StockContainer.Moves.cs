@@ -30,7 +30,8 @@ public sealed partial class StockContainer
     /// </summary>
     public bool AddCellFromStock(StockContainer stockContainer)
     {
-        if (Refuses(stockContainer))
+        var outcome = PlayOnModel(stockContainer);
+        if (outcome.IsRefused)
         {
             OnCellCantMove?.Invoke();
             return false;
@@ -39,11 +40,11 @@ public sealed partial class StockContainer
         var run = RemoveCellFromStock(stockContainer)!;
         if (stockContainer == this)
         {
-            MoveItself(run);
+            MoveItself(run, outcome.Moved);
         }
         else
         {
-            MoveFrom(stockContainer, run);
+            MoveFrom(stockContainer, run, outcome.Moved);
         }
 
         return true;
@@ -112,23 +113,34 @@ public sealed partial class StockContainer
         Track(Tweens.Sequence().Append(Transform.ScaleZTo(0f, durationMove)));
 
     /// <summary>
-    /// Refused: a column asked to cycle itself without leave, an empty source, two columns
-    /// neither of which may exchange cells, or a target the board is removing (it emptied and
-    /// is about to be destroyed: nothing may move into it).
+    /// The move as the rules play it, on copies of the two columns' values: whether it is refused
+    /// (a column asked to cycle itself without leave, an empty source, two columns neither of
+    /// which may exchange cells, or a target the board is removing) and how many cells it moves.
+    /// The cells then go where the rules put them.
     /// </summary>
-    private bool Refuses(StockContainer source) =>
-        ColumnRules.Refusal(source == this, source.Settings, source._stock.Count, Settings, IsBeingRemoved) != MoveRefusal.None;
+    private MoveOutcome PlayOnModel(StockContainer source)
+    {
+        var same = source == this;
+        var targetCount = _stock.Count;
+        var sourceCount = same ? 0 : source._stock.Count;
+
+        // This column's values, the source's, then room for this column after the move.
+        var length = 2 * (targetCount + sourceCount);
+        Span<int> buffer = length <= StackValuesLimit ? stackalloc int[length] : new int[length];
+        var target = ValuesInto(buffer[..targetCount]);
+        var values = same ? target : source.ValuesInto(buffer.Slice(targetCount, sourceCount));
+        return ColumnRules.Play<int>(values, target, same, source.Settings, Settings, IsBeingRemoved, buffer[(targetCount + sourceCount)..], out _);
+    }
 
     /// <summary>
     /// The cross move. The run's cells farthest from the source's head go first; each joins
     /// this column's head while there is room, and beyond the capacity only when it equals the
     /// head value this column had before the move. An empty column takes what fits. Cells that
-    /// do not fit stay at the source's head, and still slide over and back.
+    /// do not fit stay at the source's head, and still slide over and back. The rules have said
+    /// how many join (<paramref name="joining"/>).
     /// </summary>
-    private void MoveFrom(StockContainer source, List<Cell> run)
+    private void MoveFrom(StockContainer source, List<Cell> run, int joining)
     {
-        int? headValue = _stock.Count > 0 ? _stock[0].Value : null;
-        var joining = ColumnRules.CrossJoining(run.Count, run[0].Value, _stock.Count, headValue, _maxStockSize);
         LastDropTookNothing = joining == 0;
         for (var j = run.Count - 1; j >= run.Count - joining; j--)
         {
@@ -159,14 +171,15 @@ public sealed partial class StockContainer
 
     /// <summary>
     /// The move within one column: the head run goes, in its order, to the top end. An
-    /// overfilled column keeps its order and only plays the animation.
+    /// overfilled column keeps its order and only plays the animation: the rules have cycled
+    /// <paramref name="cycled"/> cells, the run or none.
     /// </summary>
-    private void MoveItself(List<Cell> run)
+    private void MoveItself(List<Cell> run, int cycled)
     {
         LastDropTookNothing = false;
-        if (ColumnRules.CycleReorders(_stock.Count, _maxStockSize))
+        if (cycled > 0)
         {
-            for (var i = 0; i < run.Count; i++)
+            for (var i = 0; i < cycled; i++)
             {
                 var head = _stock[0];
                 _stock.RemoveAt(0);
