@@ -471,13 +471,14 @@ public sealed class ResumeController : Component
             return $"the board after move {step.First + step.Count} has {after.Columns.Count} columns, more than the {LevelLimits.MaxColumns} a level may have";
         }
 
-        // A column holds at most its level's capacity, itself within the limits.
-        var capacity = Math.Min(_board._stockSize, LevelLimits.MaxStockSize);
+        // A drop of cells equal to a full column's head goes past its capacity, as the rules
+        // allow; no column of a game holds more than every slot of the largest board together.
+        const int mostCells = LevelLimits.MaxColumns * LevelLimits.MaxStockSize;
         foreach (var column in after.Columns)
         {
-            if (column.Length > capacity)
+            if (column.Length > mostCells)
             {
-                return $"the board after move {step.First + step.Count} has a column of {column.Length} cells, more than the {capacity} its level holds";
+                return $"the board after move {step.First + step.Count} has a column of {column.Length} cells, more than the {mostCells} any board holds";
             }
         }
 

@@ -18,6 +18,10 @@ namespace Stackrun.Game.Board;
 /// A tap on a column that comes while a move holds the input lock is not lost: it waits, in
 /// order with any others, and is played once the lock lifts (one per frame step, each of which
 /// may lock again). Escape or the secondary button lays a selected run back, costing no move.
+/// A tap of the player's that comes while a level is being dealt or a page is fading or sliding
+/// is dropped instead: the board or the page over it is not yet what the player saw when they
+/// aimed, as with the second and third clicks of a quick triple click on the button that started
+/// the level.
 /// </remarks>
 public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUpdatable
 {
@@ -33,6 +37,9 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
 
     private bool _canMove = true;
     private bool _coveredLastFrame;
+
+    // From a level's load until its board has first come to rest.
+    private bool _dealing;
 
     private Tween? _handMove;
 
@@ -56,6 +63,13 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
 
     /// <summary>Taps are accepted: no move is travelling that locked the input.</summary>
     public bool CanMoveNow => _canMove;
+
+    /// <summary>
+    /// The player's taps reach the board now: no level is being dealt and no page is fading,
+    /// sliding or popping in or out. A tap of theirs made otherwise is dropped, not kept.
+    /// </summary>
+    public bool TakesPlayerTaps =>
+        !(_dealing && StockManager.Instance is { IsAnimating: true }) && !PageTransitions.AnyPlaying(World);
 
     /// <summary>The column waiting for the second tap, if any.</summary>
     public StockContainer? SelectedContainer => _previousStockContainer.IsAlive() ? _previousStockContainer : null;
@@ -99,6 +113,11 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
         if (GameManager.CurrentState != GameState.InGame)
         {
             _waitingTaps.Clear();
+        }
+
+        if (_dealing && StockManager.Instance is not { IsAnimating: true })
+        {
+            _dealing = false;
         }
 
         // Escape and the secondary button go to the overlay on top while one is open; judged on
@@ -146,7 +165,7 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
 
     private void OnFingerTap(Finger finger)
     {
-        if (finger.IsOverGui || finger.StartedOverGui || GameManager.CurrentState != GameState.InGame)
+        if (finger.IsOverGui || finger.StartedOverGui || GameManager.CurrentState != GameState.InGame || !TakesPlayerTaps)
         {
             return;
         }
@@ -206,6 +225,7 @@ public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUp
     private void LoadLevel(LevelData levelData)
     {
         _canMove = true;
+        _dealing = true;
         _waitingTaps.Clear();
     }
 

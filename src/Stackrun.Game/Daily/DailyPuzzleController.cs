@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
@@ -18,7 +19,7 @@ namespace Stackrun.Game.Daily;
 /// keeps the focus is noticed too, by a look at the calendar every <see cref="DayCheckSeconds"/>
 /// of game time.
 /// </summary>
-public sealed class DailyPuzzleController : Component, IUpdatable
+public sealed class DailyPuzzleController : Component
 {
     public const string LastPlayDateKey = "LastPlayDate";
     public const string DidSolveDailyPuzzleKey = "DidSolveDailyPuzzle";
@@ -42,9 +43,8 @@ public sealed class DailyPuzzleController : Component, IUpdatable
     /// <summary>Shows the day streak; optional.</summary>
     public TextLabel? streakText;
 
-    // The day the page last took for today, and the game time of the next look at the calendar.
+    // The day the page last took for today.
     private DateTime _dayInView;
-    private double _nextDayCheck;
 
     /// <summary>The day on which the application last lost focus; the minimum date when none was stored or it cannot be read.</summary>
     public static DateTime LastPlayDate
@@ -82,6 +82,9 @@ public sealed class DailyPuzzleController : Component, IUpdatable
         calendarPage.HidePage += HidingCalendarPage;
         calendarDatePicker.DayViewBuilt += MarkSolvedDays;
         GameManager.GameStateChanged += GameStateChanged;
+
+        // A timed wait, so that a window that draws nothing at rest still wakes for the look.
+        World.Routines.Start(WatchTheDay(), this);
     }
 
     protected override void OnDisable()
@@ -94,25 +97,12 @@ public sealed class DailyPuzzleController : Component, IUpdatable
 
     protected override void Start()
     {
-        _dayInView = Clock.Today;
-        _nextDayCheck = World.Time.Time + DayCheckSeconds;
+        if (_dayInView == default)
+        {
+            _dayInView = Clock.Today;
+        }
+
         RefreshNotificationPill();
-    }
-
-    /// <summary>Every <see cref="DayCheckSeconds"/> of game time, a day that began since the last look is taken as a day change.</summary>
-    public void Update()
-    {
-        if (World.Time.Time < _nextDayCheck)
-        {
-            return;
-        }
-
-        _nextDayCheck = World.Time.Time + DayCheckSeconds;
-        var today = Clock.Today;
-        if (today != _dayInView)
-        {
-            DayChanged(today);
-        }
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
@@ -175,6 +165,25 @@ public sealed class DailyPuzzleController : Component, IUpdatable
                 }
 
                 break;
+        }
+    }
+
+    /// <summary>Every <see cref="DayCheckSeconds"/> of game time, a day that began since the last look is taken as a day change.</summary>
+    private IEnumerator WatchTheDay()
+    {
+        var wait = new WaitSeconds((float)DayCheckSeconds);
+        while (true)
+        {
+            yield return wait;
+            var today = Clock.Today;
+            if (_dayInView == default)
+            {
+                _dayInView = today;
+            }
+            else if (today != _dayInView)
+            {
+                DayChanged(today);
+            }
         }
     }
 

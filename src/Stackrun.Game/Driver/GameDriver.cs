@@ -39,10 +39,13 @@ public sealed class GameDriver
     public IReadOnlyList<StockContainer> Columns => Board.Columns;
 
     /// <summary>
-    /// No tap waits to be delivered, input is unlocked, nothing is selected, and no sequence of
-    /// the board, no replacement chain and no hand slide is playing.
+    /// No tap waits to be delivered, input is unlocked, nothing is selected, no sequence of the
+    /// board, no replacement chain and no hand slide is playing, and the player's taps reach the
+    /// board (no level is being dealt and no page moves).
     /// </summary>
-    public bool IsAtRest => !World.Input.HasPendingTaps && !World.Input.PointerHeld && Game.Board.PlayerController.IsAtRest;
+    public bool IsAtRest =>
+        !World.Input.HasPendingTaps && !World.Input.PointerHeld && Game.Board.PlayerController.IsAtRest
+        && Game.Board.PlayerController.TakesPlayerTaps;
 
     public void Step() => World.Step(FrameSeconds);
 
@@ -93,10 +96,12 @@ public sealed class GameDriver
 
     /// <summary>
     /// Taps the column at <paramref name="from"/>, then the one at <paramref name="to"/>, waiting
-    /// for the first tap to be delivered before computing the second point.
+    /// for the first tap to be delivered before computing the second point. A level still being
+    /// dealt or a page still moving would drop the taps, so the first waits for them to end.
     /// </summary>
     public void Move(int from, int to)
     {
+        StepUntil(() => Game.Board.PlayerController.TakesPlayerTaps, 2.0);
         TapColumn(from);
         StepUntil(() => !World.Input.HasPendingTaps, 1.0);
         TapColumn(to);

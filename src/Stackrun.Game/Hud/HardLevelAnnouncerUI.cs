@@ -78,6 +78,8 @@ public sealed class HardLevelAnnouncerUI : Component, IOverlay
         {
             _openSequence.Restart();
         }
+
+        PageTransitions.Started(World, _openSequence);
     }
 
     public void Hide()
@@ -92,6 +94,8 @@ public sealed class HardLevelAnnouncerUI : Component, IOverlay
         {
             _closeSequence.Restart();
         }
+
+        PageTransitions.Started(World, _closeSequence);
     }
 
     public void OnClickedCloseButton()

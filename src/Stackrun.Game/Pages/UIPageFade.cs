@@ -16,11 +16,11 @@ public class UIPageFade : UIPage
         }
 
         SetInput(false);
-        Tweens.Sequence()
+        PageTransitions.Started(World, Tweens.Sequence()
             .AppendInterval(delayBeforeShowing)
             .Append(_fadeGroup.FadeTo(1f, TransitionTime).SetEase(Ease.InOutQuad))
             .AppendInterval(clickableAfter)
-            .AppendCallback(AcceptInput);
+            .AppendCallback(AcceptInput));
     }
 
     protected override void _HideImplementation(bool immediate)
@@ -33,8 +33,8 @@ public class UIPageFade : UIPage
         }
 
         SetInput(false);
-        _fadeGroup.FadeTo(0f, TransitionTime)
+        PageTransitions.Started(World, _fadeGroup.FadeTo(0f, TransitionTime)
             .SetEase(Ease.InOutQuad)
-            .OnCompleted(DisableCanvas);
+            .OnCompleted(DisableCanvas));
     }
 }

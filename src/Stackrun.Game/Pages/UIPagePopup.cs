@@ -67,6 +67,8 @@ public class UIPagePopup : UIPage, IOverlay
         {
             _showSequence.Restart();
         }
+
+        PageTransitions.Started(World, _showSequence);
     }
 
     protected override void _HideImplementation(bool immediate)
@@ -84,6 +86,8 @@ public class UIPagePopup : UIPage, IOverlay
         {
             _hideSequence.Restart();
         }
+
+        PageTransitions.Started(World, _hideSequence);
     }
 
     private void ResetPopup()

@@ -37,10 +37,10 @@ public class UIPageSlide : UIPage
         var width = TravelWidth;
         var y0 = _layoutRect.SizeDelta.Y;
         _layoutRect.AnchoredPosition = new Vector2(SlideDirection == Direction.Right ? -width : width, y0);
-        Tweens.Sequence()
+        PageTransitions.Started(World, Tweens.Sequence()
             .Append(_layoutRect.AnchorPosTo(Vector2.Zero, TransitionTime))
             .AppendInterval(clickableAfter)
-            .AppendCallback(AcceptInput);
+            .AppendCallback(AcceptInput));
         ShowPage?.Invoke();
     }
 
@@ -56,7 +56,7 @@ public class UIPageSlide : UIPage
         var width = TravelWidth;
         var y0 = _layoutRect.SizeDelta.Y;
         var end = new Vector2(SlideDirection == Direction.Left ? -width : width, y0);
-        _layoutRect.AnchorPosTo(end, TransitionTime).OnCompleted(DisableCanvas);
+        PageTransitions.Started(World, _layoutRect.AnchorPosTo(end, TransitionTime).OnCompleted(DisableCanvas));
         HidePage?.Invoke();
     }
 }

@@ -18,11 +18,22 @@ namespace Stackrun.Input;
 internal sealed class WindowInput
 {
     private readonly PointerTracker _pointer = new();
-    private readonly X11ClickWatcher? _clicks = X11ClickWatcher.ForThisDisplay();
+    private readonly X11ClickWatcher? _clicks;
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private readonly List<KeyboardKey> _pressedKeys = new();
     private (bool Primary, bool Secondary) _restPresses;
     private System.Numerics.Vector2 _fedPosition;
+
+    public WindowInput()
+        : this(X11ClickWatcher.ForThisDisplay())
+    {
+    }
+
+    /// <param name="clicks">The display's own view of the clicks, or null where there is none.</param>
+    internal WindowInput(X11ClickWatcher? clicks)
+    {
+        _clicks = clicks;
+    }
 
     /// <summary>The keys that went down since the previous frame, in order, as read by <see cref="ReadKeys"/>; emptied by <see cref="FeedTo"/>.</summary>
     public IReadOnlyList<KeyboardKey> PressedKeys => _pressedKeys;
@@ -61,32 +72,35 @@ internal sealed class WindowInput
 
     public void FeedTo(InputState input)
     {
-        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var touching = Raylib.GetTouchPointCount() > 0;
-        var position = touching && !mouseDown ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        var (primary, secondary) = PressesOnThisWindow();
-        primary |= _restPresses.Primary;
-        secondary |= _restPresses.Secondary;
-        _restPresses = (false, false);
-        _fedPosition = Raylib.GetMousePosition();
-        var sample = _pointer.Update(position, mouseDown || touching, Raylib.IsMouseButtonPressed(MouseButton.Left) || primary);
+        var pointer = ReadPointer();
+        _fedPosition = pointer.MousePosition;
+        Feed(input, pointer);
+    }
+
+    /// <summary>
+    /// Feeds one frame of the window's pointer, and the keys read by <see cref="ReadKeys"/>, to
+    /// the engine, and empties those keys.
+    /// </summary>
+    internal void Feed(InputState input, in WindowPointer window)
+    {
+        var touching = window.TouchCount > 0;
+        var position = touching && !window.MouseDown ? window.TouchPosition : window.MousePosition;
+        var sample = _pointer.Update(position, window.MouseDown || touching, window.WentDown);
         input.SetPointer(sample.Position, sample.Held);
 
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f)
+        if (window.Wheel != 0f)
         {
-            input.AddScroll(wheel);
+            input.AddScroll(window.Wheel);
         }
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Right) || secondary)
+        if (window.SecondaryWentDown)
         {
             input.PressSecondary();
         }
 
-        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         foreach (var key in _pressedKeys)
         {
-            var mapped = KeyMap.ToEngine(key, shift);
+            var mapped = KeyMap.ToEngine(key, window.Shift);
             if (mapped != Key.None)
             {
                 input.PressKey(mapped);
@@ -94,6 +108,25 @@ internal sealed class WindowInput
         }
 
         _pressedKeys.Clear();
+    }
+
+    // What the window shows of the pointer now, with the presses that came while the game rested.
+    private WindowPointer ReadPointer()
+    {
+        var (primary, secondary) = PressesOnThisWindow();
+        primary |= _restPresses.Primary;
+        secondary |= _restPresses.Secondary;
+        _restPresses = (false, false);
+        var touches = Raylib.GetTouchPointCount();
+        return new WindowPointer(
+            Raylib.GetMousePosition(),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left) || primary,
+            touches,
+            touches > 0 ? Raylib.GetTouchPosition(0) : default,
+            Raylib.IsMouseButtonPressed(MouseButton.Right) || secondary,
+            Raylib.GetMouseWheelMove(),
+            Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
     }
 
     private static bool AnyButtonDownOrChanged()

@@ -65,16 +65,21 @@ public sealed class LevelStartTests : StaticsFixture
     }
 
     [Fact]
-    public void A_column_tapped_while_its_cells_are_dealt_lifts_them_into_place_and_lays_them_back_in_their_slots()
+    public void A_column_tapped_while_its_cells_are_dealt_is_not_lifted_and_its_cells_land_in_their_slots()
     {
         var scene = new BoardWorld(BoardWorld.Level(columns: 3, cells: 6, stockSize: 10));
         scene.Reload();
         scene.Step();
 
         scene.Tap(1);
-        scene.RunUntilStill();
+        Assert.Null(scene.Board.PlayerController.SelectedContainer);
+        scene.RunUntilRest();
 
+        // Once the deal has landed, the same tap lifts the column's head run.
+        scene.Tap(1);
         var column = scene.Columns[1];
+        Assert.Same(column, scene.Board.PlayerController.SelectedContainer);
+        scene.RunUntilStill();
         var stock = column.Stock;
         var lifted = stock.TakeWhile(c => c.Value == stock[0].Value).Count();
         for (var i = 0; i < stock.Count; i++)
@@ -84,9 +89,6 @@ public sealed class LevelStartTests : StaticsFixture
                 : column.Transform.Position + column._offsetPerCell * (i - lifted);
             BoardChecks.AssertNear(place, stock[i].Transform.Position, $"cell {i} of the selected column");
         }
-
-        scene.World.Input.PressKey(Engine.Input.Key.Escape);
-        scene.RunUntilRest();
     }
 
     [Fact]
