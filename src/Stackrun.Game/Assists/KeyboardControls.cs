@@ -129,9 +129,15 @@ public sealed class KeyboardControls : Component, IUpdatable
     }
 
     // A key reaches a column only where a tap could: not under a panel that covers the board
-    // (a "How to play" page, an announcement), which takes the keys through its buttons instead.
+    // (a "How to play" page, an announcement), which takes the keys through its buttons instead,
+    // and not while the level is dealt or a page moves.
     private void Tap(StockContainer column)
     {
+        if (!_player.TakesPlayerTaps)
+        {
+            return;
+        }
+
         if (World.MainCamera is { } camera && column._container.GetComponent<MeshRenderer>() is { } tube
             && World.Ui.IsOverUi(camera.WorldToScreenPoint(tube.Bounds.Center)))
         {

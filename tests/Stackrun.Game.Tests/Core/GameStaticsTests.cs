@@ -57,6 +57,7 @@ public sealed class GameStaticsTests : StaticsFixture
         "Levels.LevelManager.OnLoadLevelData",
         "Levels.LevelSelectorButton.OnClick",
         "Pages.OverlayStack.Open",
+        "Pages.PageTransitions.Playing",
         "Pages.UIHomeScreenManager.<InAnimation>k__BackingField",
         "Pages.UIHomeScreenManager.PageSelected",
         "Pages.UIManager.<CurrentPage>k__BackingField",
