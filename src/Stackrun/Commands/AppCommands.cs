@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 
 namespace Stackrun.Commands;
 
@@ -24,20 +25,16 @@ internal static class AppCommands
     }
 
     /// <summary>
-    /// Parses and runs. Parse errors exit with <see cref="UsageError"/> rather than the
-    /// library's default, so every command reports bad input the same way.
+    /// Parses and runs. A line that cannot be used exits with <see cref="UsageError"/> rather
+    /// than the library's default, and with one line in the game's words, so every command
+    /// reports bad input the same way.
     /// </summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, PlayRunner? play = null)
     {
         var result = Build(play).Parse(args);
         if (result.Errors.Count > 0)
         {
-            foreach (var parseError in result.Errors)
-            {
-                error.WriteLine($"stackrun: {parseError.Message}");
-            }
-
-            error.WriteLine("Run 'stackrun --help' for the commands and options.");
+            error.WriteLine($"stackrun: {ParseProblem.Of(result)}");
             return UsageError;
         }
 

@@ -1,6 +1,5 @@
 using System.CommandLine.Parsing;
 using System.Globalization;
-using System.Numerics;
 
 namespace Stackrun.Commands;
 
@@ -11,17 +10,23 @@ namespace Stackrun.Commands;
 /// </summary>
 internal static class InvariantNumber
 {
-    public static T Parse<T>(ArgumentResult result)
-        where T : struct, INumberBase<T>
+    /// <summary>A number above <paramref name="above"/> and at most <paramref name="atMost"/>; null with the error added otherwise.</summary>
+    public static double? InRange(ArgumentResult result, double above, double atMost)
     {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-        if (T.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+        var text = OptionValues.Text(result);
+        var allowed = $"above {above.ToString(CultureInfo.InvariantCulture)} and at most {atMost.ToString(CultureInfo.InvariantCulture)}";
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
         {
-            return value;
+            result.AddError($"{OptionValues.Name(result)} '{text}' is not a number: give one {allowed}, written with a point.");
+            return null;
         }
 
-        var name = result.Parent is OptionResult option ? option.Option.Name : "the option";
-        result.AddError($"Cannot parse argument '{text}' for option '{name}' as a number (written with a point, such as 0.5).");
-        return default;
+        if (!(value > above && value <= atMost))
+        {
+            result.AddError($"{OptionValues.Name(result)} '{text}' is out of range: give a number {allowed}.");
+            return null;
+        }
+
+        return value;
     }
 }

@@ -13,11 +13,7 @@ public static class LevelsCommand
 {
     public static Command Create()
     {
-        var folder = new Argument<DirectoryInfo?>("DIR")
-        {
-            Description = "The level folder to check: index.json and one file per level.",
-            Arity = ArgumentArity.ZeroOrOne,
-        };
+        var folder = CommandPaths.ExistingFolder("the level folder", "DIR", "The level folder to check: index.json and one file per level.");
 
         var check = new Command("check", "Check the authored level files and their index.") { folder };
         check.SetAction(parseResult =>

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text;
+using Stackrun.Engine.Storage;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Solving;
 
@@ -20,12 +21,12 @@ internal static class LevelsCurveCommand
     {
         var threads = LevelsArguments.Threads();
         var models = LevelsArguments.Models();
-        var folder = new Argument<DirectoryInfo?>("DIR") { Description = "The level folder (default: the levels the game ships with).", Arity = ArgumentArity.ZeroOrOne };
-        var games = new Option<int>("--games") { Description = "Games per level and model.", DefaultValueFactory = _ => 100, HelpName = "N" };
+        var folder = CommandPaths.ExistingFolder("the level folder", "DIR", "The level folder (default: the levels the game ships with).");
+        var games = LevelsArguments.Games("Games per level and model.", 100);
         var measures = new Option<bool>("--kept-wins") { Description = "Also measure, along each best win, the share of moves that keep a win (slow)." };
-        var markdown = new Option<FileInfo?>("--markdown") { Description = "Write the page as Markdown here.", HelpName = "FILE" };
-        var svg = new Option<FileInfo?>("--svg") { Description = "Write the plot of the win rates here, as SVG.", HelpName = "FILE" };
-        var daily = new Option<FileInfo?>("--daily-table") { Description = "A week table written by 'levels daily --markdown', put on the page.", HelpName = "FILE" };
+        var markdown = CommandPaths.OutputFile("--markdown", "Write the page as Markdown here.");
+        var svg = CommandPaths.OutputFile("--svg", "Write the plot of the win rates here, as SVG.");
+        var daily = CommandPaths.InputFile("--daily-table", "A week table written by 'levels daily --markdown', put on the page.");
         var command = new Command("curve", "Solve and rate the loop list with every player model and check its difficulty curve.") { folder, games, models, measures, markdown, svg, daily, threads };
         command.SetAction(parseResult =>
         {
@@ -82,15 +83,18 @@ internal static class LevelsCurveCommand
 
             output.WriteLine(faults.Count == 0 ? $"The curve holds over {levels.Count} loop levels for every model." : $"{faults.Count} faults.");
             var plot = parseResult.GetValue(svg);
-            if (plot is not null)
+            if (plot is not null && !CommandPaths.TryWrite(plot.FullName, WinRatePlot.Svg(levels, rates), "--svg", error))
             {
-                File.WriteAllText(plot.FullName, WinRatePlot.Svg(levels, rates));
+                return 1;
             }
 
             if (parseResult.GetValue(markdown) is { } md)
             {
-                var week = parseResult.GetValue(daily) is { Exists: true } weekFile ? File.ReadAllText(weekFile.FullName) : null;
-                File.WriteAllText(md.FullName, Page(table, figures, variety, week, plot is null ? null : Path.GetRelativePath(md.DirectoryName!, plot.FullName), faults, count));
+                var week = parseResult.GetValue(daily) is { } weekFile ? BoundedFile.TryReadText(weekFile.FullName, BoundedFile.DefaultMaxBytes, out _) : null;
+                if (!CommandPaths.TryWrite(md.FullName, Page(table, figures, variety, week, plot is null ? null : Path.GetRelativePath(md.DirectoryName!, plot.FullName), faults, count), "--markdown", error))
+                {
+                    return 1;
+                }
             }
 
             return faults.Count == 0 ? 0 : 1;

@@ -22,11 +22,14 @@ internal static class LevelsDailyCommand
         var from = new Option<string>("--from") { Description = "First day (YYYY-MM-DD).", Required = true, HelpName = "DATE" };
         var to = new Option<string?>("--to") { Description = "Last day (YYYY-MM-DD; default: the first).", HelpName = "DATE" };
         var threads = LevelsArguments.Threads();
-        var write = new Option<DirectoryInfo?>("--write") { Description = "Write each day's level and an index.json into this folder.", HelpName = "DIR" };
-        var games = new Option<int>("--games") { Description = "Rate every day with the player models, N games each, and print the week table.", HelpName = "N" };
+        var write = CommandPaths.DataFolder("--write", "Write each day's level and an index.json into this folder.", writes: true);
+        var games = LevelsArguments.Games("Rate every day with the player models, N games each, and print the week table.", 0, minimum: 0);
         var models = LevelsArguments.Models();
-        var markdown = new Option<FileInfo?>("--markdown") { Description = "With --games: write the week table as Markdown here.", HelpName = "FILE" };
+        var markdown = CommandPaths.OutputFile("--markdown", "With --games: write the week table as Markdown here.");
+        LevelsArguments.CheckDay(from);
+        LevelsArguments.CheckDay(to);
         var command = new Command("daily", "Make the daily puzzle of every day in a range and check it with the solver.") { from, to, write, games, models, markdown, threads };
+        LevelsArguments.LimitDays(command, from, to);
         command.SetAction(parseResult =>
         {
             var output = parseResult.InvocationConfiguration.Output;
@@ -110,9 +113,9 @@ internal static class LevelsDailyCommand
             output.WriteLine();
             output.Write(table);
             output.WriteLine(EnsembleRating.HeldOutLine(chosen));
-            if (parseResult.GetValue(markdown) is { } md)
+            if (parseResult.GetValue(markdown) is { } md && !CommandPaths.TryWrite(md.FullName, table, "--markdown", error))
             {
-                File.WriteAllText(md.FullName, table);
+                return 1;
             }
 
             return missing == 0 && faults.Count == 0 ? 0 : 1;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
+using Stackrun.Engine.Storage;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Solving;
 
@@ -20,10 +21,12 @@ internal static class LevelsGenerateCommand
     public static Command Create()
     {
         var threads = LevelsArguments.Threads();
-        var plan = new Option<FileInfo>("--plan") { Description = "The plan: one level a line, NAME TARGET [hard] SHAPE....", Required = true, HelpName = "FILE" };
-        var output = new Option<DirectoryInfo>("--out") { Description = "Folder to write the proposed level files and index.json into.", Required = true, HelpName = "DIR" };
-        var tries = new Option<int>("--tries") { Description = "Seeds tried per shape.", DefaultValueFactory = _ => 40, HelpName = "N" };
-        var games = new Option<int>("--games") { Description = "Rating games of a deal that passes the screening.", DefaultValueFactory = _ => 200, HelpName = "N" };
+        var plan = CommandPaths.InputFile("--plan", "The plan: one level a line, NAME TARGET [hard] SHAPE....");
+        plan.Required = true;
+        var output = CommandPaths.DataFolder("--out", "Folder to write the proposed level files and index.json into.", writes: true);
+        output.Required = true;
+        var tries = OptionValues.Int("--tries", "Seeds tried per shape.", 40, 1, SeedsPerLevel);
+        var games = LevelsArguments.Games("Rating games of a deal that passes the screening.", 200);
         var command = new Command("generate", "Propose level files for target win rates of the fitted player models.") { plan, output, tries, games, threads };
         command.SetAction(parseResult =>
         {
@@ -36,7 +39,13 @@ internal static class LevelsGenerateCommand
                 return AppCommands.UsageError;
             }
 
-            var (plans, problem) = LevelPlan.Parse(File.ReadAllText(planFile.FullName));
+            if (BoundedFile.TryReadText(planFile.FullName, BoundedFile.DefaultMaxBytes, out var unread) is not { } planText)
+            {
+                error.WriteLine($"stackrun: the plan '{planFile.FullName}' cannot be read: {unread}.");
+                return AppCommands.UsageError;
+            }
+
+            var (plans, problem) = LevelPlan.Parse(planText);
             if (problem is not null)
             {
                 error.WriteLine($"stackrun: {problem}");
@@ -44,7 +53,11 @@ internal static class LevelsGenerateCommand
             }
 
             var folder = parseResult.GetValue(output)!.FullName;
-            Directory.CreateDirectory(folder);
+            if (!TryCreate(folder, error))
+            {
+                return 1;
+            }
+
             var tried = parseResult.GetValue(tries);
             var rated = parseResult.GetValue(games);
             var proposals = new LevelProposal?[plans.Count];
@@ -75,18 +88,41 @@ internal static class LevelsGenerateCommand
                     continue;
                 }
 
-                File.WriteAllText(Path.Combine(folder, plans[i].Name + LevelFileReader.Extension), LevelJson(proposal.Level));
+                if (!CommandPaths.TryWrite(Path.Combine(folder, plans[i].Name + LevelFileReader.Extension), LevelJson(proposal.Level), "--out", error))
+                {
+                    return 1;
+                }
+
                 names.Add(plans[i].Name);
                 writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: target {1:0.00}, fitted {2:0.00} ({6}), win in {3} of {4} moves, seed {5}",
                     plans[i].Name, plans[i].Target, proposal.FittedRate, proposal.Solution.Moves.Count, proposal.Solution.MovesLeft, proposal.Level.Seed, string.Join(" ", proposal.Ratings.Select(r => string.Create(CultureInfo.InvariantCulture, $"{r.Model.Name} {r.WinRate:0.00}")))));
             }
 
-            File.WriteAllText(Path.Combine(folder, LevelLibrary.IndexFileName), JsonSerializer.Serialize(
+            var index = JsonSerializer.Serialize(
                 new Dictionary<string, List<string>> { [LevelLibrary.TutorialList] = [], [LevelLibrary.LoopList] = names },
-                new JsonSerializerOptions { WriteIndented = true }));
+                new JsonSerializerOptions { WriteIndented = true });
+            if (!CommandPaths.TryWrite(Path.Combine(folder, LevelLibrary.IndexFileName), index, "--out", error))
+            {
+                return 1;
+            }
+
             return names.Count == plans.Count ? 0 : 1;
         });
         return command;
+    }
+
+    private static bool TryCreate(string folder, TextWriter error)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"stackrun: --out '{folder}' could not be made ({e.Message}).");
+            return false;
+        }
     }
 
     private static double Distance(LevelProposal proposal, LevelPlan plan) => Math.Abs(proposal.FittedRate - plan.Target);

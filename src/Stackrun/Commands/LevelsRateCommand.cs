@@ -16,7 +16,7 @@ internal static class LevelsRateCommand
         var threads = LevelsArguments.Threads();
         var models = LevelsArguments.Models();
         var target = LevelsArguments.Target("The level folder or file to rate (default: the levels the game ships with).");
-        var games = new Option<int>("--games") { Description = "Games per level and model.", DefaultValueFactory = _ => 100, HelpName = "N" };
+        var games = LevelsArguments.Games("Games per level and model.", 100);
         var command = new Command("rate", "Play every level with every player model and print their win rates.") { target, games, models, threads };
         command.SetAction(parseResult =>
         {

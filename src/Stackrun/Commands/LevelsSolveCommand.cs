@@ -12,11 +12,14 @@ namespace Stackrun.Commands;
 /// </summary>
 internal static class LevelsSolveCommand
 {
+    /// <summary>A limit of search a thousand times the default: more than memory holds.</summary>
+    private const long MaxNodes = 4_000_000_000;
+
     public static Command Create()
     {
         var threads = LevelsArguments.Threads();
         var target = LevelsArguments.Target("The level folder or file to solve (default: the levels the game ships with).");
-        var nodes = new Option<long>("--nodes") { Description = "Positions a search may generate per level.", DefaultValueFactory = _ => SolveLimits.Default.MaxNodes };
+        var nodes = OptionValues.Long("--nodes", "Positions a search may generate per level.", SolveLimits.Default.MaxNodes, 1, MaxNodes);
         var command = new Command("solve", "Search every level for a win within its moves.") { target, nodes, threads };
         command.SetAction(parseResult =>
         {

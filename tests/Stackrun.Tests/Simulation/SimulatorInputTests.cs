@@ -44,7 +44,9 @@ public sealed class SimulatorInputTests : IDisposable
         Assert.Equal(Simulator.BadInput, run.Status);
         Assert.Empty(run.Output);
         var message = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith(option + ":", message);
+
+        // A value the command line cannot take at all is refused while it is parsed, in the program's name.
+        Assert.Matches("^(stackrun: )?" + System.Text.RegularExpressions.Regex.Escape(option) + "[: ]", message);
     }
 
     [Fact]
