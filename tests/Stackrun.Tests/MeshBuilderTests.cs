@@ -5,7 +5,7 @@ namespace Stackrun.Tests;
 
 public class MeshBuilderTests
 {
-    public static TheoryData<string> Meshes => new() { "rounded cell", "flat rounded cell", "tube", "tube along z", "cylinder", "cone" };
+    public static TheoryData<string> Meshes => new() { "rounded cell", "flat rounded cell", "cut cell", "tube", "tube along z", "cylinder", "cone" };
 
     [Theory]
     [MemberData(nameof(Meshes))]
@@ -44,6 +44,31 @@ public class MeshBuilderTests
         AssertClose(size / 2f, max);
         Assert.All(mesh.Positions, p =>
             Assert.Equal(clamped, Vector3.Distance(p, Vector3.Clamp(p, -core, core)), 4));
+    }
+
+    [Fact]
+    public void The_cut_cell_is_closed_fills_its_box_and_has_a_quarter_of_the_rounded_cells_vertices()
+    {
+        var mesh = MeshBuilder.ChamferedBox(Vector3.One, 0.18f);
+
+        Assert.Equal(24, mesh.VertexCount);
+        Assert.Equal(44, mesh.TriangleCount);
+        var (min, max) = mesh.Bounds();
+        AssertClose(new Vector3(-0.5f), min);
+        AssertClose(new Vector3(0.5f), max);
+
+        // Closed: every edge is shared by exactly two triangles, once each way round.
+        var edges = new Dictionary<(int, int), int>();
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var edge = ((int)mesh.Indices[3 * t + k], (int)mesh.Indices[3 * t + (k + 1) % 3]);
+                edges[edge] = edges.GetValueOrDefault(edge) + 1;
+            }
+        }
+
+        Assert.All(edges, e => Assert.Equal(1, edges.GetValueOrDefault((e.Key.Item2, e.Key.Item1))));
     }
 
     [Fact]
@@ -91,6 +116,7 @@ public class MeshBuilderTests
     {
         "rounded cell" => MeshBuilder.RoundedBox(Vector3.One, 0.18f, 4),
         "flat rounded cell" => MeshBuilder.RoundedBox(new Vector3(1f, 0.3f, 1f), 0.5f, 3),
+        "cut cell" => MeshBuilder.ChamferedBox(new Vector3(1f, 0.8f, 1f), 0.18f),
         "tube" => MeshBuilder.Tube(0.5f, 1f, 0.04f, 24),
         "tube along z" => MeshBuilder.AlongZ(MeshBuilder.Tube(0.5f, 1f, 0.04f, 24)),
         "cone" => MeshBuilder.Cone(0.5f, 1f, 24),

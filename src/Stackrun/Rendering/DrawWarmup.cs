@@ -43,6 +43,15 @@ internal static class DrawWarmup
         {
             Rlgl.DisableColorBlend();
             DrawShapes(models, material, spot, Opaque, tubeOnly: part == TubePart);
+            if (part != TubePart)
+            {
+                // The cells' batch, in both of its shapes.
+                models.Cells.Add(spot, Opaque);
+                models.Cells.Draw(float.MaxValue);
+                models.Cells.Add(spot, Opaque);
+                models.Cells.Draw(0f);
+            }
+
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }

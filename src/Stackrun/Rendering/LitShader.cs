@@ -84,9 +84,9 @@ internal sealed class LitShader : IDisposable
     private readonly int _markColorLocation;
     private Veil _veil;
 
-    private LitShader(string fragmentSource)
+    private LitShader(string fragmentSource, string vertexSource = VertexSource)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, fragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         _lightDirectionLocation = Raylib.GetShaderLocation(Shader, "lightDirection");
         _ambientLocation = Raylib.GetShaderLocation(Shader, "ambient");
         _slotsLocation = Raylib.GetShaderLocation(Shader, "slots");
@@ -105,6 +105,14 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>Plain lit solids.</summary>
     public static LitShader Solid() => new(SolidFragmentSource);
+
+    /// <summary>
+    /// Plain lit solids whose colour comes with each vertex, for many shapes placed in one mesh
+    /// (their vertices and normals already in the world) and drawn in one call.
+    /// </summary>
+    public static LitShader Batched() => new(SolidFragmentSource, VertexSource
+        .Replace("uniform vec4 colDiffuse;", "in vec4 vertexColor;", StringComparison.Ordinal)
+        .Replace("colDiffuse", "vertexColor", StringComparison.Ordinal));
 
     /// <summary>Lit solids with a mark at every slot boundary; see <see cref="SetSlots"/>.</summary>
     public static LitShader SlotMarked()

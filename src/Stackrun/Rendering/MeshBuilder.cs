@@ -52,6 +52,110 @@ internal static class MeshBuilder
     }
 
     /// <summary>
+    /// A box of <paramref name="size"/> whose edges are cut at 45 degrees, <paramref name="radius"/>
+    /// in from each face: its flat faces, one quad per edge and one triangle per corner, 24
+    /// vertices and 44 triangles. The cut's light is blended between the normals of the faces
+    /// it joins, so it reads as the rounded box's edge where a cell is small on screen, at under
+    /// half of its triangles and a quarter of its vertices.
+    /// </summary>
+    public static MeshData ChamferedBox(Vector3 size, float radius)
+    {
+        var half = size / 2f;
+        radius = Math.Clamp(radius, 0f, Math.Min(half.X, Math.Min(half.Y, half.Z)));
+        var flat = half - new Vector3(radius);
+        var mesh = new MeshData();
+        var corners = new Dictionary<(int Axis, int Side, int X, int Y, int Z), ushort>();
+
+        // The corner of face (axis, side) nearest the box corner (x, y, z), each a sign.
+        ushort At(int axis, int side, int x, int y, int z)
+        {
+            var key = (axis, side, x, y, z);
+            if (!corners.TryGetValue(key, out var index))
+            {
+                var p = new Vector3(x * flat.X, y * flat.Y, z * flat.Z);
+                p = With(p, axis, side * Component(half, axis));
+                index = mesh.AddVertex(p, With(Vector3.Zero, axis, side));
+                corners[key] = index;
+            }
+
+            return index;
+        }
+
+        ushort Face(int axis, int x, int y, int z) => At(axis, Sign(axis, x, y, z), x, y, z);
+
+        ReadOnlySpan<int> signs = [-1, 1];
+        for (var axis = 0; axis < 3; axis++)
+        {
+            foreach (var side in signs)
+            {
+                var (u, v) = ((axis + 1) % 3, (axis + 2) % 3);
+                var quad = new ushort[4];
+                var k = 0;
+                foreach (var (su, sv) in new[] { (-1, -1), (1, -1), (1, 1), (-1, 1) })
+                {
+                    var c = With(With(With(Vector3.Zero, axis, side), u, su), v, sv);
+                    quad[k++] = At(axis, side, (int)c.X, (int)c.Y, (int)c.Z);
+                }
+
+                Outward(mesh, quad[0], quad[1], quad[2]);
+                Outward(mesh, quad[0], quad[2], quad[3]);
+            }
+        }
+
+        // Each edge joins faces a and b along the third axis.
+        for (var a = 0; a < 3; a++)
+        {
+            var b = (a + 1) % 3;
+            var c = (a + 2) % 3;
+            foreach (var sa in signs)
+            {
+                foreach (var sb in signs)
+                {
+                    var low = With(With(With(Vector3.Zero, a, sa), b, sb), c, -1);
+                    var high = With(low, c, 1);
+                    var (l, h) = (((int)low.X, (int)low.Y, (int)low.Z), ((int)high.X, (int)high.Y, (int)high.Z));
+                    var q0 = Face(a, l.Item1, l.Item2, l.Item3);
+                    var q1 = Face(a, h.Item1, h.Item2, h.Item3);
+                    var q2 = Face(b, h.Item1, h.Item2, h.Item3);
+                    var q3 = Face(b, l.Item1, l.Item2, l.Item3);
+                    Outward(mesh, q0, q1, q2);
+                    Outward(mesh, q0, q2, q3);
+                }
+            }
+        }
+
+        foreach (var x in signs)
+        {
+            foreach (var y in signs)
+            {
+                foreach (var z in signs)
+                {
+                    Outward(mesh, Face(0, x, y, z), Face(1, x, y, z), Face(2, x, y, z));
+                }
+            }
+        }
+
+        return mesh;
+    }
+
+    private static int Sign(int axis, int x, int y, int z) => axis switch { 0 => x, 1 => y, _ => z };
+
+    /// <summary>Adds a triangle of a convex shape centred on the origin, turned to face away from it.</summary>
+    private static void Outward(MeshData mesh, ushort a, ushort b, ushort c)
+    {
+        var pa = mesh.Positions[a];
+        var normal = Vector3.Cross(mesh.Positions[b] - pa, mesh.Positions[c] - pa);
+        if (Vector3.Dot(normal, pa + mesh.Positions[b] + mesh.Positions[c]) >= 0f)
+        {
+            mesh.AddTriangle(a, b, c);
+        }
+        else
+        {
+            mesh.AddTriangle(a, c, b);
+        }
+    }
+
+    /// <summary>
     /// An open tube of <paramref name="length"/> along y: its outer wall and flat rims at both
     /// ends, <paramref name="wall"/> thick. The wall is drawn from outside only, so a see-through
     /// tube costs one layer of glass per pixel and the cells inside show through it; the marks

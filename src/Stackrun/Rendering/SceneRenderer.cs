@@ -9,8 +9,9 @@ namespace Stackrun.Rendering;
 
 /// <summary>
 /// Draws a world's 3D content through its camera's view: the opaque materials of the enabled
-/// mesh renderers from the nearest to the farthest, without blending (each renderer's materials
-/// in order over the same shape where they are equally far); then, without writing depth, the
+/// mesh renderers without blending: the cells together in one batch first, then the rest from
+/// the nearest to the farthest (each renderer's materials in order over the same shape where
+/// they are equally far); then, without writing depth, the
 /// see-through ones from the farthest to the nearest; then the particles, in one call. Drawing near things
 /// first lets the depth test skip the shading of what they hide, which a software rasterizer
 /// pays for per pixel. Every colour is mixed towards the frame's <see cref="Veil"/>.
@@ -25,6 +26,7 @@ internal sealed class SceneRenderer
     private readonly List<QueuedDraw> _opaque = new();
     private readonly List<QueuedDraw> _transparent = new();
     private Veil _veil;
+    private float _cellPixels;
 
     // Sorting with an IComparer wraps it in a new delegate on every call; a cached delegate does not.
     private static readonly Comparison<QueuedDraw> FarthestFirst = QueuedDraw.FarthestFirst;
@@ -43,17 +45,18 @@ internal sealed class SceneRenderer
         _models.SetVeil(veil);
         _opaque.Clear();
         _transparent.Clear();
+        _cellPixels = -1f;
         var renderers = world.Rendering.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
-            Queue(renderers[i], view);
+            Queue(renderers[i], view, world.MainCamera);
         }
 
         _opaque.Sort(NearestFirst);
         _transparent.Sort(FarthestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawAll(_opaque);
+        DrawOpaque(_opaque);
         _handoff.Now();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -63,7 +66,7 @@ internal sealed class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
-    private void Queue(MeshRenderer renderer, CameraView view)
+    private void Queue(MeshRenderer renderer, CameraView view, Camera? camera)
     {
         if (!renderer.IsActiveAndEnabled)
         {
@@ -81,9 +84,42 @@ internal sealed class SceneRenderer
                 continue;
             }
 
+            if (renderer.Shape == MeshShape.RoundedBox && material.Color.A >= 1f)
+            {
+                if (_cellPixels < 0f)
+                {
+                    _cellPixels = PixelsAcross(renderer, camera);
+                }
+
+                _models.Cells.Add(world, material.Color);
+                continue;
+            }
+
             var queue = material.Color.A < 1f ? _transparent : _opaque;
             queue.Add(new QueuedDraw(renderer, material, world, depth, queue.Count));
         }
+    }
+
+    /// <summary>The cells together in one batch, then the other shapes, nearest first.</summary>
+    private void DrawOpaque(List<QueuedDraw> draws)
+    {
+        _models.Cells.Draw(_cellPixels);
+
+        DrawAll(draws);
+    }
+
+    /// <summary>How wide the top of a renderer's box shows on screen, in pixels; very wide without a camera.</summary>
+    private static float PixelsAcross(MeshRenderer renderer, Camera? camera)
+    {
+        if (camera is null)
+        {
+            return float.MaxValue;
+        }
+
+        var bounds = renderer.Bounds;
+        var top = bounds.Center + new Vector3(0f, bounds.Size.Y * 0.5f, 0f);
+        var centre = camera.WorldToScreenPoint(top, out var depth);
+        return depth > 0f ? 2f * Vector2.Distance(centre, camera.WorldToScreenPoint(top + new Vector3(bounds.Size.X * 0.5f, 0f, 0f))) : float.MaxValue;
     }
 
     private void DrawAll(List<QueuedDraw> draws)

@@ -40,7 +40,9 @@ internal sealed class ShapeModels : IDisposable
         _models = new Model[Enum.GetValues<MeshShape>().Length];
         var sphere = Prepare(Raylib.LoadModelFromMesh(Raylib.GenMeshSphere(0.5f, SphereRings, RoundSides)));
         _models[(int)MeshShape.Cube] = Prepare(Raylib.LoadModelFromMesh(Raylib.GenMeshCube(1f, 1f, 1f)));
-        _models[(int)MeshShape.RoundedBox] = Upload(MeshBuilder.RoundedBox(Vector3.One, CellCornerRadius, CellBevelSegments));
+        var cell = MeshBuilder.RoundedBox(Vector3.One, CellCornerRadius, CellBevelSegments);
+        _models[(int)MeshShape.RoundedBox] = Upload(cell);
+        Cells = new CellBatch(cell, MeshBuilder.ChamferedBox(Vector3.One, CellCornerRadius), LitShader.Batched());
         _models[(int)MeshShape.Sphere] = sphere;
         _models[(int)MeshShape.Cylinder] = Upload(MeshBuilder.Cylinder(0.5f, 1f, RoundSides));
 
@@ -58,7 +60,11 @@ internal sealed class ShapeModels : IDisposable
     {
         _shader.SetVeil(veil);
         _tubeShader.SetVeil(veil);
+        Cells.SetVeil(veil);
     }
+
+    /// <summary>The opaque cells (rounded boxes), drawn together.</summary>
+    public CellBatch Cells { get; }
 
     /// <summary>Sparks glow, flat colour and no shading: discs, of which there are many, drawn in one call.</summary>
     public ParticleBatch Particles { get; }
@@ -93,6 +99,7 @@ internal sealed class ShapeModels : IDisposable
         // apart by their mesh array without reading it.
         var unloaded = new HashSet<nint>();
         Particles.Dispose();
+        Cells.Dispose();
         foreach (var model in _models)
         {
             if (unloaded.Add((nint)model.Meshes))
