@@ -7,13 +7,13 @@ namespace Stackrun.Game.Levels;
 /// every machine and every run, and different dates give different deals.
 /// </summary>
 /// <remarks>
-/// Difficulty follows the day of the week: Monday is the easiest and every day after it a step
-/// harder, Sunday the hardest (a hard level, with its smaller moves budget). Every difficulty
-/// lies within the range of the shipped loop levels (3 to 7 columns, 3 to 8 colours, columns of
-/// 10 to 15 cells, 5 to 8 dealt, objectives of 15 to 90), short of their largest boards.
-/// A date's candidates differ only in their seed, which is mixed from the date and the
-/// candidate's number; the first candidate the check passes is the date's level. When none of a
-/// difficulty's candidates passes, the next easier difficulty is tried, down to Monday's.
+/// Difficulty follows the day of the week: Monday is gentle and every day after it a step
+/// harder, Sunday the hardest (a hard level, with its smaller moves budget). The steps come from
+/// the shapes alone, taken from the loop list's range: more colours on few columns and fuller
+/// columns make a board harder for every kind of player, more columns make it easier. A date's
+/// candidates differ only in their seed, which is mixed from the date and the candidate's
+/// number in integers alone; the first candidate the check passes is the date's level. When none
+/// of a difficulty's candidates passes, the next easier difficulty is tried, down to Monday's.
 /// </remarks>
 public sealed class DailyLevels
 {
@@ -31,13 +31,13 @@ public sealed class DailyLevels
     /// <summary>Monday first, Sunday last.</summary>
     private static readonly DailyDifficulty[] ByWeekday =
     [
-        new(NumberCollumn: 3, MaxColor: 4, StockSize: 11, NumberCellToSpawn: 6, Objective: 20, HardLevel: false),
-        new(NumberCollumn: 4, MaxColor: 4, StockSize: 12, NumberCellToSpawn: 6, Objective: 26, HardLevel: false),
-        new(NumberCollumn: 4, MaxColor: 5, StockSize: 12, NumberCellToSpawn: 7, Objective: 32, HardLevel: false),
-        new(NumberCollumn: 5, MaxColor: 5, StockSize: 13, NumberCellToSpawn: 7, Objective: 38, HardLevel: false),
-        new(NumberCollumn: 5, MaxColor: 6, StockSize: 13, NumberCellToSpawn: 7, Objective: 44, HardLevel: false),
-        new(NumberCollumn: 6, MaxColor: 6, StockSize: 14, NumberCellToSpawn: 8, Objective: 50, HardLevel: false),
-        new(NumberCollumn: 6, MaxColor: 7, StockSize: 14, NumberCellToSpawn: 8, Objective: 56, HardLevel: true),
+        new(NumberCollumn: 3, MaxColor: 3, StockSize: 8, NumberCellToSpawn: 5, Objective: 25, HardLevel: false),
+        new(NumberCollumn: 3, MaxColor: 4, StockSize: 7, NumberCellToSpawn: 5, Objective: 25, HardLevel: false),
+        new(NumberCollumn: 4, MaxColor: 6, StockSize: 8, NumberCellToSpawn: 6, Objective: 30, HardLevel: false),
+        new(NumberCollumn: 3, MaxColor: 6, StockSize: 7, NumberCellToSpawn: 6, Objective: 30, HardLevel: false),
+        new(NumberCollumn: 3, MaxColor: 7, StockSize: 7, NumberCellToSpawn: 6, Objective: 30, HardLevel: false),
+        new(NumberCollumn: 3, MaxColor: 7, StockSize: 6, NumberCellToSpawn: 6, Objective: 30, HardLevel: false),
+        new(NumberCollumn: 3, MaxColor: 8, StockSize: 6, NumberCellToSpawn: 6, Objective: 45, HardLevel: true),
     ];
 
     private readonly IWinnableCheck _check;

@@ -74,13 +74,15 @@ public sealed class DailyLevelsTests : StaticsFixture
         var week = new[] { DayOfWeek.Monday, DayOfWeek.Tuesday, DayOfWeek.Wednesday, DayOfWeek.Thursday, DayOfWeek.Friday, DayOfWeek.Saturday, DayOfWeek.Sunday }
             .Select(DailyLevels.DifficultyOf).ToList();
 
+        // More colours to every column make a board harder for every kind of player; the week only climbs.
+        static double ColoursPerColumn(DailyDifficulty d) => (double)d.MaxColor / d.NumberCollumn;
         for (var i = 1; i < week.Count; i++)
         {
-            Assert.True(week[i].Objective > week[i - 1].Objective);
-            Assert.True(week[i].NumberCollumn >= week[i - 1].NumberCollumn && week[i].MaxColor >= week[i - 1].MaxColor);
+            Assert.True(ColoursPerColumn(week[i]) >= ColoursPerColumn(week[i - 1]), $"day {i + 1}");
         }
 
-        Assert.True(week[^1].HardLevel);
+        Assert.True(ColoursPerColumn(week[^1]) > ColoursPerColumn(week[0]));
+        Assert.Equal([false, false, false, false, false, false, true], week.Select(d => d.HardLevel));
         Assert.All(week, d =>
         {
             Assert.InRange(d.NumberCollumn, loop.Min(l => l.NumberCollumn), loop.Max(l => l.NumberCollumn));
