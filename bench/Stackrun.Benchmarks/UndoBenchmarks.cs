@@ -19,7 +19,7 @@ namespace Stackrun.Benchmarks;
 [MemoryDiagnoser]
 public class UndoBenchmarks
 {
-    private const string BiggestLevel = "level_24";
+    private const string BiggestLevel = "loop_076";
     private const int MovesBeforeUndo = 100;
 
     private GameDriver _driver = null!;

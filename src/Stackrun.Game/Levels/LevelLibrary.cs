@@ -10,7 +10,7 @@ namespace Stackrun.Game.Levels;
 /// kept in <see cref="Problems"/>; loading itself never fails.
 /// </summary>
 /// <remarks>
-/// Index format: <c>{"tutorial": ["tuto_01", ...], "loop": ["level_01", ...]}</c>. A name may
+/// Index format: <c>{"tutorial": ["tuto_01", ...], "loop": ["loop_001", ...]}</c>. A name may
 /// appear more than once; its file is read once and the same level object is used each time.
 /// </remarks>
 public sealed class LevelLibrary

@@ -153,7 +153,7 @@ internal static class LevelsCurveCommand
         page.AppendLine();
         page.AppendLine("No model goes back to a board it has already had while another move is left. A level is deterministic, so a");
         page.AppendLine("model's games differ only by the seed of its ties (and slips and playouts). The levels are made by `stackrun levels");
-        page.AppendLine("generate --plan docs/loop-plan.txt`: the plan gives each level its shapes and a target, and the generator picks the");
+        page.AppendLine("generate --plan tools/levels/plan.txt`: the plan gives each level its shapes and a target, and the generator picks the");
         page.AppendLine("seed whose deal the *fitted* models win closest to the target. The *held-out* models take no part in that, and");
         page.AppendLine("judge the result. The *best win* is the shortest win the solver found (*(shortest)* marks one proven shortest);");
         page.AppendLine("*win/budget* is its length against the moves budget; *kept* is the share of the moves open along that win after");
@@ -181,6 +181,9 @@ internal static class LevelsCurveCommand
         if (week is not null)
         {
             page.AppendLine("## Daily puzzles");
+            page.AppendLine();
+            page.AppendLine("A day's puzzle is made from its date alone (`stackrun levels daily`); its shape follows the weekday. Each model's");
+            page.AppendLine("mean win rate per weekday, written by `stackrun levels daily --from 2026-01-05 --to 2026-12-27 --games 40 --markdown docs/daily-week.md`:");
             page.AppendLine();
             page.Append(week);
             page.AppendLine();

@@ -40,7 +40,7 @@ public sealed class StoredProgressTests : IDisposable
     private static Dictionary<string, string> Progress() => new(StringComparer.Ordinal)
     {
         [LevelManager.LevelIndexKey] = StoredLevel.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        [EndResultUI.BestMovesKeyPrefix + "level_03"] = "12",
+        [EndResultUI.BestMovesKeyPrefix + "loop_003"] = "12",
         [CellSymbols.PreferenceKey] = "0",
         [HandCursorSetting.Key] = "0",
         [DailyProgress.SolvedDatesKey] = "\"2026-12-20,2026-12-21\"",
@@ -85,7 +85,7 @@ public sealed class StoredProgressTests : IDisposable
         _ = LeaderboardPageManager.DidShowLeaderboardOnboarding;
         _ = Game.Leaderboard.Leaderboard.Instance!.GetRank();
         var levels = driver.Game.LevelManager;
-        _ = EndResultUI.BestMoves(levels.loopLevels.Single(l => l.Name == "level_03"));
+        _ = EndResultUI.BestMoves(levels.loopLevels.Single(l => l.Name == "loop_003"));
 
         var expected = LevelManager.LevelAt(levels.tutorialLevels, levels.loopLevels, key == LevelManager.LevelIndexKey ? 0 : StoredLevel);
         Assert.Same(expected, levels.CurrentLevelData);

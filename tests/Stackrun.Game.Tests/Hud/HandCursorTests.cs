@@ -215,7 +215,7 @@ public sealed class HandCursorTests : StaticsFixture
     /// <summary>The game on a level past the tutorial, which opens no help over the board.</summary>
     private static BuiltGame GameAfterTheTutorial()
     {
-        Prefs.SetInt(LevelManager.LevelIndexKey, 10);
+        Prefs.SetInt(LevelManager.LevelIndexKey, 11);
         return GameBuilder.Build(LevelLibrary.LoadForGame());
     }
 

@@ -27,4 +27,40 @@ public class ShippedLevelsTests
             Assert.True(won.Score >= levels[i].Objective && won.Depth <= results[i].MovesLeft, levels[i].Name);
         }
     }
+
+    /// <summary>
+    /// The whole ensemble rates the list in <c>stackrun levels curve</c>; here one cheap model the
+    /// generator never saw, on fewer games, so that a list made easier toward its end shows.
+    /// </summary>
+    [Fact]
+    public void The_loop_list_grows_harder_for_a_held_out_model_and_has_the_variety_asked_for()
+    {
+        var loop = LevelLibrary.Load(LevelLibrary.DefaultFolder).Loop;
+        var model = PlayerModels.HeadsOnly;
+        Assert.True(PlayerModels.IsHeldOut(model));
+
+        var rates = new double[loop.Count];
+        Parallel.For(0, loop.Count, new ParallelOptions { MaxDegreeOfParallelism = Threads }, i => rates[i] = ModelRating.Of(loop[i], model, 24).WinRate);
+
+        Assert.True(loop.Count >= 100, $"{loop.Count} loop levels");
+        Assert.False(LevelCurve.IsSaturated(rates));
+        Assert.Empty(LevelCurve.FallingFaults(rates));
+        Assert.Empty(LoopVariety.Faults(loop));
+        Assert.Equal(loop.Count, loop.Select(l => l.Name).Distinct().Count());
+    }
+
+    [Fact]
+    public void An_index_stored_past_the_loop_lists_end_wraps_and_no_changed_level_takes_an_earlier_name()
+    {
+        var library = LevelLibrary.Load(LevelLibrary.DefaultFolder);
+        var (t, l) = (library.Tutorial.Count, library.Loop.Count);
+
+        Assert.Same(library.Loop[5], LevelManager.LevelAt(library.Tutorial, library.Loop, t + l + 5));
+        Assert.Same(library.Loop[^1], LevelManager.LevelAt(library.Tutorial, library.Loop, t + (3 * l) - 1));
+        Assert.Equal(["tuto_01", "tuto_02", "tuto_03"], library.Tutorial.Select(x => x.Name));
+
+        // Best results are kept by level name, and the loop list once named its levels level_01 to
+        // level_60: a level of another deal under one of those names would show a stranger's best.
+        Assert.DoesNotContain(library.Loop, x => x.Name.StartsWith("level_", StringComparison.Ordinal));
+    }
 }

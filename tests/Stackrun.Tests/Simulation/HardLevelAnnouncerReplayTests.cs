@@ -15,8 +15,8 @@ namespace Stackrun.Tests.Simulation;
 /// </summary>
 public sealed class HardLevelAnnouncerReplayTests : IDisposable
 {
-    // Level 5 of the loop, the first hard one.
-    private const int HardLevelIndex = 7;
+    // A hard level of the loop whose columns have room: the scripted player empties some.
+    private const int HardLevelIndex = 40;
     private const int Moves = 200;
 
     public HardLevelAnnouncerReplayTests() => Statics.ResetAll();

@@ -45,12 +45,13 @@ public sealed class SimulatorUndoTests : IDisposable
         Assert.Equal(0, run.End.GetProperty("movesMade").GetInt32());
     }
 
-    // Sequence index 18 is loop level 16, seven columns: every slot the moves name exists.
+    // Sequence index 58 is a loop level of eight colours; the board of seven columns that an
+    // empty board text stands for holds a match on 1>2, 2>3, 3>4, and every slot the moves name exists.
+    private const string SevenColumns = "4,2,3,5,2,2,3/0,1,0,1,1,4,5/4,4,0,2,0,3,7/1,4,0,5,6,2,3/4,7,7,1,4,3,2/2,6,5,0,2,6,6/7,4,1,5,5,6,5";
+
     private static SimulationRun Run(string board, string moves)
     {
-        string[] args = board.Length > 0
-            ? ["--level", "18", "--board", board, "--moves", moves]
-            : ["--level", "18", "--moves", moves];
+        string[] args = ["--level", "58", "--board", board.Length > 0 ? board : SevenColumns, "--moves", moves];
         var run = Command(args);
         Assert.Equal(0, run.Status);
         return run;

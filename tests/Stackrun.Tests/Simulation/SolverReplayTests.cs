@@ -7,6 +7,28 @@ namespace Stackrun.Tests.Simulation;
 /// <summary>The solver plays the game itself: its wins replay to a won level in the real game, on the same deal.</summary>
 public class SolverReplayTests
 {
+    [Fact]
+    public void Every_shipped_levels_win_replays_to_a_won_level_in_the_simulator()
+    {
+        var library = LevelLibrary.Load(LevelLibrary.DefaultFolder);
+        var count = library.Tutorial.Count + library.Loop.Count;
+        var wins = new SolveResult[count];
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = 4 },
+            i => wins[i] = Solver.Solve(LevelManager.LevelAt(library.Tutorial, library.Loop, i)!, SolveLimits.Default));
+
+        var failed = new List<string>();
+        for (var i = 0; i < count; i++)
+        {
+            var run = SimulationRun.Command("--level", i.ToString(System.Globalization.CultureInfo.InvariantCulture), "--moves", SolverMove.Format(wins[i].Moves));
+            if (wins[i].Status != SolveStatus.Solved || run.Status != 0 || run.End.GetProperty("state").GetString() != "EndWin")
+            {
+                failed.Add($"{i} ({LevelManager.LevelAt(library.Tutorial, library.Loop, i)!.Name}): {wins[i].Status}, {run.End.GetProperty("state").GetString()}");
+            }
+        }
+
+        Assert.True(failed.Count == 0, "Not won in the simulator: " + string.Join("; ", failed));
+    }
+
     /// <param name="index">A sequence index: the tutorial levels come first.</param>
     [Theory]
     [InlineData(3)]

@@ -29,7 +29,7 @@ public sealed class FullColumnWindowTests : IDisposable
         var widestTilt = 0f;
         string? shot = null;
         var script = new Script();
-        var settings = new PlaySettings(540, 960, null, 600, null, _folder) { FrameTime = 1f / 60f, Level = 20 };
+        var settings = new PlaySettings(540, 960, null, 600, null, _folder) { FrameTime = 1f / 60f, Level = 21 };
         FullColumnShake Shake() => game!.Board.PlayerController.GetComponent<FullColumnShake>()!;
 
         script.When(() => game!.Interface.PlayButton.IsDrawn && game.Interface.PlayButton.IsInteractableInHierarchy,

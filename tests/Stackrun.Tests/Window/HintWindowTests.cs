@@ -33,20 +33,20 @@ public sealed class HintWindowTests : IDisposable
     public static TheoryData<string, bool> Levels => new()
     {
         { "level-1", true },
-        { "seven-columns", false },
+        { "four-columns", false },
     };
 
     /// <summary>
-    /// Level 1's hint is a move within a column; the seven-column level's goes from one column to
-    /// another. Shots are taken in the middle of each of the two presses of the first round.
+    /// Level 1's hint is a move within a column; the first four-column level's goes from one column
+    /// to another. Shots are taken in the middle of each of the two presses of the first round.
     /// </summary>
     [DisplayTheory]
     [MemberData(nameof(Levels))]
     public void H_shows_the_hand_pressing_the_hinted_source_column_then_its_target(string name, bool firstLevel)
     {
         var library = LevelLibrary.Load(LevelLibrary.DefaultFolder);
-        var loop = library.Loop.ToList().FindIndex(l => l.NumberCollumn == 7);
-        Assert.True(loop >= 0, "no seven-column level ships");
+        var loop = library.Loop.ToList().FindIndex(l => l.NumberCollumn == 4 && !l.HardLevel);
+        Assert.True(loop >= 0, "no four-column level ships");
         BuiltGame? game = null;
         GameDriver? driver = null;
         var shots = new List<string>();

@@ -11,11 +11,12 @@ namespace Stackrun.Tests.Window;
 /// <summary>The real game in the window, played through its input to a win on its very last move.</summary>
 public sealed class LastMoveWinWindowTests : IDisposable
 {
-    // The fourth level with its seeded deal, three full columns headed 2, 3 and 1: thirteen
-    // moves of a 2 onto the 3 that let nothing join, then a win in the thirteen moves left.
-    private const int Level = 3;
-    private const string Moves = "0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, "
-        + "0>0, 0>2, 0>0, 0>1, 0>2, 2>1, 0>2, 0>1, 1>2, 2>1, 1>1, 1>2, 1>1";
+    // A loop level of three full columns with its seeded deal, headed 3, 4 and 6: eighteen
+    // moves of the 3 onto the full column headed 4 that let nothing join, then the solver's
+    // win in the seventeen moves left.
+    private const int Level = 92;
+    private const string Moves = "0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, "
+        + "1>1, 1>1, 1>0, 1>2, 0>1, 2>1, 2>2, 2>0, 1>2, 1>2, 2>1, 2>2, 1>2, 0>0, 0>1, 2>2, 1>2";
     private const float FrameTime = 1f / 60f;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("stackrun-lastmove-").FullName;
