@@ -60,6 +60,40 @@ public sealed class DailyKeepsLevelTests : DailyScene
         Assert.Empty(Log.Entries);
     }
 
+    [Fact]
+    public void A_daily_step_made_in_flight_that_lands_at_home_is_not_kept_as_the_regular_level()
+    {
+        Start();
+        Assert.True(Driver.EnterPlay(), "the regular level did not start");
+        MakeMoves(2);
+        var left = Driver.Board.TakeSnapshot();
+        LeaveForHome();
+
+        // 0>1 empties column 0; 2>0 fills it again while the first move still travels.
+        Driver.Board.StartingBoard = [[0], [1, 1], [2]];
+        Assert.True(Driver.EnterDailyPlay(Monday), "the daily puzzle did not start");
+        Driver.Move(0, 1);
+        Driver.Move(2, 0);
+        Assert.Equal(2, Assert.Single(Driver.Game.HudButtons.Undo.Steps).Moves.Count);
+        LeaveForHome();
+        Driver.StepFor(3);
+
+        Driver.Board.StartingBoard = null;
+        Tap(Driver.Game.Interface.Home.PlayTab.GetComponent<Button>()!);
+        Driver.StepFor(1.0);
+        Assert.True(Driver.EnterPlay(), "the regular level did not come back");
+        Assert.True(Driver.Board.TakeSnapshot().SameAs(left), "the level came back elsewhere than it was left");
+        Assert.Empty(Log.Entries);
+    }
+
+    private void LeaveForHome()
+    {
+        Tap(Driver.Game.HudButtons.PauseButton);
+        Tap(Driver.Game.HudButtons.Pause.HomeButton);
+        Assert.True(Driver.StepUntil(() => GameManager.CurrentState == GameState.Home, 2));
+        Driver.StepFor(1.0);
+    }
+
     private void Start()
     {
         Statics.ResetAll();
