@@ -25,6 +25,7 @@ public sealed class UiDispatcher
     private readonly List<Canvas> _sortedRoots = new();
     private Widget? _pressed;
     private Button? _focused;
+    private Button? _default;
     private GameObject? _modalRoot;
     private bool _releasing;
     private double _modalClickedAwayAt = double.NegativeInfinity;
@@ -52,12 +53,33 @@ public sealed class UiDispatcher
     public Button? FocusedButton => _focused.IsAlive() && IsReachable(_focused) ? _focused : null;
 
     /// <summary>
+    /// The button the keyboard reaches first (a question's answer that goes on, a panel's close
+    /// button): setting it gives it the focus, Tab with no focus goes to it before the others, and
+    /// Space or Enter press it while no other button has the focus. Null when there is none.
+    /// </summary>
+    public Button? DefaultButton
+    {
+        get => _default.IsAlive() ? _default : null;
+        set
+        {
+            _default = value;
+            _focused = value;
+        }
+    }
+
+    /// <summary>
     /// Moves the keyboard focus to the next button that the pointer could click now (the
     /// previous one when <paramref name="backwards"/>), in the order the widgets are drawn,
     /// wrapping around; the first (or last) when none has it. Returns the focused button.
     /// </summary>
     public Button? MoveFocus(bool backwards)
     {
+        if (FocusedButton is null && DefaultButton is { } first && IsReachable(first))
+        {
+            _focused = first;
+            return first;
+        }
+
         CollectFocusable();
         if (_focusable.Count == 0)
         {
@@ -73,10 +95,13 @@ public sealed class UiDispatcher
         return _focused;
     }
 
-    /// <summary>The focused button is pressed and released in place, as a tap on it would; false when none has the focus.</summary>
+    /// <summary>
+    /// The focused button, or with none the default one, is pressed and released in place, as a
+    /// tap on it would; false when there is no such button that can be clicked now.
+    /// </summary>
     public bool ActivateFocused()
     {
-        if (FocusedButton is not { } button)
+        if ((FocusedButton ?? (DefaultButton is { } fallback && IsReachable(fallback) ? fallback : null)) is not { } button)
         {
             return false;
         }

@@ -1,4 +1,5 @@
 using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
 using Stackrun.Game.Core;
 using Stackrun.Game.Pages;
 
@@ -15,11 +16,16 @@ public sealed class ModalPanel : Component, IOverlay
     /// <summary>What the panel shows; inactive while the panel is closed.</summary>
     internal GameObject _content = null!;
 
+    /// <summary>The button the keyboard reaches first while the panel is open: the answer that goes on.</summary>
+    internal Button? _defaultButton;
+
     private bool _open;
 
     public bool IsOpen => _open;
 
     public GameObject OverlayRoot => GameObject;
+
+    public Button? DefaultButton => _defaultButton;
 
     /// <summary>Raised after the panel was shown.</summary>
     public event Action? Opened;

@@ -138,7 +138,7 @@ public sealed class HudButtonsBuilder
         ConfirmRestartButton = ButtonOn(Box(card, "ConfirmButton", At(Bottom, new Vector2(0f, 210f), ConfirmButtonSize)), ConfirmText);
         CancelRestartButton = QuietButton(Box(card, "CancelButton", At(Bottom, new Vector2(0f, 50f), ConfirmButtonSize)), CancelText, ButtonFont, OnCard);
         content.SetActive(false);
-        return holder.AddComponent(new ModalPanel { _content = content });
+        return holder.AddComponent(new ModalPanel { _content = content, _defaultButton = ConfirmRestartButton });
     }
 
     private static Button RowButton(GameObject row, string name, float x, string caption) =>

@@ -43,6 +43,8 @@ public sealed class HardLevelAnnouncerUI : Component, IOverlay
 
     public GameObject OverlayRoot => GameObject;
 
+    public Button? DefaultButton => closeButton;
+
     public void Dismiss() => OnClickedCloseButton();
 
     protected override void Start()

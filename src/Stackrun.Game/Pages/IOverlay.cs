@@ -1,4 +1,5 @@
 using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
 
 namespace Stackrun.Game.Pages;
 
@@ -7,6 +8,9 @@ public interface IOverlay
 {
     /// <summary>The object under which everything the overlay shows and takes input on lies.</summary>
     GameObject OverlayRoot { get; }
+
+    /// <summary>The button the keyboard reaches first while the overlay is on top (Enter presses it); null when none.</summary>
+    Button? DefaultButton { get; }
 
     /// <summary>Closes the overlay as its own close button does (which may wait until it has finished opening).</summary>
     void Dismiss();

@@ -48,5 +48,18 @@ public static class OverlayStack
         return true;
     }
 
-    private static void TakeInput(World world) => world.Ui.ModalRoot = Top?.OverlayRoot;
+    /// <summary>The overlay's default button has changed (a menu went on to its next page).</summary>
+    public static void DefaultChanged(IOverlay overlay)
+    {
+        if (Top == overlay)
+        {
+            TakeInput(overlay.OverlayRoot.World);
+        }
+    }
+
+    private static void TakeInput(World world)
+    {
+        world.Ui.ModalRoot = Top?.OverlayRoot;
+        world.Ui.DefaultButton = Top?.DefaultButton;
+    }
 }

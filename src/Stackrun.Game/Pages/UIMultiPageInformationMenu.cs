@@ -1,5 +1,6 @@
 using Stackrun.Engine.Input;
 using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
 
@@ -32,6 +33,9 @@ public sealed class UIMultiPageInformationMenu : UIPageFade, IUpdatable, IOverla
     public UIMultiPageInformationMenuPage? CurrentPage => _pageIndex < _pages.Length ? _pages[_pageIndex] : null;
 
     public GameObject OverlayRoot => GameObject;
+
+    /// <summary>The button of the page being shown: it goes on to the next page.</summary>
+    public Button? DefaultButton => CurrentPage?.button;
 
     protected override void Awake()
     {
@@ -69,6 +73,7 @@ public sealed class UIMultiPageInformationMenu : UIPageFade, IUpdatable, IOverla
         OverlayStack.Opened(this);
         _pageIndex = 0;
         ShowCurrentPage();
+        OverlayStack.DefaultChanged(this);
     }
 
     protected override void _HideImplementation(bool immediate)
@@ -108,6 +113,7 @@ public sealed class UIMultiPageInformationMenu : UIPageFade, IUpdatable, IOverla
     {
         _pageIndex++;
         ShowCurrentPage();
+        OverlayStack.DefaultChanged(this);
         if (_pageIndex >= _pages.Length)
         {
             Hide(false);

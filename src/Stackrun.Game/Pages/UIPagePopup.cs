@@ -32,6 +32,8 @@ public class UIPagePopup : UIPage, IOverlay
 
     public GameObject OverlayRoot => GameObject;
 
+    public Button? DefaultButton => closeButton;
+
     protected override void Awake()
     {
         // A popup that cannot find its parts stays inert; Show and Hide report it.

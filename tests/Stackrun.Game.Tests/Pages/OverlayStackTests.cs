@@ -86,6 +86,26 @@ public sealed class OverlayStackTests : IDisposable
         Assert.Null(scene.Game.Board.PlayerController.SelectedContainer);
     }
 
+    [Fact]
+    public void Enter_presses_the_button_of_each_How_to_play_page_in_turn()
+    {
+        using var scene = new PlayScene(PlayScene.Level());
+        var keys = new PlayScene.KeyPlayer(scene);
+        var menu = scene.Game.Interface.InformationMenu;
+        keys.Press(Key.O);
+
+        for (var page = 0; page < menu.Pages.Count; page++)
+        {
+            var button = menu.Pages[page].button!;
+            Assert.True(scene.Driver.StepUntil(() => scene.Driver.World.Ui.FocusedButton == button, 2), $"page {page + 1}'s button never had the focus");
+            keys.Press(Key.Enter);
+            Assert.Equal(page + 1, menu.PageIndex);
+        }
+
+        Assert.False(OverlayStack.AnyOpen);
+        Assert.Equal(0, scene.Board.MovesMade);
+    }
+
     [Theory]
     [InlineData(2, false)]
     [InlineData(12, false)]
