@@ -33,10 +33,19 @@ public sealed class BadCommandLineTests : IDisposable
     public static TheoryData<string, string, bool> Cases()
     {
         var cases = new TheoryData<string, string, bool>();
-        void Add(string named, params string[] args) => cases.Add(named, string.Join('\u001f', args), true);
+        void Add(string named, params string[] args) => AddCase(named, args, true);
 
         // A line about the command line's shape, not about the last value on it.
-        void AddShape(string named, params string[] args) => cases.Add(named, string.Join('\u001f', args), false);
+        void AddShape(string named, params string[] args) => AddCase(named, args, false);
+
+        // A system without named pipes, or without a folder even the superuser cannot write, has no such case.
+        void AddCase(string named, string[] args, bool namesValue)
+        {
+            if (!(args.Any(a => a.Contains("{fifo}")) && OperatingSystem.IsWindows()) && !(args.Any(a => a.Contains("{readonly}")) && !OperatingSystem.IsLinux()))
+            {
+                cases.Add(named, string.Join('\u001f', args), namesValue);
+            }
+        }
 
         string[] wholeNumbers = ["", "abc", "1.5", "-1", "99999999999"];
         (string Command, string Option, string Below)[] numbers =
@@ -160,10 +169,6 @@ public sealed class BadCommandLineTests : IDisposable
     public async Task A_bad_command_line_exits_2_at_once_with_one_line_naming_the_option_and_its_value(string named, string line, bool namesValue)
     {
         var args = line.Split('\u001f').Select(Fill).ToArray();
-        if (args.Any(a => a.Contains("{skip}")))
-        {
-            return;
-        }
 
         var output = new StringWriter();
         var error = new StringWriter();
@@ -193,17 +198,17 @@ public sealed class BadCommandLineTests : IDisposable
 
     private static string[] Words(string command) => command.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
-    /// <summary>Puts the fixture's paths for their placeholders; "{skip}" where this system has no such thing.</summary>
+    /// <summary>Puts the fixture's paths for their placeholders.</summary>
     private string Fill(string arg) => arg
         .Replace("{plan}", _folder.File("plan.txt"))
         .Replace("{new}", _folder.File("new"))
         .Replace("{dir}", _folder.File("dir"))
         .Replace("{file}", _folder.File("file.txt"))
-        .Replace("{fifo}", OperatingSystem.IsWindows() ? "{skip}" : _folder.File("fifo"))
+        .Replace("{fifo}", _folder.File("fifo"))
         .Replace("{missing}", _folder.File("missing"))
         .Replace("{loop}", _folder.File("loop"))
         .Replace("{long}", _folder.File(Long))
 
         // Even the superuser cannot make a file there: it stands for a folder that takes none.
-        .Replace("{readonly}", OperatingSystem.IsLinux() ? "/proc/self" : "{skip}");
+        .Replace("{readonly}", "/proc/self");
 }

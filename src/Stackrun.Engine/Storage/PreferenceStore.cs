@@ -33,6 +33,7 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly Func<string, Stream> _createTemp;
+    private readonly bool _readOnly;
     private bool _dirty;
     private bool _saveFailing;
 
@@ -42,12 +43,13 @@ public sealed class PreferenceStore
         _createTemp = CreateTempFile;
     }
 
-    private PreferenceStore(string folder, Func<string, Stream> createTemp)
+    private PreferenceStore(string folder, Func<string, Stream> createTemp, bool readOnly = false)
     {
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
         _createTemp = createTemp;
-        SaveOnChange = true;
+        _readOnly = readOnly;
+        SaveOnChange = !readOnly;
     }
 
     /// <summary>The data folder of a file store; null in memory.</summary>
@@ -57,11 +59,26 @@ public sealed class PreferenceStore
 
     public bool SaveOnChange { get; set; }
 
+    /// <summary>True for a store opened with <see cref="OpenReadOnly"/>: what is kept beside it is read, never written.</summary>
+    public bool IsReadOnly => _readOnly;
+
     /// <summary>True while a change has not been written (or a write of it failed).</summary>
     public bool HasUnsavedChanges => _dirty;
 
     /// <summary>Opens the store kept in <paramref name="folder"/>; a missing file or folder is an empty store.</summary>
     public static PreferenceStore Open(string folder) => Open(folder, CreateTempFile);
+
+    /// <summary>
+    /// Opens the store kept in <paramref name="folder"/> as <see cref="Open(string)"/> does, but
+    /// never writes it: for a folder that takes no changes, where every save would fail.
+    /// Changes are kept in memory for the run.
+    /// </summary>
+    public static PreferenceStore OpenReadOnly(string folder)
+    {
+        var store = new PreferenceStore(folder, CreateTempFile, readOnly: true);
+        store.Load();
+        return store;
+    }
 
     /// <param name="createTemp">Creates the temporary file a save writes; tests pass one that fails.</param>
     internal static PreferenceStore Open(string folder, Func<string, Stream> createTemp)
@@ -152,7 +169,7 @@ public sealed class PreferenceStore
     /// <returns>False when the write failed.</returns>
     public bool Save()
     {
-        if (FilePath is null || !_dirty)
+        if (FilePath is null || _readOnly || !_dirty)
         {
             _dirty = false;
             return true;

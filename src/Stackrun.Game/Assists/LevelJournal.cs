@@ -46,7 +46,25 @@ public sealed class LevelJournal
 
     /// <summary>The journal that goes with <paramref name="store"/>: one for each store, so a store in memory keeps its own.</summary>
     public static LevelJournal Of(PreferenceStore store) =>
-        Journals.GetValue(store, s => new LevelJournal(s.Folder is null ? null : Path.Combine(s.Folder, FileName)));
+        Journals.GetValue(store, s => s.Folder is null ? new LevelJournal(null)
+            : s.IsReadOnly ? InMemoryFrom(Path.Combine(s.Folder, FileName))
+            : new LevelJournal(Path.Combine(s.Folder, FileName)));
+
+    /// <summary>
+    /// A journal in memory that starts with what <paramref name="path"/> keeps, for a store that
+    /// never writes: the kept level still resumes, and the moves after it are not written where
+    /// every write would fail.
+    /// </summary>
+    private static LevelJournal InMemoryFrom(string path)
+    {
+        var journal = new LevelJournal(null);
+        if (File.Exists(path) && BoundedFile.TryRead(path, MaxBytes, out _) is { } kept)
+        {
+            journal._memory!.Write(kept);
+        }
+
+        return journal;
+    }
 
     public bool Exists => _memory is { } memory ? memory.Length > 0 : File.Exists(FilePath);
 

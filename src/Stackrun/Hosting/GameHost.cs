@@ -96,18 +96,16 @@ internal sealed class GameHost
     /// </summary>
     private int RunWithDataFolder(string folder)
     {
-        var keepsData = _settings.KeepsData;
-        using var claim = keepsData ? ClaimDataFolder(folder) : null;
-        var file = keepsData ? new FileLogSink(folder, GameData.LogFileName) : null;
-        if (file is not null)
+        using var data = _settings.KeepsData ? DataFolderUse.Open(folder) : DataFolderUse.InMemory();
+        if (data.LogFile is { } file)
         {
             Log.AddSink(file);
         }
 
         var previousStore = Prefs.Store;
         var previousAnalytics = GameAnalytics.Sink;
-        Prefs.Use(keepsData ? PreferenceStore.Open(folder) : new PreferenceStore());
-        GameAnalytics.Use(keepsData ? new JsonLinesAnalyticsSink(folder) : null);
+        Prefs.Use(data.Store);
+        GameAnalytics.Use(data.Analytics);
         try
         {
             return RunWindow();
@@ -117,20 +115,12 @@ internal sealed class GameHost
             Prefs.Save();
             Prefs.Use(previousStore);
             GameAnalytics.Use(previousAnalytics);
-            if (file is not null)
+            if (data.LogFile is { } logFile)
             {
-                Log.RemoveSink(file);
+                Log.RemoveSink(logFile);
             }
         }
     }
-
-    /// <summary>
-    /// Two games on one data folder would each save their own progress over the other's, so
-    /// the second one says so and stops before it reads anything.
-    /// </summary>
-    private static FolderLock ClaimDataFolder(string folder) =>
-        FolderLock.TryAcquire(folder, LockFileName, out var problem)
-        ?? throw new HostStartupException($"The data folder {folder} cannot be used: {problem}. Close the other game first, or give this one its own folder with --prefs-dir.");
 
     private int RunWindow()
     {
