@@ -14,9 +14,11 @@ public readonly record struct ColumnDealer(ColumnSettings Settings, int CellsPer
 
     /// <summary>
     /// A column of the given values, head first, matched as a dealt column matches: how a level
-    /// designer's starting board is dealt. Draws nothing.
+    /// designer's starting board is dealt: values past the capacity are refused, as the board
+    /// refuses a cell dealt to a full column. Draws nothing.
     /// </summary>
-    public Column Given(ReadOnlySpan<int> values, out int cleared, out bool emptied) => Dealt(values, out cleared, out emptied, draw: false);
+    public Column Given(ReadOnlySpan<int> values, out int cleared, out bool emptied) =>
+        Dealt(values[..Math.Min(values.Length, Math.Max(0, Settings.Capacity))], out cleared, out emptied, draw: false);
 
     private Column Dealt(ReadOnlySpan<int> values, out int cleared, out bool emptied, bool draw)
     {

@@ -55,6 +55,26 @@ public class BoardModelReplayTests
         Assert.Equal(model.MovesMade, run.End.GetProperty("movesMade").GetInt32());
     }
 
+    /// <summary>Given stacks deal as dealt columns: matched when they may, replaced when their matching empties them.</summary>
+    [Theory]
+    [InlineData("2,2,2,0/1,0/3,1", 3)]
+    [InlineData("2,2,0/1,1/3,3,1,3,3,3,3", 2)]
+    [InlineData("4,4/0/1,2", 2)]
+    public void A_starting_board_is_dealt_as_the_rules_model_deals_it(string board, int matchSize)
+    {
+        var library = LevelLibrary.Load(LevelLibrary.DefaultFolder);
+        var level = LevelManager.LevelAt(library.Tutorial, library.Loop, 20)!;
+        var stacks = board.Split('/').Select(c => c.Split(',').Select(int.Parse).ToArray()).ToArray();
+        var generator = new RandomGenerator(level.Seed);
+        var rules = new ColumnSettings(level.StockSize, MatchSize: matchSize);
+        var model = BoardModel.Start(new ColumnDealer(rules, level.NumberCellToSpawn, level.MaxColor, generator.Range), stacks.Length, level.Objective, level.MovesBudget, stacks);
+
+        var run = SimulationRun.Command("--level", "20", "--board", board, "--match-size", matchSize.ToString(CultureInfo.InvariantCulture));
+
+        Assert.Equal(0, run.Status);
+        Assert.Equal(Show(model), Show(run.OfType("board")[0]));
+    }
+
     private static string Show(BoardModel model) =>
         "[" + string.Join(",", model.Columns.Select(c => "[" + string.Join(",", c.Values.ToArray()) + "]")) + $"] {model.Score} {model.MovesLeft}";
 
