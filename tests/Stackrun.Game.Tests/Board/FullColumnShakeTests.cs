@@ -65,6 +65,7 @@ public sealed class FullColumnShakeTests : StaticsFixture
         while (Shake(scene).Shaking is not null)
         {
             tilts.Add(Shake(scene).Tilt);
+            Assert.False(scene.World.IsAtRest);
             Assert.Equal(Shake(scene).Tilt, target.Transform.LocalEulerAngles.Z is var z && z > 180f ? z - 360f : z, 0.01f);
             Assert.Equal(places, target.Stock.Select(c => c.Transform.Position).ToList(), new PlaceComparer());
             scene.Step();

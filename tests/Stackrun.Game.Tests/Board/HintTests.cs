@@ -84,6 +84,9 @@ public sealed class HintTests : IDisposable
             rounds.Add(string.Join(", ", new[] { 0.1, 0.33, 0.6, 1.0, 1.31, 1.37, 1.8, 2.2 }.Select(at =>
             {
                 _driver.StepUntil(() => _driver.World.Time.Time >= begin + at, 3);
+
+                // The window draws every frame of it, held still or not.
+                Assert.False(_driver.World.IsAtRest);
                 return Describe(hand, from, to);
             })));
         }
@@ -214,6 +217,7 @@ public sealed class HintTests : IDisposable
         var selected = _driver.Game.Board.PlayerController.SelectedContainer;
         Assert.Equal(selects, selected is not null);
         Assert.All(_driver.Columns, c => Assert.Equal(c == selected ? Palette.ColumnSelected : Palette.ColumnIdle, Frame(c)));
+        Assert.True(_driver.StepUntil(() => _driver.World.IsAtRest, 3), $"after {action} the world never came to rest");
 
         // H again is a fresh hint, not an action that ends one.
         if (selected is null && GameManager.CurrentState == GameState.InGame && !OverlayStack.AnyOpen)
