@@ -380,7 +380,7 @@ public sealed class ResumeController : Component
             return;
         }
 
-        Log.Warning($"The stored moves of level {progress.Index + 1} do not replay ({problem}); the level starts fresh.");
+        Log.Warning($"The stored moves of level {LevelManager.NumberOf(progress.Index)} do not replay ({problem}); the level starts fresh.");
         Forget();
         if (GameManager.CurrentState == GameState.InGame)
         {

@@ -91,7 +91,13 @@ public sealed class HintController : Component, IUpdatable
         }
 
         LastHint = move;
-        HintsUsed++;
+
+        // A count brought back at its largest stays there rather than turning negative.
+        if (HintsUsed < int.MaxValue)
+        {
+            HintsUsed++;
+        }
+
         OnHintsUsedChanged?.Invoke(HintsUsed);
         _hand.Show(board.Columns[move.From], board.Columns[move.To]);
     }

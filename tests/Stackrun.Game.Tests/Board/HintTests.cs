@@ -41,6 +41,19 @@ public sealed class HintTests : IDisposable
     }
 
     [Fact]
+    public void A_hint_count_at_its_largest_stays_there()
+    {
+        Assert.True(_driver.EnterPlay());
+        _driver.Game.Hint.ResumeHints(int.MaxValue);
+
+        _driver.World.Input.PressKey(Key.H);
+        _driver.Step();
+
+        Assert.NotNull(_driver.Game.Hint.LastHint);
+        Assert.Equal(int.MaxValue, _driver.Game.Hint.HintsUsed);
+    }
+
+    [Fact]
     public void Following_every_hint_wins_the_level_and_the_won_page_counts_them()
     {
         Assert.True(_driver.EnterPlay());
