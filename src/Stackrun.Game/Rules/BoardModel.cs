@@ -49,23 +49,18 @@ public sealed class BoardModel
         var model = new BoardModel(dealer, objective, movesLeft);
         var count = stacks?.Count ?? columns;
         var score = 0;
-        var emptied = 0;
         for (var i = 0; i < count; i++)
         {
             var column = stacks is not null ? dealer.Given(stacks[i], out var cleared, out var empty) : dealer.Next(out cleared, out empty);
             score += cleared;
-            if (empty)
-            {
-                emptied++;
-            }
-            else
+            if (!empty)
             {
                 model._columns.Add(column);
             }
         }
 
         model.Score = score;
-        model.Refill(model._columns.Count + emptied);
+        model.Refill(count, model._columns.Count);
         return model;
     }
 
@@ -113,17 +108,19 @@ public sealed class BoardModel
         return new TurnOutcome(move, Score - before, length - stay, count - stay, IsWon, IsLost);
     }
 
-    /// <summary>Fills the row up to <paramref name="length"/> columns from the dealer; the row holds its first <paramref name="stay"/> columns now.</summary>
-    private int Refill(int length, int? stay = null)
+    /// <summary>
+    /// Fills the row up to <paramref name="length"/> columns from the dealer, by the turn rules;
+    /// its first <paramref name="stay"/> columns stay. Returns how many columns it holds then.
+    /// </summary>
+    private int Refill(int length, int stay)
     {
-        var kept = stay ?? _columns.Count;
         while (_columns.Count < length)
         {
             _columns.Add(null!);
         }
 
         var score = Score;
-        var count = TurnRules.Refill(CollectionsMarshal.AsSpan(_columns), kept, ref score, Objective, ref _dealer);
+        var count = TurnRules.Refill(CollectionsMarshal.AsSpan(_columns), stay, ref score, Objective, ref _dealer);
         Score = score;
         _columns.RemoveRange(count, _columns.Count - count);
         return count;
