@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Core;
 using Stackrun.Game.Daily;
 using Stackrun.Game.Pages;
 using static Stackrun.Game.Authoring.UiKit;

@@ -3,6 +3,7 @@ using Stackrun.Game.Assists;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Solving;
 
 namespace Stackrun.Game.Authoring;
 
@@ -35,7 +36,7 @@ public static class GameBuilder
 
         var flow = world.Create("GameFlow");
         var gameManager = flow.AddComponent(new GameManager { StartingGameState = startingState });
-        var levelManager = flow.AddComponent(new LevelManager());
+        var levelManager = flow.AddComponent(new LevelManager { DailyCheck = new SolverWinnableCheck() });
         levelManager.tutorialLevels.AddRange(tutorialLevels);
         levelManager.loopLevels.AddRange(loopLevels);
         flow.AddComponent(new LevelController());

@@ -1,4 +1,5 @@
 using Stackrun.Engine.Randomness;
+using Stackrun.Game.Core;
 using Stackrun.Game.Rules;
 
 namespace Stackrun.Game.Board;
@@ -92,7 +93,7 @@ public sealed partial class StockManager
         else if (TurnRules.LosesAfterMove(_nMovesLeft, _nScore, _objective))
         {
             _lost = true;
-            OnGameOver?.Invoke();
+            BoardOutcomes.RaiseGameOver();
         }
     }
 }

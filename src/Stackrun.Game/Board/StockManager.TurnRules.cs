@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Tweening;
+using Stackrun.Game.Core;
 using Stackrun.Game.Rules;
 
 namespace Stackrun.Game.Board;
@@ -96,7 +97,7 @@ public sealed partial class StockManager
         if (TurnRules.LosesAfterMove(_nMovesLeft, _nScore, _objective))
         {
             _lost = true;
-            OnGameOver?.Invoke();
+            BoardOutcomes.RaiseGameOver();
         }
     }
 
@@ -145,7 +146,7 @@ public sealed partial class StockManager
 
         _won = true;
         WinAnimation(WinSweepDuration, 0f);
-        OnHaveWin?.Invoke();
+        BoardOutcomes.RaiseHaveWin();
     }
 
     private void RemoveColumn(StockContainer sc)

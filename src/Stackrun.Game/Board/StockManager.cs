@@ -75,16 +75,19 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
 
     static StockManager() => Statics.Register(() =>
     {
-        OnHaveWin = null;
         OnEndTurn = null;
         OnContainerIsClear = null;
         OnSceneInit = null;
-        OnGameOver = null;
         OnBoardRestored = null;
     });
 
     /// <summary>A report of cleared cells found the score at or above the objective.</summary>
-    public static event HaveWin? OnHaveWin;
+    /// <remarks>Kept with the game's state, which hears it, as <see cref="BoardOutcomes.OnHaveWin"/>.</remarks>
+    public static event HaveWin? OnHaveWin
+    {
+        add => BoardOutcomes.OnHaveWin += value;
+        remove => BoardOutcomes.OnHaveWin -= value;
+    }
 
     /// <summary>A move was refused (or <see cref="AddCellInUpStock"/> was called).</summary>
     public static event EndTurn? OnEndTurn;
@@ -96,7 +99,12 @@ public sealed partial class StockManager : SingletonBehaviour<StockManager>
     public static event SceneInit? OnSceneInit;
 
     /// <summary>A finished move left no moves.</summary>
-    public static event GameOver? OnGameOver;
+    /// <remarks>Kept with the game's state, which hears it, as <see cref="BoardOutcomes.OnGameOver"/>.</remarks>
+    public static event GameOver? OnGameOver
+    {
+        add => BoardOutcomes.OnGameOver += value;
+        remove => BoardOutcomes.OnGameOver -= value;
+    }
 
     /// <summary>The columns in slot order, left to right.</summary>
     public IReadOnlyList<StockContainer> Columns => _stockContainerList;

@@ -1,8 +1,5 @@
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
-using Stackrun.Game.Board;
-using Stackrun.Game.Daily;
-using Stackrun.Game.Levels;
 
 namespace Stackrun.Game.Core;
 
@@ -16,12 +13,19 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     {
         CurrentState = GameState.None;
         GameStateChanged = null;
+        Levels = null;
     });
 
     /// <summary>The state entered on the first frame; chosen with the scene.</summary>
     public GameState StartingGameState { get; init; }
 
     public static GameState CurrentState { get; private set; }
+
+    /// <summary>
+    /// The level sequence, registered by the level manager as it wakes (the first one, for good,
+    /// as its own instance is); null while there is none.
+    /// </summary>
+    public static IDailyLevelChoice? Levels { get; internal set; }
 
     /// <summary>Raised once per actual change, after <see cref="CurrentState"/> holds the new value.</summary>
     public static event GameStateDelegate? GameStateChanged;
@@ -36,8 +40,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         EndGameContinueButton.OnClicked += OnClickedEndGameContinueButton;
         PlayDailyPuzzleButton.Clicked += OnClickedPlayDailyPuzzleButton;
         HomeButton.OnClicked += OnClickedHomeButton;
-        StockManager.OnHaveWin += SetWin;
-        StockManager.OnGameOver += SetLose;
+        BoardOutcomes.OnHaveWin += SetWin;
+        BoardOutcomes.OnGameOver += SetLose;
     }
 
     protected override void OnDisable()
@@ -46,8 +50,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         EndGameContinueButton.OnClicked -= OnClickedEndGameContinueButton;
         PlayDailyPuzzleButton.Clicked -= OnClickedPlayDailyPuzzleButton;
         HomeButton.OnClicked -= OnClickedHomeButton;
-        StockManager.OnHaveWin -= SetWin;
-        StockManager.OnGameOver -= SetLose;
+        BoardOutcomes.OnHaveWin -= SetWin;
+        BoardOutcomes.OnGameOver -= SetLose;
     }
 
     protected override void Start() => SetGameState(StartingGameState);
@@ -59,12 +63,12 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// marked; after a lost one the same day is played again; otherwise play goes on.
     /// </summary>
     private void OnClickedEndGameContinueButton() =>
-        SetGameState(CurrentState == GameState.EndWin && LevelManager.Instance?.DailyDate is not null ? GameState.Home : GameState.InGame);
+        SetGameState(CurrentState == GameState.EndWin && Levels?.DailyDate is not null ? GameState.Home : GameState.InGame);
 
     /// <summary>A day picked on the calendar is played from the home screen, when the day has a puzzle.</summary>
     private void OnClickedPlayDailyPuzzleButton(DateTime date)
     {
-        if (CurrentState == GameState.Home && LevelManager.Instance is { } levels && levels.SelectDailyLevel(date))
+        if (CurrentState == GameState.Home && Levels is { } levels && levels.SelectDailyLevel(date))
         {
             SetGameState(GameState.InGame);
         }

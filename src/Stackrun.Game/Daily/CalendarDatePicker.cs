@@ -3,6 +3,7 @@ using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Core;
 
 namespace Stackrun.Game.Daily;
 

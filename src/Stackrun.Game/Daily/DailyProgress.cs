@@ -1,5 +1,6 @@
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Storage;
+using Stackrun.Game.Levels;
 
 namespace Stackrun.Game.Daily;
 

@@ -1,5 +1,6 @@
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Core;
 
 namespace Stackrun.Game.Daily;
 

@@ -1,5 +1,3 @@
-using Stackrun.Game.Daily;
-
 namespace Stackrun.Game.Levels;
 
 /// <summary>

@@ -5,8 +5,6 @@ using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Core;
-using Stackrun.Game.Daily;
-using Stackrun.Game.Solving;
 
 namespace Stackrun.Game.Levels;
 
@@ -15,7 +13,7 @@ namespace Stackrun.Game.Levels;
 /// followed by the loop list repeated without end; announces the chosen level; reports the start
 /// and the end of every level.
 /// </summary>
-public sealed class LevelManager : SingletonBehaviour<LevelManager>
+public sealed class LevelManager : SingletonBehaviour<LevelManager>, IDailyLevelChoice
 {
     /// <summary>The preference key of <see cref="LevelIndex"/>; tools that start a run on a chosen level write it.</summary>
     public const string LevelIndexKey = "LevelIndex";
@@ -29,8 +27,11 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     /// <summary>The level chosen last; null until the first choice.</summary>
     public LevelData? CurrentLevelData { get; private set; }
 
-    /// <summary>Decides which daily puzzle candidates may be played; the solver unless a test or tool sets another.</summary>
-    public IWinnableCheck DailyCheck { get; init; } = DefaultDailyCheck();
+    /// <summary>
+    /// Decides which daily puzzle candidates may be played: the scene gives the solver's check.
+    /// Without one no day has a puzzle, since none could be proven winnable.
+    /// </summary>
+    public IWinnableCheck? DailyCheck { get; init; }
 
     /// <summary>The day of the daily puzzle being played (or about to be); null in the regular sequence.</summary>
     public DateTime? DailyDate { get; private set; }
@@ -38,7 +39,7 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     private LevelData? _dailyLevel;
     private DailyLevels? _daily;
 
-    private DailyLevels Daily => _daily ??= new DailyLevels(DailyCheck);
+    private DailyLevels? Daily => _daily ??= DailyCheck is { } check ? new DailyLevels(check) : null;
 
     /// <summary>
     /// Position of the level to play in the tutorial-then-loop sequence. Never cached: every
@@ -83,7 +84,7 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     public bool GetDailyLevel(DateTime todayDate, [NotNullWhen(true)] out LevelData? levelData)
     {
         var day = todayDate.Date;
-        levelData = day >= DailyLevels.FirstDate && day <= Clock.Today ? Daily.LevelOf(day) : null;
+        levelData = day >= DailyLevels.FirstDate && day <= Clock.Today ? Daily?.LevelOf(day) : null;
         return levelData is not null;
     }
 
@@ -122,7 +123,11 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     public static int ReadLevelIndex(PreferenceStore store) => store.ReadInt(LevelIndexKey, 0, 0, int.MaxValue);
 
     // Checked as the game wakes, so that a damaged index is reported before anything shows it.
-    protected override void OnAwake() => ReadLevelIndex(Prefs.Store);
+    protected override void OnAwake()
+    {
+        GameManager.Levels = this;
+        ReadLevelIndex(Prefs.Store);
+    }
 
     protected override void OnEnable()
     {
@@ -255,8 +260,6 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     /// <summary>The level text of the reports: the index, or the daily puzzle's name.</summary>
     private string LevelText() =>
         _dailyLevel?.Name ?? LevelIndex.ToString(CultureInfo.InvariantCulture);
-
-    private static IWinnableCheck DefaultDailyCheck() => new SolverWinnableCheck();
 
     private Dictionary<string, object> FinishedProperties()
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Stackrun.Game.Daily;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Solving;
 

@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
-using Stackrun.Game.Daily;
+using Stackrun.Game.Levels;
 using Stackrun.Game.Solving;
 
 namespace Stackrun.Commands;

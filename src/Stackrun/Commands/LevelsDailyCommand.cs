@@ -1,6 +1,5 @@
 using System.CommandLine;
 using System.Globalization;
-using Stackrun.Game.Daily;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Solving;
 

@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
-using Stackrun.Game.Daily;
+using Stackrun.Game.Levels;
 
 namespace Stackrun.Commands;
 

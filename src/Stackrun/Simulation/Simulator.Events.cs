@@ -3,7 +3,6 @@ using Stackrun.Engine.Diagnostics;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
-using Stackrun.Game.Daily;
 using Stackrun.Game.Levels;
 
 namespace Stackrun.Simulation;

@@ -10,7 +10,8 @@ public sealed class GameManagerTests : StaticsFixture
     private static string AlreadyCurrent(GameState state) =>
         $"Cannot set GameState to '{state}', it is already the current state.";
 
-    private static void RaiseBoard(string eventName) => StaticEvents.Raise(typeof(StockManager), eventName);
+    // The board manager's two endings are kept, under the same names, where the game's state hears them.
+    private static void RaiseBoard(string eventName) => StaticEvents.Raise(typeof(BoardOutcomes), eventName);
 
     [Fact]
     public void First_frame_enters_the_starting_state_and_every_listener_sees_it_already_current()

@@ -3,6 +3,7 @@ using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Core;
 using Stackrun.Game.Daily;
 
 namespace Stackrun.Game.Tests.Daily;

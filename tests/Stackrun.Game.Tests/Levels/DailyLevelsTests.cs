@@ -109,10 +109,10 @@ public sealed class DailyLevelsTests : StaticsFixture
     }
 
     [Fact]
-    public void The_level_manager_has_a_puzzle_from_the_first_day_to_today_only()
+    public void The_level_manager_has_a_puzzle_from_the_first_day_to_today_only_and_none_without_a_check()
     {
         Clock.Set(new DateTime(2026, 12, 23, 9, 0, 0));
-        var manager = new LevelManager();
+        var manager = new LevelManager { DailyCheck = new SolverWinnableCheck() };
 
         Assert.True(manager.GetDailyLevel(DailyLevels.FirstDate, out _));
         Assert.True(manager.GetDailyLevel(new DateTime(2026, 12, 23, 23, 59, 0), out var today));
@@ -121,6 +121,7 @@ public sealed class DailyLevelsTests : StaticsFixture
         Assert.Null(none);
         Assert.False(manager.GetDailyLevel(new DateTime(2026, 12, 24), out _));
         Assert.False(manager.GetDailyLevel(DateTime.MinValue, out _));
+        Assert.False(new LevelManager().GetDailyLevel(DailyLevels.FirstDate, out _));
     }
 
     private sealed class Check(Func<LevelData, bool> passes, List<LevelData> tried) : IWinnableCheck

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Stackrun.Game.Daily;
+namespace Stackrun.Game.Levels;
 
 /// <summary>
 /// A day as text for files, tools and logs: the ISO form yyyy-MM-dd, whatever the culture. (The

@@ -1,3 +1,3 @@
-namespace Stackrun.Game.Daily;
+namespace Stackrun.Game.Core;
 
 public delegate void DateTimeDelegate(DateTime dateTime);

@@ -2,7 +2,7 @@ using System.Globalization;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
 
-namespace Stackrun.Game.Daily;
+namespace Stackrun.Game.Core;
 
 /// <summary>The calendar page's play button: shows the picked day and asks for that day's puzzle when tapped.</summary>
 public sealed class PlayDailyPuzzleButton : Component

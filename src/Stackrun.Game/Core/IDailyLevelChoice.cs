@@ -1,0 +1,15 @@
+namespace Stackrun.Game.Core;
+
+/// <summary>
+/// What the game's state asks of the level sequence, which sits above it: whether the level in
+/// play is a daily puzzle, and to choose a day's puzzle for the next entry into play. The level
+/// manager answers, registered as <see cref="GameManager.Levels"/>.
+/// </summary>
+public interface IDailyLevelChoice
+{
+    /// <summary>The day of the daily puzzle being played (or about to be); null in the regular sequence.</summary>
+    DateTime? DailyDate { get; }
+
+    /// <summary>False, with a warning, when the day has no daily puzzle.</summary>
+    bool SelectDailyLevel(DateTime date);
+}
