@@ -8,9 +8,6 @@ namespace Stackrun.Game.Rules;
 /// </summary>
 public static class ColumnRules
 {
-    /// <summary>A freshly dealt column never holds three equal values in a row, so from this match size on it never matches by itself.</summary>
-    public const int SmallestDealSafeMatch = 3;
-
     // Columns up to this long are played in stack memory; longer ones (an overfilled column of a
     // huge level) in an array.
     private const int StackLimit = 256;
