@@ -6,7 +6,7 @@ namespace Stackrun.Engine.Diagnostics;
 /// </summary>
 /// <remarks>
 /// Sinks are the host's configuration (standard error, the log file, the simulator's output), so
-/// <c>Statics.ResetAll</c> leaves them alone; tests open a <see cref="LogCapture"/> and dispose it,
+/// <c>Statics.ResetAll</c> leaves them alone; tests open a <c>LogCapture</c> and dispose it,
 /// which removes exactly the sink they added.
 /// </remarks>
 public static class Log

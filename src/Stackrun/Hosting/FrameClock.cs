@@ -24,7 +24,7 @@ internal sealed class FrameClock
 
     /// <summary>
     /// Ends a pause in which no frame was stepped (the game rested, or its window was
-    /// minimised): the next <see cref="Tick"/> steps <paramref name="step"/>, one ordinary
+    /// minimised): the next <see cref="Tick()"/> steps <paramref name="step"/>, one ordinary
     /// frame, however long the pause was.
     /// </summary>
     /// <returns>The seconds the pause took beyond that frame (0 with a fixed step, which counts drawn frames only).</returns>
@@ -41,7 +41,7 @@ internal sealed class FrameClock
         return Math.Max(0, Stopwatch.GetElapsedTime(_last, timestamp).TotalSeconds - step);
     }
 
-    /// <summary>The real seconds since the last <see cref="Tick"/> (0 before the first).</summary>
+    /// <summary>The real seconds since the last <see cref="Tick()"/> (0 before the first).</summary>
     public double SecondsSinceTick() => _last < 0 ? 0 : Stopwatch.GetElapsedTime(_last).TotalSeconds;
 
     /// <summary>The fixed step, or the seconds since the previous call, at most <see cref="MaxStep"/> (0 on the first call).</summary>

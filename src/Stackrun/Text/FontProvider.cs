@@ -10,7 +10,7 @@ namespace Stackrun.Text;
 /// bucket, so text is drawn from glyphs at least as large as it is shown (slightly downscaled
 /// with a bilinear filter, which stays sharp at any window size). A face without a usable file
 /// falls back to the other face, and with neither to the graphics library's built-in font: a
-/// missing font never stops the game. Sizes named to <see cref="Warm"/> are rasterised on
+/// missing font never stops the game. Sizes named to <see cref="Warm(IEnumerable{ValueTuple{float, bool}})"/> are rasterised on
 /// worker threads meanwhile, so their first use costs only the upload, not a hitch.
 /// </summary>
 internal sealed class FontProvider : IDisposable
