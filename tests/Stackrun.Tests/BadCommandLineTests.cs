@@ -143,7 +143,10 @@ public sealed class BadCommandLineTests : IDisposable
             Add(option, "simulate", option, "maybe");
         }
 
-        Add("--autoplay", "--autoplay", "yes");
+        foreach (var flag in new[] { "--autoplay", "--bench-empty", "--report-start", "--report-idle" })
+        {
+            Add(flag, flag, "yes");
+        }
 
         // What the parser finds on its own: a word it does not know, a value missing or given twice, a command or option not given.
         foreach (var command in new[] { "play", "simulate", "levels check", "levels solve", "levels rate", "levels curve", "levels generate --plan {plan} --out {new}", "levels daily --from 2027-01-01" })
@@ -194,6 +197,24 @@ public sealed class BadCommandLineTests : IDisposable
         }
 
         Assert.DoesNotMatch(@"System\.|`1|Int32|Int64|Nullable|Exception|\bat [A-Z]\w*\.", only);
+    }
+
+    /// <summary>A file found unwritable only when the work is done, here a named pipe under the index's name, ends the run with one line too.</summary>
+    [PlatformFact(PlatformNeed.NamedPipes)]
+    public async Task A_file_that_cannot_be_written_after_the_work_is_one_line_and_status_1()
+    {
+        var folder = _folder.File("days");
+        Directory.CreateDirectory(folder);
+        Process.Start("mkfifo", Path.Combine(folder, "index.json"))!.WaitForExit();
+        var error = new StringWriter();
+
+        var run = Task.Run(() => AppCommands.Run(["levels", "daily", "--from", "2027-01-04", "--write", folder], new StringWriter(), error));
+
+        Assert.True(await Task.WhenAny(run, Task.Delay(Hang)) == run, "the write waited on the pipe");
+        Assert.Equal(1, await run);
+        var only = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("index.json", only);
+        Assert.Contains("named pipe", only);
     }
 
     private static string[] Words(string command) => command.Split(' ', StringSplitOptions.RemoveEmptyEntries);

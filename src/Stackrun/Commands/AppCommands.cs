@@ -38,7 +38,23 @@ internal static class AppCommands
             return UsageError;
         }
 
-        var config = new InvocationConfiguration { Output = output, Error = error };
-        return result.Invoke(config);
+        var config = new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false };
+        try
+        {
+            return result.Invoke(config);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file that fails while a command works (a full disk, a folder taken away since
+            // the line was checked) is the machine's trouble, said in one line.
+            error.WriteLine($"stackrun: {e.Message}");
+            return 1;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // A fault of the program itself: its trace is what a report of it needs.
+            error.WriteLine($"stackrun: unexpected error: {e}");
+            return 1;
+        }
     }
 }
