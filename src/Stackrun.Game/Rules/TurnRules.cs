@@ -71,21 +71,30 @@ public static class TurnRules
     /// <summary>
     /// Fills the gaps at the end of <paramref name="row"/>, from slot <paramref name="count"/>
     /// on, with replacement columns from <paramref name="supply"/>, one after another at the
-    /// right end, while the level is not won (<see cref="Replaces"/>). A replacement's own
-    /// matching adds to <paramref name="score"/>; one that its matching emptied leaves at once and
-    /// the next one joins in its place. Returns how many columns the row holds.
+    /// right end, while the level is not won (<see cref="Replaces"/>). The replacements of one
+    /// wave (the columns one move emptied) are all dealt before any of them matches, so a wave is
+    /// dealt whole or not at all; then their own matching adds to <paramref name="score"/>, and
+    /// those that it emptied leave, the next wave joining in their place. Returns how many
+    /// columns the row holds.
     /// </summary>
     public static int Refill<TColumn, TSupply>(Span<TColumn> row, int count, ref int score, int objective, ref TSupply supply)
         where TSupply : IReplacementSupply<TColumn>
     {
         while (count < row.Length && Replaces(score, objective))
         {
-            var column = supply.Next(out var cleared, out var emptied);
-            score += cleared;
-            if (!emptied)
+            var wave = row.Length - count;
+            var cleared = 0;
+            for (var i = 0; i < wave; i++)
             {
-                row[count++] = column;
+                var column = supply.Next(out var matched, out var emptied);
+                cleared += matched;
+                if (!emptied)
+                {
+                    row[count++] = column;
+                }
             }
+
+            score += cleared;
         }
 
         return count;

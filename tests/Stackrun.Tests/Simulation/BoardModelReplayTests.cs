@@ -18,6 +18,13 @@ public class BoardModelReplayTests
     [InlineData(8, 2, 5)]
     [InlineData(38, 2, 6)]
     [InlineData(3, 2, 7)]
+
+    // Both columns of the move empty; the first replacement's own match then wins the level,
+    // after the second one has joined.
+    [InlineData(4, 2, 139)]
+
+    // Every dealt column clears whole.
+    [InlineData(20, 1, 6)]
     public void Random_moves_leave_the_board_as_the_rules_model_leaves_it(int index, int matchSize, int seed)
     {
         var library = LevelLibrary.Load(LevelLibrary.DefaultFolder);
@@ -46,7 +53,7 @@ public class BoardModelReplayTests
 
             model.Play(from, to);
             played++;
-            Assert.True(Show(model) == Show(boards[played]), $"after move {played}, {from}>{to}");
+            Assert.True(Show(model) == Show(boards[played]), $"after move {played}, {from}>{to}: model {Show(model)} board {Show(boards[played])} moves {string.Join(",", moves.Select(m => $"{m.From}>{m.To}"))}");
         }
 
         Assert.Equal(boards.Count - 1, played);
