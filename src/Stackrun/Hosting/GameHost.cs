@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stackrun.Audio;
@@ -9,7 +8,6 @@ using Stackrun.Engine.Storage;
 using Stackrun.Game.Hud;
 using Stackrun.Input;
 using Stackrun.Rendering;
-using Stackrun.Text;
 
 namespace Stackrun.Hosting;
 
@@ -25,7 +23,7 @@ namespace Stackrun.Hosting;
 /// the log file and the analytics reports; the log also goes to standard error. A run that names
 /// its level keeps its preferences in memory instead, so the stored progress stays as it was.
 /// </summary>
-internal sealed class GameHost
+internal sealed partial class GameHost
 {
     private const int StartupFailure = 1;
     private const int WarmupFrame = 2;
@@ -158,125 +156,27 @@ internal sealed class GameHost
 
     private int RunFrames(GameWindow window, World world, UiRenderer ui, ShapeModels models, FlatShader flat)
     {
-        var software = GraphicsDriver.IsSoftware(window.Renderer);
-        var clear = software ? FrameClear.KeepingDepth(GraphicsDriver.Export) : FrameClear.EveryFrame();
-        var handoff = software ? RasterizerHandoff.Through(GraphicsDriver.Export) : RasterizerHandoff.None;
-        var sceneRenderer = new SceneRenderer(models, handoff);
-        var renderer = new WorldRenderer(sceneRenderer, ui, clear, flat, handoff);
-
-        // The rehearsed board is drawn with a clear of its own, so that the game's frames keep
-        // their order of depth slices.
-        var rehearsalRenderer = new WorldRenderer(sceneRenderer, ui, FrameClear.EveryFrame(), flat, handoff);
-        var input = new WindowInput();
-        var focus = new FocusTracker();
-        var cursor = new SystemCursor();
-        var clock = new FrameClock(_settings.FrameTime);
-        var bench = _settings.BenchFrames is { } benchFrames ? new FrameBench(benchFrames, _settings.BenchEmpty) : null;
-        var start = _settings.ReportStart ? new StartReport() : null;
+        var frames = new FrameLoop(this, window, world, ui, models, flat);
         var limit = _settings.FrameLimit;
-        var pacer = _settings.Rests ? new RestPacer() : null;
-        var idle = _settings.ReportIdle ? new IdleReport() : null;
-
         var status = 0;
         for (var frame = 1; limit is null || frame <= limit; frame++)
         {
-            if (pacer is not null)
-            {
-                Pause(window, input, clock, world, pacer, idle);
-            }
-
-            if (window.CloseRequested || _stopRequested)
+            if (!frames.WaitForFrame())
             {
                 break;
             }
 
-            bench?.Start();
-            start?.Start();
-            input.ReadKeys();
-            window.HandleWindowKeys(input.PressedKeys);
-            world.Screen.Width = window.Width;
-            world.Screen.Height = window.Height;
-            input.FeedTo(world.Input);
-            if (frame > 1 && focus.Update(window.IsFocused) is { } focused)
-            {
-                world.SetApplicationFocus(focused);
-            }
-
-            world.Step(clock.Tick());
-            cursor.Update(HandCursorSetting.Shown);
-            bench?.Stepped();
-            start?.Stepped(StartReport.BoardShown);
-
-            // The scene's components exist from the first step on; the start counts as a gain.
-            if (frame == 1 && focus.Update(window.IsFocused) is { } initial)
-            {
-                world.SetApplicationFocus(initial);
-            }
-
-            Raylib.BeginDrawing();
-
-            // The first frame shows as soon as it can; the next ones, still on the home screen,
-            // pay for the rasteriser's first draws of the board's shapes, which they then clear.
-            if (frame >= WarmupFrame && frame < RehearsalFrame && world.MainCamera is { } camera)
-            {
-                DrawWarmup.Draw(models, camera.View, frame - WarmupFrame);
-            }
-
-            // The frame after, a rehearsed level's board is drawn once and cleared, its depth
-            // too: its drawing code, its text sizes and the rasteriser's states for it are then
-            // not new on the first frame that shows a board.
-            if (frame == RehearsalFrame && RehearsedScene.Take() is { } rehearsed)
-            {
-                rehearsalRenderer.Draw(rehearsed);
-                Rlgl.DrawRenderBatchActive();
-                Raylib.ClearBackground(Color.Black);
-            }
-
-            renderer.Draw(world);
-            _afterDraw?.Invoke(world, frame);
-            if (frame == limit && _settings.ScreenshotPath is { } path && !TrySaveScreenshot(path))
+            frames.ReadInput(frame);
+            frames.StepWorld(frame);
+            if (!frames.Draw(frame, frame == limit))
             {
                 status = StartupFailure;
             }
 
-            bench?.Drawn();
-            start?.Drawn();
-            Raylib.EndDrawing();
-            start?.Presented();
-            idle?.FrameDrawn();
-
-            // The home frames that warm the drawing up come first.
-            pacer?.Drawn(frame > RehearsalFrame && world.IsAtRest);
-            var counts = frame > PlaySettings.BenchWarmupFrames;
-            bench?.Presented(counts);
-            if (counts && bench is { WithEmpty: true })
-            {
-                DrawEmptyFrame(bench);
-            }
+            frames.AfterShown(frame);
         }
 
-        // Closing loses the focus: whatever the scene keeps on a focus loss is kept on quit too,
-        // before the final save.
-        if (focus.Close())
-        {
-            world.SetApplicationFocus(false);
-        }
-
-        if (bench is not null)
-        {
-            _output.WriteLine(bench.Summary(window.Renderer, window.Multisampled));
-        }
-
-        if (start is not null)
-        {
-            _output.WriteLine(start.Summary());
-        }
-
-        if (idle is not null)
-        {
-            _output.WriteLine(pacer is null ? "idle: a scripted run draws every frame and never rests" : idle.Summary());
-        }
-
+        frames.Finish();
         return status;
     }
 
