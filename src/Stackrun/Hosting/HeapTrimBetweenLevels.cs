@@ -12,7 +12,8 @@ namespace Stackrun.Hosting;
 /// back 17 MB); the live scene is small, so a full collection takes a millisecond or a few. It
 /// runs when a level is won or lost, not while the next one loads, so the frame that first
 /// shows a board does not pay for it. The native heap keeps what the software rasteriser freed
-/// until it is trimmed, which happens at every level load, where the new deal comes in.
+/// until it is trimmed, which happens at every level load, where the new deal comes in, on a
+/// worker thread.
 /// </summary>
 internal sealed class HeapTrimBetweenLevels : Component
 {
@@ -36,5 +37,8 @@ internal sealed class HeapTrimBetweenLevels : Component
         }
     }
 
-    private static void OnLoadLevelData(LevelData level) => NativeHeap.Trim();
+    // A trim takes a millisecond or more: on a worker, the frame that first shows the new board
+    // does not wait for it. The C library's allocator is safe to trim from any thread.
+    private static void OnLoadLevelData(LevelData level) =>
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => NativeHeap.Trim(), null);
 }
