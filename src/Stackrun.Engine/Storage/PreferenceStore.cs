@@ -147,6 +147,75 @@ public sealed class PreferenceStore
         return defaultValue;
     }
 
+    /// <summary>
+    /// The fraction under <paramref name="key"/>, checked against the values it may take:
+    /// <paramref name="defaultValue"/> when absent. A whole number or a text holding a number
+    /// (written with a point) is accepted when it is one of <paramref name="allowed"/>, and read as
+    /// that value exactly; anything else is damaged and set aside as <see cref="ReadInt"/> does.
+    /// Reading a stored value allocates nothing.
+    /// </summary>
+    public float ReadFraction(string key, float defaultValue, IReadOnlyList<float> allowed)
+    {
+        if (!_values.TryGetValue(key, out var value))
+        {
+            return defaultValue;
+        }
+
+        if (value.Text is { } text)
+        {
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) && Allowed(parsed, allowed, out var found))
+            {
+                return found;
+            }
+
+            SetAside(key, text, Quoted(text), "not one of " + Listed(allowed));
+        }
+        else if (Allowed(value.Number, allowed, out var found))
+        {
+            return found;
+        }
+        else
+        {
+            var number = value.Number.ToString(CultureInfo.InvariantCulture);
+            SetAside(key, number, number, "not one of " + Listed(allowed));
+        }
+
+        return defaultValue;
+    }
+
+    /// <summary>Stores a fraction for <see cref="ReadFraction"/>: as a text, since the file's numbers are whole.</summary>
+    public void SetFraction(string key, float value) => SetString(key, FractionText(value));
+
+    /// <summary>How <see cref="SetFraction"/> writes <paramref name="value"/>: "1.25", "0.1", "2".</summary>
+    public static string FractionText(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+
+    // Within a thousandth, so that "0.3" and the float nearest 0.3 are the same step.
+    private static bool Allowed(float value, IReadOnlyList<float> allowed, out float found)
+    {
+        for (var i = 0; i < allowed.Count; i++)
+        {
+            if (MathF.Abs(allowed[i] - value) < 0.001f)
+            {
+                found = allowed[i];
+                return true;
+            }
+        }
+
+        found = 0f;
+        return false;
+    }
+
+    private static string Listed(IReadOnlyList<float> allowed)
+    {
+        var parts = new string[allowed.Count];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            parts[i] = FractionText(allowed[i]);
+        }
+
+        return string.Join(", ", parts);
+    }
+
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));

@@ -30,6 +30,12 @@ public static class Prefs
     /// <inheritdoc cref="PreferenceStore.ReadString"/>
     public static string ReadString(string key, string defaultValue = "") => _store.ReadString(key, defaultValue);
 
+    /// <inheritdoc cref="PreferenceStore.ReadFraction"/>
+    public static float ReadFraction(string key, float defaultValue, IReadOnlyList<float> allowed) =>
+        _store.ReadFraction(key, defaultValue, allowed);
+
+    public static void SetFraction(string key, float value) => _store.SetFraction(key, value);
+
     public static void SetInt(string key, int value) => _store.SetInt(key, value);
 
     public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);

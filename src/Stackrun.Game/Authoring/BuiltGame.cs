@@ -28,4 +28,7 @@ public sealed record BuiltGame(
 
     /// <summary>The player's hint, driving the hand pointer.</summary>
     public HintController Hint { get; init; } = null!;
+
+    /// <summary>The settings page and the buttons that open it.</summary>
+    public SettingsPageBuilder Settings { get; init; } = null!;
 }

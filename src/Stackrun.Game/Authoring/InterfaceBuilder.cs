@@ -74,9 +74,9 @@ public sealed class InterfaceBuilder
     private const float HudRadius = 36f;
     private const float ScoreFromBottom = 36f;
     private static readonly Vector2 ScoreSize = new(560f, 190f);
-    // The play page's toggles sit in a row left of its info button, on the same line.
+    // The play page's toggles sit in a row left of its info button and the settings gear, on the same line.
     private static readonly Vector2 HomeTogglesFromTopRight =
-        InfoButtonBuilder.HomeFromCorner - new Vector2(InfoButtonBuilder.HomeSize.X + FeedbackTogglesBuilder.Gap, 0f);
+        InfoButtonBuilder.HomeFromCorner - new Vector2(2f * (InfoButtonBuilder.HomeSize.X + FeedbackTogglesBuilder.Gap), 0f);
     // Under the band's right end, so that they stay with the counters on a wide screen.
     private static readonly Vector2 HudTogglesFromTopRight = new(0f, -(HudHeight + 20f));
     private static readonly Vector2 CardSize = new(860f, 600f);

@@ -9,8 +9,8 @@ using static Stackrun.Game.Authoring.UiKit;
 namespace Stackrun.Game.Authoring;
 
 /// <summary>
-/// Builds the pause page over the board: Resume, Restart and Home, the sound and symbol
-/// switches, and the list of keys.
+/// Builds the pause page over the board: Resume, Restart and Home (and room under them for the
+/// settings page's button), the sound and symbol switches, and the list of keys.
 /// </summary>
 public sealed class PausePageBuilder
 {
@@ -36,11 +36,13 @@ public sealed class PausePageBuilder
 
     private static readonly Vector2 CardSize = new(960f, 1240f);
     private const float CardRadius = 48f;
-    private static readonly Vector2 ButtonSize = new(600f, 130f);
+    internal static readonly Vector2 ButtonSize = new(600f, 130f);
     private static readonly Vector2 SwitchSize = new(420f, 110f);
     private const float FirstButtonFromTop = 230f;
     private const float ButtonStep = 160f;
-    private const float SwitchesFromTop = 760f;
+    // The settings page's button comes fourth, under Home (it is built with that page).
+    internal const float SettingsButtonFromTop = FirstButtonFromTop + 3f * ButtonStep;
+    private const float SwitchesFromTop = 890f;
     private const float SwitchGap = 40f;
     private static readonly float SwitchOffset = (SwitchSize.X + SwitchGap) / 2f;
     private const float KeysFromBottom = 60f;
@@ -54,6 +56,9 @@ public sealed class PausePageBuilder
     }
 
     public ModalPanel Panel { get; private set; } = null!;
+
+    /// <summary>The card the page's buttons lie on.</summary>
+    public GameObject Body { get; private set; } = null!;
 
     public Button ResumeButton { get; private set; } = null!;
 
@@ -73,6 +78,7 @@ public sealed class PausePageBuilder
         Fill(content, Dim, 0f);
         var card = Box(content, "Card", At(Centre, Vector2.Zero, CardSize));
         Fill(card, Card, CardRadius);
+        built.Body = card;
         Text(Box(card, "Headline", At(Top, new Vector2(0f, -80f), new Vector2(800f, 110f))), Headline, HeadlineFont, Ink, bold: true);
 
         built.ResumeButton = ButtonOn(Box(card, "ResumeButton", At(Top, new Vector2(0f, -FirstButtonFromTop), ButtonSize)), ResumeText);

@@ -19,7 +19,7 @@ internal sealed partial class PictureLibrary
     [
         "hand", "hand-off", "sound-on", "sound-off", "haptics-on", "haptics-off", "home", "calendar",
         "leaderboard", "info", "close", "play", "arrow-left", "arrow-right", "rank-up",
-        "rank-down", "star", "check", "lock", "flag", HintHandName,
+        "rank-down", "star", "check", "lock", "flag", "settings", HintHandName,
     ];
 
     private const float Margin = 0.12f;
@@ -59,6 +59,7 @@ internal sealed partial class PictureLibrary
             ["star"] = Star,
             ["check"] = Check,
             ["lock"] = Lock,
+            ["settings"] = Gear,
             [HintHandName] = HintHand,
         };
     }
@@ -102,6 +103,20 @@ internal sealed partial class PictureLibrary
         b.RoundedRect(0.69f, 0.42f, 0.13f, 0.28f, c);
         b.RoundedRect(0.3f, 0.48f, 0.52f, 0.42f, c);
         b.Triangle(new(0.3f, 0.62f), new(0.12f, 0.5f), new(0.3f, 0.8f), c);
+    }
+
+    private static void Gear(Box b, Color c)
+    {
+        // Eight teeth around a ring; the hole shows the plate.
+        var centre = new Vector2(0.5f, 0.5f);
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            b.Line(centre + along * 0.26f, centre + along * 0.45f, 0.13f, c);
+        }
+
+        b.Ring(centre, 0.34f, 0.17f, c);
     }
 
     private static void Speaker(Box b, Color c, bool muted)

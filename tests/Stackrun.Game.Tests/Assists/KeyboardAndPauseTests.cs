@@ -136,7 +136,7 @@ public sealed class KeyboardAndPauseTests
 
         keyed.Press(Key.Enter);
         Assert.True(scene.Hud.PauseController.IsOpen);
-        Button[] pause = [scene.Hud.Pause.ResumeButton, scene.Hud.Pause.RestartButton, scene.Hud.Pause.HomeButton, scene.Hud.Pause.SoundButton, scene.Hud.Pause.SymbolsButton];
+        Button[] pause = [scene.Hud.Pause.ResumeButton, scene.Hud.Pause.RestartButton, scene.Hud.Pause.HomeButton, scene.Hud.Pause.SoundButton, scene.Hud.Pause.SymbolsButton, scene.Game.Settings.PauseButton];
         Assert.Equal(pause.ToHashSet(), keyed.TabCycle().ToHashSet());
 
         // Backwards from the first comes the last.
