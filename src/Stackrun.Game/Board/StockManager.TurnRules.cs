@@ -168,7 +168,8 @@ public sealed partial class StockManager
     }
 
     /// <summary>
-    /// Once the level is won emptied columns are not replaced. The new column enters one step
+    /// Once the score reaches the objective (a lost level's later clears too) emptied columns
+    /// are not replaced. The new column enters one step
     /// and five units to the right of the last column, or to the right of slot 0 when every
     /// column has gone.
     /// </summary>

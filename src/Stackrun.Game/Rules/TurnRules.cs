@@ -39,7 +39,11 @@ public static class TurnRules
     /// </summary>
     public static bool LosesAfterMove(int movesLeft, int score, int objective) => movesLeft <= 0 && !Reached(score, objective);
 
-    /// <summary>An emptied column is replaced while the level is not won; once it is, the row only shrinks.</summary>
+    /// <summary>
+    /// An emptied column is replaced while the score is short of the objective; once it is not,
+    /// the row only shrinks. That holds for a lost level too whose later clears reach it: the
+    /// score bounds the replacements, so a row whose every new column clears itself comes to rest.
+    /// </summary>
     public static bool Replaces(int score, int objective) => !Reached(score, objective);
 
     /// <summary>

@@ -470,8 +470,11 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
                 return;
             }
 
+            // Emptied columns are replaced until the score reaches the objective, won or not: cells
+            // that clear after a loss (a replacement matching, a move that lands after the last
+            // one) can carry a lost level there, and its row then shrinks as a won one does.
             var columns = Manager.Columns;
-            if (columns.Count != _level.NumberCollumn)
+            if (columns.Count != _level.NumberCollumn && Manager.Score < _level.Objective)
             {
                 throw new FuzzFault($"the row holds {columns.Count} columns at rest, not {_level.NumberCollumn}");
             }

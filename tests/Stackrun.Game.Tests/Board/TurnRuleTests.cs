@@ -101,6 +101,39 @@ public sealed class TurnRuleTests : StaticsFixture
     }
 
     [Fact]
+    public void A_lost_level_whose_later_clears_reach_the_objective_stays_lost_and_its_emptied_columns_are_not_replaced()
+    {
+        // One column of one colour that matches a single cell: each dealt cell clears as it lands,
+        // the column empties and its replacement deals the next one. The budget (3) is spent on
+        // moves within the column while that goes on; the replacements then carry the score to
+        // the objective after the loss.
+        var scene = new BoardWorld(
+            BoardWorld.Level(columns: 1, cells: 1, stockSize: 10, maxColor: 1, objective: 10, seed: 968),
+            board => board.ColumnTemplate.NumberToValidateAStock = 1);
+        Assert.Equal(3, scene.Manager.MovesLeft);
+        var states = new List<GameState>();
+        GameManager.GameStateChanged += states.Add;
+        var travelling = false;
+        StockContainer.OnHaveMoveCell += () => travelling = false;
+
+        scene.StepUntil(() =>
+        {
+            if (!travelling && scene.Manager.MovesMade < 3 && scene.Columns is [{ Stock.Count: > 0 } only] && !only.IsBeingRemoved)
+            {
+                travelling = only.AddCellFromStock(only);
+            }
+
+            return !scene.Manager.IsAnimating && scene.Manager.MovesMade == 3;
+        });
+
+        Assert.Equal([GameState.EndLose], states);
+        Assert.Equal(0, scene.Events.Count("Win"));
+        Assert.True(scene.Manager.Score >= 10, $"score {scene.Manager.Score}");
+        Assert.Empty(scene.Columns);
+        Assert.Empty(Log.Entries);
+    }
+
+    [Fact]
     public void A_refused_move_counts_nothing_and_ends_the_turn_once()
     {
         var scene = new BoardWorld(BoardWorld.Level(columns: 2, cells: 0));
