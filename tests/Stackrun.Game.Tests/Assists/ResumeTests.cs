@@ -105,6 +105,28 @@ public sealed class ResumeTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_column_filled_past_its_capacity_by_cells_of_its_own_colour_replays()
+    {
+        // A drop of a cell equal to a full column's head goes past the capacity (12 here).
+        var level = PlayScene.Level(columns: 3);
+        var text = ("{\"Index\":0,\"Level\":\"{level}\",\"Undos\":0,\"Moves\":\"0>1,1>2\",\"Joined\":[{\"First\":0,\"Count\":2,"
+            + "\"After\":{\"Columns\":[[0,0,1,2,1,2,1,2,1,2,1,2,1],[1],[2]],\"Score\":0,\"MovesLeft\":18,\"MovesMade\":2,\"Random\":[1,2,3,4]}}]}")
+            .Replace("{level}", LevelProgress.Describe(level), StringComparison.Ordinal);
+        using (new PlayScene(level, null, _folder.Path))
+        {
+            Prefs.SetString(LevelProgress.PreferenceKey, text);
+            Prefs.Save();
+        }
+
+        using var scene = new PlayScene(level, null, _folder.Path);
+        Assert.True(scene.Driver.StepUntilAtRest(10));
+
+        Assert.Empty(scene.Log.Entries);
+        Assert.Equal([13, 1, 1], scene.Board.TakeSnapshot().Columns.Select(c => c.Length));
+        Assert.Equal(2, scene.Board.MovesMade);
+    }
+
+    [Fact]
     public void Progress_is_written_in_the_form_earlier_versions_wrote_and_read_back_as_it_was()
     {
         var after = new BoardSnapshot([[1, 2], [3]], 4, 5, 2, new RandomState(1, 2, 3, 4));
