@@ -77,8 +77,12 @@ public sealed class Transform : Component
                 return;
             }
 
-            Matrix4x4.Invert(Parent.LocalToWorld, out var toParent);
-            _localPosition = Vector3.Transform(value, toParent);
+            // A parent scaled flat has no inverse (whose elements would all be NaN): no local
+            // position reaches most world points, and the child stays where it is.
+            if (Matrix4x4.Invert(Parent.LocalToWorld, out var toParent))
+            {
+                _localPosition = Vector3.Transform(value, toParent);
+            }
         }
     }
 

@@ -28,6 +28,26 @@ public class TransformTests
     }
 
     [Fact]
+    public void Under_a_parent_scaled_flat_a_world_position_set_or_kept_in_reparenting_stays_finite()
+    {
+        var parent = _world.Create("parent").Transform;
+        parent.Position = new Vector3(1, 2, 3);
+        var child = _world.Create("child").Transform;
+        child.SetParent(parent);
+        child.LocalPosition = new Vector3(0, 0, 4);
+        parent.LocalScale = new Vector3(1, 1, 0);
+
+        child.Position = new Vector3(9, 9, 9);
+        Assert.Equal(new Vector3(0, 0, 4), child.LocalPosition);
+        AssertClose(new Vector3(1, 2, 3), child.Position);
+
+        var other = _world.Create("other").Transform;
+        other.Position = new Vector3(7, 0, 0);
+        other.SetParent(parent);
+        Assert.True(float.IsFinite(other.Position.X) && float.IsFinite(other.Position.Z), $"{other.Position}");
+    }
+
+    [Fact]
     public void Yaw_of_90_degrees_turns_forward_to_the_right()
     {
         var t = _world.Create("t").Transform;

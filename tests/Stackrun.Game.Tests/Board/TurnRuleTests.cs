@@ -134,6 +134,27 @@ public sealed class TurnRuleTests : StaticsFixture
     }
 
     [Fact]
+    public void A_move_still_travelling_across_the_board_when_the_level_is_won_lands_in_its_swept_column()
+    {
+        // 0>11 empties its source, so the input stays open while its cell slides across the row
+        // (two seconds); 1>2 clears three 2s and wins meanwhile. The sweep squashes column 11
+        // flat a second after the win, before the slide into it is over.
+        var scene = new BoardWorld(BoardWorld.Level(columns: 12, cells: 0, maxColor: 3, objective: 3));
+        scene.Fill([0], [2], [2, 2], [1], [0], [1], [0], [1], [0], [1], [0], [1]);
+        var travelling = scene.Columns[0].Stock[0];
+
+        scene.Columns[11].AddCellFromStock(scene.Columns[0]);
+        scene.Step(2);
+        scene.Columns[2].AddCellFromStock(scene.Columns[1]);
+        scene.RunUntilStill();
+
+        Assert.Equal(1, scene.Events.Count("Win"));
+        Assert.Equal(2, scene.Events.Count("MoveCell"));
+        Assert.True(float.IsFinite(travelling.Transform.Position.X), $"the travelling cell is at {travelling.Transform.Position}");
+        Assert.Empty(Log.Entries);
+    }
+
+    [Fact]
     public void A_refused_move_counts_nothing_and_ends_the_turn_once()
     {
         var scene = new BoardWorld(BoardWorld.Level(columns: 2, cells: 0));
