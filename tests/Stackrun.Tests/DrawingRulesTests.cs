@@ -123,7 +123,7 @@ public sealed class DrawingRulesTests : IDisposable
 
         world.Step(1f / 60f);
         var items = new List<UiDrawItem>();
-        world.Ui.CollectDrawList(items);
+        world.UiDrawList.Collect(items);
         Assert.NotEmpty(items);
 
         var index = UiRenderer.VeilIndex(items, world.Screen, pressed: null);

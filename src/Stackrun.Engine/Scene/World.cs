@@ -45,6 +45,7 @@ public sealed class World
         Input = new InputState(this);
         Particles = new ParticleWorld();
         Ui = new UiDispatcher(this);
+        UiDrawList = new UiDrawList(this, Canvases);
         Physics = new PhysicsWorld(this);
     }
 
@@ -61,7 +62,13 @@ public sealed class World
 
     public InputState Input { get; }
 
+    /// <summary>The interface's input: the pointer's hits, presses and clicks, and the keyboard's focus.</summary>
     public UiDispatcher Ui { get; }
+
+    /// <summary>The interface's widgets as the window draws them.</summary>
+    public UiDrawList UiDrawList { get; }
+
+    internal UiCanvases Canvases { get; } = new();
 
     public ParticleWorld Particles { get; }
 

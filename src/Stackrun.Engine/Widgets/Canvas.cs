@@ -33,9 +33,9 @@ public sealed class Canvas : Component
 
     public Rect CanvasToScreen(Rect canvasRect) => Metrics.CanvasToScreen(canvasRect);
 
-    protected internal override void OnEnable() => World.Ui.Register(this);
+    protected internal override void OnEnable() => World.Canvases.Register(this);
 
-    protected internal override void OnDisable() => World.Ui.Unregister(this);
+    protected internal override void OnDisable() => World.Canvases.Unregister(this);
 
     internal static bool AncestorCanvasesEnabled(Transform? from)
     {

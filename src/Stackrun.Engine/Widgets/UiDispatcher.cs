@@ -4,7 +4,8 @@ using Stackrun.Engine.Scene;
 namespace Stackrun.Engine.Widgets;
 
 /// <summary>
-/// Routes the primary pointer to widgets and lists them for drawing. On the frame the pointer
+/// The interface's input: routes the primary pointer to widgets and moves the keyboard's focus
+/// among the buttons (the draw list is <see cref="UiDrawList"/>'s). On the frame the pointer
 /// goes down, the topmost pointer target under it (a raycast-target image, or an interactable
 /// button) is pressed: the nearest button on that target's object or above it receives
 /// <see cref="Button.Pressed"/>, or nothing does when the target is a bare panel (it still
@@ -21,8 +22,6 @@ public sealed class UiDispatcher
     public const float DoubleClickDistance = 25f;
 
     private readonly World _world;
-    private readonly List<Canvas> _canvases = new();
-    private readonly List<Canvas> _sortedRoots = new();
     private Widget? _pressed;
     private Button? _focused;
     private Button? _default;
@@ -153,10 +152,10 @@ public sealed class UiDispatcher
         var point = metrics.ScreenToCanvas(screenPoint);
         var screen = LayoutFrame.ForCanvas(metrics);
         var modal = ModalRoot;
-        SortRoots();
-        for (var i = _sortedRoots.Count - 1; i >= 0; i--)
+        var roots = _world.Canvases.SortedRoots();
+        for (var i = roots.Count - 1; i >= 0; i--)
         {
-            var hit = HitNode(_sortedRoots[i].GameObject, screen, screen, point, isRoot: true, modal);
+            var hit = UiHitTest.HitNode(roots[i].GameObject, screen, screen, point, isRoot: true, modal);
             if (hit is not null)
             {
                 return hit;
@@ -165,29 +164,6 @@ public sealed class UiDispatcher
 
         return null;
     }
-
-    /// <summary>Every drawn widget in drawing order (back to front), with its screen rectangle and alpha.</summary>
-    public void CollectDrawList(List<UiDrawItem> result)
-    {
-        result.Clear();
-        var metrics = CanvasMetrics.For(_world.Screen);
-        var screen = LayoutFrame.ForCanvas(metrics);
-        SortRoots();
-        for (var i = 0; i < _sortedRoots.Count; i++)
-        {
-            DrawNode(_sortedRoots[i].GameObject, screen, screen, 1f, metrics, result, isRoot: true);
-        }
-    }
-
-    internal void Register(Canvas canvas)
-    {
-        if (!_canvases.Contains(canvas))
-        {
-            _canvases.Add(canvas);
-        }
-    }
-
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
     internal void NotifyClicked(Button button) => ButtonClicked?.Invoke(button);
 
@@ -203,7 +179,7 @@ public sealed class UiDispatcher
         }
 
         var hit = WidgetAt(screenPoint);
-        _pressed = hit is null ? null : (Widget?)ButtonFor(hit) ?? hit;
+        _pressed = hit is null ? null : (Widget?)UiHitTest.ButtonFor(hit) ?? hit;
         if (_pressed is Button button)
         {
             button.NotifyPressed();
@@ -221,7 +197,7 @@ public sealed class UiDispatcher
         if (pressed is Button { IsActiveAndEnabled: true } button)
         {
             button.NotifyReleased();
-            if (hit is not null && ButtonFor(hit) == button)
+            if (hit is not null && UiHitTest.ButtonFor(hit) == button)
             {
                 _releasing = true;
                 try
@@ -253,13 +229,13 @@ public sealed class UiDispatcher
             return false;
         }
 
-        return WidgetAt(centre) is { } hit && ButtonFor(hit) == button;
+        return WidgetAt(centre) is { } hit && UiHitTest.ButtonFor(hit) == button;
     }
 
     private void CollectFocusable()
     {
         _focusable.Clear();
-        foreach (var canvas in _canvases)
+        foreach (var canvas in _world.Canvases.All)
         {
             if (!canvas.IsActiveAndEnabled || !canvas.IsRoot)
             {
@@ -275,174 +251,4 @@ public sealed class UiDispatcher
             }
         }
     }
-
-    /// <summary>The nearest enabled button on the target's object or above it, if it is interactable.</summary>
-    private static Button? ButtonFor(Widget target)
-    {
-        for (var t = target.Transform; t is not null; t = t.Parent)
-        {
-            var components = t.GameObject.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Button { IsDestroyed: false, Enabled: true } button)
-                {
-                    return button.Interactable ? button : null;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    private static Widget? TargetOn(GameObject go)
-    {
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case Image { IsDestroyed: false, Enabled: true, RaycastTarget: true } image:
-                    return image;
-                case Button { IsDestroyed: false, Enabled: true, Interactable: true } button:
-                    return button;
-            }
-        }
-
-        return null;
-    }
-
-    /// <param name="modal">The modal root while the walk is above it; null once inside it, or when none is set.</param>
-    private static Widget? HitNode(GameObject go, LayoutFrame parentFrame, LayoutFrame canvasFrame, Vector2 point, bool isRoot, GameObject? modal)
-    {
-        if (modal == go)
-        {
-            modal = null;
-        }
-        else if (modal is not null && !IsAncestorOf(go.Transform, modal.Transform))
-        {
-            return null;
-        }
-
-        var node = UiNode.Of(go);
-        if (!isRoot && node.Canvas is { Enabled: false })
-        {
-            return null;
-        }
-
-        if (node.Group is { } group && (!group.Interactable || !group.BlocksInput))
-        {
-            return null;
-        }
-
-        var frame = node.Frame(isRoot, parentFrame, ref canvasFrame, out var hasRect);
-        var children = go.Transform.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
-        {
-            var child = children[i].GameObject;
-            if (!child.ActiveSelf)
-            {
-                continue;
-            }
-
-            var hit = HitNode(child, frame, canvasFrame, point, isRoot: false, modal);
-            if (hit is not null)
-            {
-                return hit;
-            }
-        }
-
-        // An object on the way down to the modal root is not under it: its own target does not count.
-        return modal is null && hasRect && frame.Contains(point) ? TargetOn(go) : null;
-    }
-
-    private static bool IsAncestorOf(Transform ancestor, Transform descendant)
-    {
-        for (var t = descendant.Parent; t is not null; t = t.Parent)
-        {
-            if (t == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static void DrawNode(
-        GameObject go,
-        LayoutFrame parentFrame,
-        LayoutFrame canvasFrame,
-        float alpha,
-        CanvasMetrics metrics,
-        List<UiDrawItem> result,
-        bool isRoot)
-    {
-        var node = UiNode.Of(go);
-        if (!isRoot && node.Canvas is { Enabled: false })
-        {
-            return;
-        }
-
-        if (node.Group is not null)
-        {
-            alpha *= node.Group.Alpha;
-        }
-
-        var frame = node.Frame(isRoot, parentFrame, ref canvasFrame, out var hasRect);
-        if (hasRect)
-        {
-            var screenRect = metrics.CanvasToScreen(frame.CanvasRect);
-            var pixelScale = frame.Scale * metrics.ScaleFactor;
-            var components = go.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Widget { IsDestroyed: false, Enabled: true } widget)
-                {
-                    result.Add(new UiDrawItem(widget, screenRect, alpha, pixelScale));
-                }
-            }
-        }
-
-        var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i].GameObject;
-            if (child.ActiveSelf)
-            {
-                DrawNode(child, frame, canvasFrame, alpha, metrics, result, isRoot: false);
-            }
-        }
-    }
-
-    private void SortRoots()
-    {
-        _sortedRoots.Clear();
-        for (var i = 0; i < _canvases.Count; i++)
-        {
-            var canvas = _canvases[i];
-            if (canvas.IsActiveAndEnabled && canvas.IsRoot)
-            {
-                _sortedRoots.Add(canvas);
-            }
-        }
-
-        // Insertion sort: stable, allocation-free, and the list holds a handful of canvases.
-        for (var i = 1; i < _sortedRoots.Count; i++)
-        {
-            var current = _sortedRoots[i];
-            var j = i - 1;
-            while (j >= 0 && DrawsAfter(_sortedRoots[j], current))
-            {
-                _sortedRoots[j + 1] = _sortedRoots[j];
-                j--;
-            }
-
-            _sortedRoots[j + 1] = current;
-        }
-    }
-
-    private static bool DrawsAfter(Canvas a, Canvas b) =>
-        a.SortOrder != b.SortOrder
-            ? a.SortOrder > b.SortOrder
-            : HierarchyOrder.Compare(a.Transform, b.Transform) > 0;
 }

@@ -65,7 +65,7 @@ internal sealed class UiRenderer
     /// </summary>
     public Veil Collect(World world)
     {
-        world.Ui.CollectDrawList(_items);
+        world.UiDrawList.Collect(_items);
         _pressed = world.Ui.PressedWidget as Button is { IsPressed: true } button ? button : null;
 
         // Widgets on the button's own object may come before it in the list.

@@ -225,7 +225,7 @@ public class InputStateTests
                 Input.PressKey(Key.Space);
                 _scene.World.Time.Advance(UiScene.Dt);
                 Input.ProcessFrame();
-                _scene.World.Ui.CollectDrawList(drawList);
+                _scene.World.UiDrawList.Collect(drawList);
                 _ = _scene.World.Ui.IsPointerOverUi;
             }
         }

@@ -43,7 +43,7 @@ public class DrawListTests
         scene.Step();
 
         var items = new List<UiDrawItem>();
-        scene.World.Ui.CollectDrawList(items);
+        scene.World.UiDrawList.Collect(items);
 
         Assert.Equal(["a1", "a2", "a3", "b"], items.Select(i => i.Widget.Name));
         foreach (var item in items)

@@ -111,7 +111,7 @@ public sealed class KeyboardAndPauseTests
 
         var screen = scene.Driver.World.Screen;
         var items = new List<UiDrawItem>();
-        scene.Driver.World.Ui.CollectDrawList(items);
+        scene.Driver.World.UiDrawList.Collect(items);
         Assert.Contains(items, item => item.Widget is Image image
             && image.Color.A * item.Alpha >= 1f
             && item.ScreenRect.X <= 0f && item.ScreenRect.Y <= 0f

@@ -163,7 +163,7 @@ public sealed class HandCursorTests : StaticsFixture
         game.World.Input.SetPointer(onPlay, true);
         driver.Step();
         var items = new List<UiDrawItem>();
-        game.World.Ui.CollectDrawList(items);
+        game.World.UiDrawList.Collect(items);
         Assert.Equal(game.Feedback.Hand.GetComponent<Image>(), items[^1].Widget);
         Assert.Contains(items, i => i.Widget.GameObject.Name.StartsWith("ClickEffect", StringComparison.Ordinal) && i.ScreenRect.Contains(onPlay));
         Assert.True(play.IsPressed);

@@ -72,7 +72,7 @@ public sealed class FeedbackWindowTests : IDisposable
             if (frame == Frames)
             {
                 var items = new List<UiDrawItem>();
-                world.Ui.CollectDrawList(items);
+                world.UiDrawList.Collect(items);
                 rings.AddRange(items.Where(i => i.Widget.GameObject.Name.StartsWith("ClickEffect", StringComparison.Ordinal)));
                 handScale = game.Feedback.Hand.Transform.LocalScale;
             }
