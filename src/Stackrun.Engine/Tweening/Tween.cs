@@ -84,6 +84,12 @@ public abstract class Tween
         }
     }
 
+    /// <summary>
+    /// Plays on game time as it is, whatever <see cref="TweenRunner.PlaySpeed"/> says: the
+    /// interface's own transitions, which the player's choice of animation speed leaves alone.
+    /// </summary>
+    public bool IgnoresPlaySpeed { get; set; }
+
     /// <summary>False once the tween has been killed, has ended without being kept, or lost its target.</summary>
     public bool IsActive => !Root._killed;
 

@@ -18,6 +18,7 @@ public sealed class TweenRunner
 {
     private readonly List<Tween> _tweens = new();
     private long _updateIndex;
+    private float _playSpeed = 1f;
 
     internal TweenRunner(World world)
     {
@@ -26,6 +27,25 @@ public sealed class TweenRunner
 
     /// <summary>The ease of every property tween built without one. Out-quad unless configured.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    /// <summary>
+    /// How much faster than game time the top-level tweens play, except those that
+    /// <see cref="Tween.IgnoresPlaySpeed"/> (1 unless the game sets it): the player's animation
+    /// speed. Their order and their callbacks are as at 1; only fewer frames pass between them.
+    /// </summary>
+    public float PlaySpeed
+    {
+        get => _playSpeed;
+        set
+        {
+            if (!(value > 0f) || float.IsPositiveInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A play speed is finite and above 0.");
+            }
+
+            _playSpeed = value;
+        }
+    }
 
     /// <summary>Number of top-level tweens and sequences the runner is playing or holding paused.</summary>
     public int PlayingCount
@@ -99,7 +119,7 @@ public sealed class TweenRunner
 
                 if (tween.FirstUpdate <= _updateIndex)
                 {
-                    tween.Step(deltaTime);
+                    tween.Step(tween.IgnoresPlaySpeed ? deltaTime : deltaTime * _playSpeed);
                     anyFinished |= IsFinished(tween);
                 }
             }

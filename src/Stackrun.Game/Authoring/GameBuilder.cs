@@ -40,6 +40,7 @@ public static class GameBuilder
         levelManager.tutorialLevels.AddRange(tutorialLevels);
         levelManager.loopLevels.AddRange(loopLevels);
         flow.AddComponent(new LevelController());
+        flow.AddComponent(new PlaySpeedSetting());
 
         var board = BoardBuilder.Build(world);
         var ui = InterfaceBuilder.Build(world);

@@ -19,6 +19,8 @@ public static class PageTransitions
     /// <summary>A transition of a page of <paramref name="world"/> has started (or restarted).</summary>
     public static void Started(World world, Tween transition)
     {
+        // A page moves as the interface does, not as fast as the player wants the board to.
+        transition.IgnoresPlaySpeed = true;
         for (var i = 0; i < Playing.Count; i++)
         {
             if (Playing[i].Tween == transition)

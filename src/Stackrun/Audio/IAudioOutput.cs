@@ -9,8 +9,8 @@ internal interface IAudioOutput
     /// <summary>Keeps 16-bit mono samples as a sound and returns its number.</summary>
     int Load(short[] samples, int sampleRate);
 
-    /// <summary>Starts a sound from its beginning (again, if it is still playing).</summary>
-    void Play(int sound);
+    /// <summary>Starts a sound from its beginning (again, if it is still playing), at <paramref name="volume"/> (0 to 1) of its full loudness.</summary>
+    void Play(int sound, float volume);
 
     /// <summary>Frees every sound and closes the device.</summary>
     void Close();

@@ -43,7 +43,11 @@ internal sealed class RaylibAudioOutput : IAudioOutput
         return _sounds.Count - 1;
     }
 
-    public void Play(int sound) => Raylib.PlaySound(_sounds[sound]);
+    public void Play(int sound, float volume)
+    {
+        Raylib.SetSoundVolume(_sounds[sound], volume);
+        Raylib.PlaySound(_sounds[sound]);
+    }
 
     public void Close()
     {

@@ -1,4 +1,5 @@
 using Stackrun.Engine.Diagnostics;
+using Stackrun.Game.Core;
 using Stackrun.Game.Hud;
 
 namespace Stackrun.Audio;
@@ -57,16 +58,18 @@ internal sealed class WindowFeedback : IFeedbackSink, IDisposable
         return new WindowFeedback(null, rumble);
     }
 
+    /// <summary>Plays the cue at the player's volume; at no volume, nothing plays.</summary>
     public void PlaySound(SoundCue cue)
     {
-        if (_audio is null || (uint)cue >= (uint)Cues.Length)
+        var volume = PlayerSettings.SoundVolume;
+        if (_audio is null || (uint)cue >= (uint)Cues.Length || volume <= 0f)
         {
             return;
         }
 
         var voice = _nextVoice[(int)cue];
         _nextVoice[(int)cue] = (voice + 1) % Voices;
-        _audio.Play(_voices[(int)cue][voice]);
+        _audio.Play(_voices[(int)cue][voice], volume);
     }
 
     public void Rumble(SoundCue cue)

@@ -23,6 +23,26 @@ public class TweenTimingTests
     }
 
     [Fact]
+    public void The_play_speed_shortens_every_top_level_tween_but_those_that_ignore_it_in_the_same_order()
+    {
+        var order = new List<string>();
+        _scene.Tweens.PlaySpeed = 2f;
+        var board = _scene.Tweens.Sequence().AppendInterval(32 * Dt).AppendCallback(() => order.Add("interval"));
+        _scene.Tweens.To(() => 0f, _ => { }, 1f, 16 * Dt).OnCompleted(() => order.Add("tween"));
+        var page = _scene.Tweens.To(() => 0f, _ => { }, 1f, 16 * Dt);
+        page.IgnoresPlaySpeed = true;
+
+        _scene.Step(8);
+        Assert.Equal(["tween"], order);
+        Assert.Equal(8 * Dt, page.Elapsed);
+        _scene.Step(8);
+        Assert.Equal(["tween", "interval"], order);
+        Assert.False(board.IsPlaying);
+        Assert.True(page.IsCompleted);
+        Assert.Throws<ArgumentOutOfRangeException>(() => _scene.Tweens.PlaySpeed = 0f);
+    }
+
+    [Fact]
     public void A_tween_built_in_a_completion_action_first_moves_in_the_next_frame()
     {
         var target = _scene.Create();

@@ -19,7 +19,14 @@ internal sealed class FakeAudioOutput(bool opens) : IAudioOutput
         return Loaded.Count - 1;
     }
 
-    public void Play(int sound) => Played.Add(sound);
+    /// <summary>The volume of each sound in <see cref="Played"/>.</summary>
+    public List<float> Volumes { get; } = new();
+
+    public void Play(int sound, float volume)
+    {
+        Played.Add(sound);
+        Volumes.Add(volume);
+    }
 
     public void Close() => Closed = true;
 }

@@ -1,5 +1,7 @@
 using Stackrun.Audio;
 using Stackrun.Engine.Diagnostics;
+using Stackrun.Engine.Scene;
+using Stackrun.Game.Core;
 using Stackrun.Game.Hud;
 
 namespace Stackrun.Tests.Audio;
@@ -9,7 +11,27 @@ public sealed class WindowFeedbackTests : IDisposable
     private static readonly SoundCue[] Cues = Enum.GetValues<SoundCue>();
     private readonly LogCapture _log = new();
 
-    public void Dispose() => _log.Dispose();
+    public void Dispose()
+    {
+        _log.Dispose();
+        Statics.ResetAll();
+    }
+
+    [Fact]
+    public void Every_cue_plays_at_the_players_volume_and_at_none_nothing_plays()
+    {
+        Statics.ResetAll();
+        var audio = new FakeAudioOutput(opens: true);
+        using var feedback = WindowFeedback.Open(audio, new FakeRumbleOutput(connected: false));
+
+        feedback.PlaySound(SoundCue.Match);
+        PlayerSettings.SoundVolume = 0.3f;
+        feedback.PlaySound(SoundCue.Match);
+        PlayerSettings.SoundVolume = 0f;
+        feedback.PlaySound(SoundCue.Match);
+
+        Assert.Equal([1f, 0.3f], audio.Volumes);
+    }
 
     [Fact]
     public void Without_an_audio_device_the_game_says_so_once_and_every_cue_is_silent()

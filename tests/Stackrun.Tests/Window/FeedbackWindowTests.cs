@@ -111,7 +111,7 @@ public sealed class FeedbackWindowTests : IDisposable
 
         public int Load(short[] samples, int sampleRate) => throw new InvalidOperationException("a sound was loaded into a device that did not open");
 
-        public void Play(int sound) => throw new InvalidOperationException("a sound was played on a device that did not open");
+        public void Play(int sound, float volume) => throw new InvalidOperationException("a sound was played on a device that did not open");
 
         public void Close()
         {
