@@ -183,6 +183,7 @@ public static class BoardBuilder
             _offsetPipe = PipeOffset,
             _visualContainerReverse = false,
             _visualContainerColors = [Palette.ColumnIdle, Palette.ColumnSelected],
+            _visualContainerHighContrastColors = [Palette.ColumnIdle, Palette.HighContrastColumnSelected],
         });
     }
 
@@ -214,6 +215,7 @@ public static class BoardBuilder
         {
             renderer = renderer,
             colors = [.. Palette.Cells],
+            highContrastColors = [.. Palette.HighContrastCells],
             _value = value,
             speed = CellSpeed,
             _ps = ps,

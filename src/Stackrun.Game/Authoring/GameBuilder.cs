@@ -41,6 +41,7 @@ public static class GameBuilder
         levelManager.loopLevels.AddRange(loopLevels);
         flow.AddComponent(new LevelController());
         flow.AddComponent(new PlaySpeedSetting());
+        flow.AddComponent(new HighContrastSwitch());
 
         var board = BoardBuilder.Build(world);
         var ui = InterfaceBuilder.Build(world);

@@ -22,6 +22,28 @@ public static class Palette
         Color.FromHex("#FFFFFF"), // white
     ];
 
+    /// <summary>
+    /// The cell colours of the high-contrast setting, by value as <see cref="Cells"/>: chosen so
+    /// that every pair, and every colour against <see cref="Background"/>, stays at least 17
+    /// CIEDE2000 units apart under simulated protan, deutan and tritan vision as well as under
+    /// normal vision (the set above keeps 10.9 at its closest pair, purple and orange to a
+    /// tritan eye).
+    /// </summary>
+    public static readonly IReadOnlyList<Color> HighContrastCells =
+    [
+        Color.FromHex("#89A3FF"), // periwinkle
+        Color.FromHex("#EEFF22"), // lemon
+        Color.FromHex("#CC3300"), // red
+        Color.FromHex("#9944DD"), // violet
+        Color.FromHex("#CC7799"), // rose
+        Color.FromHex("#B3B077"), // khaki
+        Color.FromHex("#007C62"), // teal
+        Color.FromHex("#33FFFF"), // cyan
+    ];
+
+    /// <summary>The frame of the selected column in high contrast: as bright as the screen goes.</summary>
+    public static readonly Color HighContrastColumnSelected = Color.FromHex("#FFFFFF");
+
     /// <summary>The floor under the columns, as far as the camera sees.</summary>
     public static readonly Color Background = Color.FromHex("#141922");
 

@@ -5,6 +5,7 @@ using Stackrun.Engine.Pooling;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Tweening;
+using Stackrun.Game.Core;
 using Stackrun.Game.Util;
 
 namespace Stackrun.Game.Board;
@@ -27,6 +28,9 @@ public sealed class Cell : Component, IPoolable, IEnumerable<Cell>
     public MeshRenderer renderer = null!;
 
     public List<Color> colors = new();
+
+    /// <summary>The colours by value under the high-contrast setting; <see cref="colors"/> when empty.</summary>
+    public List<Color> highContrastColors = new();
 
     internal int _value;
 
@@ -53,7 +57,10 @@ public sealed class Cell : Component, IPoolable, IEnumerable<Cell>
     public int Value => _value;
 
     /// <summary>The colour of the value; defined only while the value indexes <see cref="colors"/>.</summary>
-    public Color Color => colors[Value];
+    public Color Color => Colors[Value];
+
+    /// <summary>The palette the player's high-contrast setting picks.</summary>
+    private List<Color> Colors => PlayerSettings.HighContrast && highContrastColors.Count == colors.Count ? highContrastColors : colors;
 
     /// <summary>
     /// Readies a copy for the board, fresh or back from the pool: the pool has put the cell
@@ -87,9 +94,10 @@ public sealed class Cell : Component, IPoolable, IEnumerable<Cell>
     public void SetValue(int value)
     {
         _value = value;
-        if (value >= 0 && value < colors.Count)
+        var palette = Colors;
+        if (value >= 0 && value < palette.Count)
         {
-            SetColor(colors[value]);
+            SetColor(palette[value]);
         }
 
         // The colour-blind mark of the value, shown when the player has symbols on.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Tweening;
+using Stackrun.Game.Core;
 using Stackrun.Game.Rules;
 
 namespace Stackrun.Game.Board;
@@ -56,6 +57,11 @@ public sealed partial class StockContainer : Component
     internal bool _visualContainerReverse;
 
     internal List<Color> _visualContainerColors = new();
+
+    /// <summary>The idle and selected colours under the high-contrast setting; the ones above when empty.</summary>
+    internal List<Color> _visualContainerHighContrastColors = new();
+
+    private int _containerLook;
 
     internal bool _isSelected;
 
@@ -335,11 +341,18 @@ public sealed partial class StockContainer : Component
     /// <summary>Shows the column idle (0) or selected (1).</summary>
     public void SetColorOnContainer(int value)
     {
+        _containerLook = value;
+        var colors = PlayerSettings.HighContrast && _visualContainerHighContrastColors.Count == _visualContainerColors.Count
+            ? _visualContainerHighContrastColors
+            : _visualContainerColors;
         if (_containerVisual.GetComponent<MeshRenderer>() is { } visual)
         {
-            visual.Material.Color = _visualContainerColors[value];
+            visual.Material.Color = colors[value];
         }
     }
+
+    /// <summary>Shows the column's look again, in the palette the high-contrast setting now picks.</summary>
+    internal void RefreshContainerColor() => SetColorOnContainer(_containerLook);
 
     /// <summary>The head run of <paramref name="stockContainer"/>, as a new list; nothing for an empty stack.</summary>
     internal List<Cell>? RemoveCellFromStock(StockContainer stockContainer)
