@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Stackrun.Engine.Diagnostics;
+using Stackrun.Engine.Storage;
 
 namespace Stackrun.Engine.Analytics;
 
@@ -73,6 +74,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         try
         {
             Directory.CreateDirectory(Folder);
+            PathInspection.ThrowIfNotWritableFile(Path);
             using (var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read))
             {
                 file.Write(_buffer.WrittenSpan);

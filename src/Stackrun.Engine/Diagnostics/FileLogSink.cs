@@ -37,6 +37,7 @@ public sealed class FileLogSink : ILogSink
                 Directory.CreateDirectory(folder);
             }
 
+            Storage.PathInspection.ThrowIfNotWritableFile(Path);
             File.AppendAllText(Path, line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

@@ -94,6 +94,20 @@ public static class PathInspection
         return PathKind.MissingFolder;
     }
 
+    /// <summary>
+    /// Refuses to let a file be opened for writing where something other than a regular file
+    /// (or nothing) stands: opening a named pipe for writing waits until a reader comes.
+    /// </summary>
+    /// <exception cref="IOException">What stands there is no regular file.</exception>
+    public static void ThrowIfNotWritableFile(string path)
+    {
+        var kind = Of(path);
+        if (kind is not (PathKind.File or PathKind.Missing or PathKind.MissingFolder))
+        {
+            throw new IOException($"it is {Describe(kind)}");
+        }
+    }
+
     /// <summary>The words for <paramref name="kind"/> after "it is", for a message; empty for a usable folder or file.</summary>
     public static string Describe(PathKind kind) => kind switch
     {

@@ -126,6 +126,7 @@ public sealed class LevelJournal
         {
             if (_handle is null)
             {
+                PathInspection.ThrowIfNotWritableFile(FilePath!);
                 _handle = File.OpenHandle(FilePath!, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
                 _length = RandomAccess.GetLength(_handle);
             }
