@@ -23,6 +23,9 @@ public sealed record BuiltGame(
     /// <summary>The results on the end pages and the confetti of a win.</summary>
     public EndResultBuilder Results { get; init; } = null!;
 
+    /// <summary>The won page's stars.</summary>
+    public StarsUI Stars { get; init; } = null!;
+
     /// <summary>Keeps the level in play across Home and across starts of the game.</summary>
     public ResumeController Resume { get; init; } = null!;
 

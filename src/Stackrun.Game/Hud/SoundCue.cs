@@ -31,6 +31,9 @@ public enum SoundCue
 
     Loss,
 
+    /// <summary>An earned star came in on the won page.</summary>
+    Star,
+
     /// <summary>A button of the interface was clicked.</summary>
     ButtonClick,
 }

@@ -104,9 +104,10 @@ public sealed class DailyLevels
             for (var candidate = 0; candidate < CandidatesPerDifficulty; candidate++)
             {
                 var level = Candidate(day, ByWeekday[difficulty], tried++);
-                if (_check.IsWinnable(level))
+                if (_check.IsWinnable(level, out var win))
                 {
-                    return level;
+                    // The win the check found is the day's best known, which its stars are measured by.
+                    return win is null ? level : level.WithBestWin(win);
                 }
             }
         }

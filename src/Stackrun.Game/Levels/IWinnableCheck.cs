@@ -8,4 +8,11 @@ namespace Stackrun.Game.Levels;
 public interface IWinnableCheck
 {
     bool IsWinnable(LevelData level);
+
+    /// <summary>As <see cref="IsWinnable(LevelData)"/>, with the length of the win found; null when the check does not say.</summary>
+    bool IsWinnable(LevelData level, out int? winLength)
+    {
+        winLength = null;
+        return IsWinnable(level);
+    }
 }

@@ -10,6 +10,7 @@ public static class LevelCheck
     {
         var library = LevelLibrary.Load(folder, cellColors);
         var problems = new List<string>(library.Problems);
+        problems.AddRange(library.BestWinProblems);
 
         if (Directory.Exists(folder))
         {
@@ -17,7 +18,7 @@ public static class LevelCheck
             foreach (var path in Directory.EnumerateFiles(folder, "*" + LevelFileReader.Extension))
             {
                 var fileName = Path.GetFileName(path);
-                if (fileName != LevelLibrary.IndexFileName && !library.NamedFiles.Contains(fileName))
+                if (fileName != LevelLibrary.IndexFileName && fileName != LevelLibrary.BestWinsFileName && !library.NamedFiles.Contains(fileName))
                 {
                     unnamed.Add(fileName);
                 }

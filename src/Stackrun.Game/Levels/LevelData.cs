@@ -34,8 +34,30 @@ public sealed class LevelData
     /// <summary>An unlimited moves budget.</summary>
     public bool TutoLevel { get; init; }
 
+    /// <summary>
+    /// The length of the shortest win the solver knows from the level's start; null when none is
+    /// known (a level file outside the shipped list, a level without a seed). Not authored: the
+    /// level folder's table of best wins supplies it.
+    /// </summary>
+    public int? BestWin { get; init; }
+
     /// <summary>The moves a player has for this level, by the turn rules.</summary>
     public int MovesBudget => TurnRules.MovesBudget(MaxColor, Objective, HardLevel, TutoLevel);
+
+    /// <summary>This level with <paramref name="bestWin"/> as its best win.</summary>
+    public LevelData WithBestWin(int? bestWin) => new()
+    {
+        Name = Name,
+        MaxColor = MaxColor,
+        NumberCellToSpawn = NumberCellToSpawn,
+        StockSize = StockSize,
+        Seed = Seed,
+        Objective = Objective,
+        NumberCollumn = NumberCollumn,
+        HardLevel = HardLevel,
+        TutoLevel = TutoLevel,
+        BestWin = bestWin,
+    };
 
     public override string ToString() => Name;
 }

@@ -19,11 +19,16 @@ public sealed class LevelLibrary
     public const string TutorialList = "tutorial";
     public const string LoopList = "loop";
 
+    /// <summary>The table of each level's best win, written by the solver's commands; optional.</summary>
+    public const string BestWinsFileName = "best-wins.json";
+
     private readonly Dictionary<string, LevelData?> _byName = new();
     private readonly List<LevelData> _tutorial = new();
     private readonly List<LevelData> _loop = new();
     private readonly List<string> _problems = new();
     private readonly HashSet<string> _namedFiles = new();
+    private readonly Dictionary<string, int> _bestWins = new();
+    private readonly List<string> _bestWinProblems = new();
 
     private LevelLibrary(string folder, int cellColors)
     {
@@ -45,6 +50,12 @@ public sealed class LevelLibrary
     /// <summary>One line per fault found, each naming its file and saying what was left out.</summary>
     public IReadOnlyList<string> Problems => _problems;
 
+    /// <summary>
+    /// Faults of the table of best wins, one line each; apart from <see cref="Problems"/>, as they
+    /// leave every level playable and must not stop the commands that write the table again.
+    /// </summary>
+    public IReadOnlyList<string> BestWinProblems => _bestWinProblems;
+
     /// <summary>The level file names the index refers to, found or not.</summary>
     internal IReadOnlyCollection<string> NamedFiles => _namedFiles;
 
@@ -63,6 +74,11 @@ public sealed class LevelLibrary
         foreach (var problem in library.Problems)
         {
             Log.Error(problem);
+        }
+
+        foreach (var problem in library.BestWinProblems)
+        {
+            Log.Warning(problem);
         }
 
         return library;
@@ -94,9 +110,63 @@ public sealed class LevelLibrary
             return;
         }
 
+        ReadBestWins();
         using (document)
         {
             ReadIndex(document.RootElement);
+        }
+
+        foreach (var name in _bestWins.Keys)
+        {
+            if (!_byName.ContainsKey(name))
+            {
+                BestWinsProblem($"'{name}' is not a level of the index; its entry is ignored");
+            }
+        }
+    }
+
+    /// <summary>
+    /// The best wins are the solver's, not the author's: a table that is missing or damaged
+    /// costs only the stars' measure (a level without one is measured by its budget), never a level.
+    /// </summary>
+    private void ReadBestWins()
+    {
+        var path = Path.Combine(Folder, BestWinsFileName);
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        if (BoundedFile.TryReadText(path, BoundedFile.DefaultMaxBytes, out var problem) is not { } json)
+        {
+            BestWinsProblem($"cannot be read: {LevelFileReader.Sentence(problem)}; no level has a best win");
+            return;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(json, LevelFileReader.Options);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                BestWinsProblem($"holds {LevelFileReader.Shown(document.RootElement)}, must be an object of level names and win lengths; no level has a best win");
+                return;
+            }
+
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var moves) && moves >= 1 && !_bestWins.ContainsKey(property.Name))
+                {
+                    _bestWins[property.Name] = moves;
+                }
+                else
+                {
+                    BestWinsProblem($"'{property.Name}' is {LevelFileReader.Shown(property.Value)}, must appear once with a whole number of moves of at least 1; it is ignored");
+                }
+            }
+        }
+        catch (JsonException e)
+        {
+            BestWinsProblem($"is not valid JSON: {LevelFileReader.Sentence(e.Message)}; no level has a best win");
         }
     }
 
@@ -192,6 +262,10 @@ public sealed class LevelLibrary
             }
 
             level = result.Level;
+            if (level is not null && _bestWins.TryGetValue(name, out var bestWin))
+            {
+                level = level.WithBestWin(bestWin);
+            }
         }
 
         _byName[name] = level;
@@ -207,4 +281,6 @@ public sealed class LevelLibrary
         && !name.EndsWith(LevelFileReader.Extension, StringComparison.OrdinalIgnoreCase);
 
     private void IndexProblem(string text) => _problems.Add($"Level index '{IndexFileName}': {text}.");
+
+    private void BestWinsProblem(string text) => _bestWinProblems.Add($"Best wins '{BestWinsFileName}': {text}.");
 }

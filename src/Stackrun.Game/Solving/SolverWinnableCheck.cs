@@ -23,5 +23,12 @@ public sealed class SolverWinnableCheck : IWinnableCheck
 
     public bool IsWinnable(LevelData level) => Solve(level).Status == SolveStatus.Solved;
 
+    public bool IsWinnable(LevelData level, out int? winLength)
+    {
+        var result = Solve(level);
+        winLength = result.Status == SolveStatus.Solved ? result.Moves.Count : null;
+        return winLength is not null;
+    }
+
     public SolveResult Solve(LevelData level) => Solver.Solve(level, Limits);
 }

@@ -66,6 +66,8 @@ internal static class SoundRecipes
             new(0.2f, 0.22f, E4, E4, Waveform.Triangle, 0.45f),
             new(0.4f, 0.5f, C4, C4 * 0.97f, Waveform.Triangle, 0.45f),
         ],
+        // A small bell, above the win's tune, that lands on its last note.
+        SoundCue.Star => [new(0f, 0.25f, G6, G6, Waveform.Sine, 0.3f, Attack: 0.002f), new(0.05f, 0.3f, C7, C7, Waveform.Sine, 0.2f)],
         SoundCue.ButtonClick => [new(0f, 0.035f, 1800f, 1200f, Waveform.Sine, 0.35f, Attack: 0.001f)],
         _ => [],
     };

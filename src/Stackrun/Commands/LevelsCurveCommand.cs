@@ -27,7 +27,8 @@ internal static class LevelsCurveCommand
         var markdown = CommandPaths.OutputFile("--markdown", "Write the page as Markdown here.");
         var svg = CommandPaths.OutputFile("--svg", "Write the plot of the win rates here, as SVG.");
         var daily = CommandPaths.InputFile("--daily-table", "A week table written by 'levels daily --markdown', put on the page.");
-        var command = new Command("curve", "Solve and rate the loop list with every player model and check its difficulty curve.") { folder, games, models, measures, markdown, svg, daily, threads };
+        var bestWins = BestWinsTable.Create();
+        var command = new Command("curve", "Solve and rate the loop list with every player model and check its difficulty curve.") { folder, games, models, measures, markdown, svg, daily, threads, bestWins };
         command.SetAction(parseResult =>
         {
             var output = parseResult.InvocationConfiguration.Output;
@@ -82,6 +83,16 @@ internal static class LevelsCurveCommand
             }
 
             output.WriteLine(faults.Count == 0 ? $"The curve holds over {levels.Count} loop levels for every model." : $"{faults.Count} faults.");
+            // The table covers the whole folder: the tutorial's few small levels are solved for it too.
+            if (parseResult.GetValue(bestWins) is { } bestTable)
+            {
+                var tutorial = library.Tutorial.Select(l => Solver.Solve(l, SolveLimits.Default));
+                if (!CommandPaths.TryWrite(bestTable.FullName, BestWinsTable.Json([.. library.Tutorial, .. levels], [.. tutorial, .. solutions]), "--best-wins", error))
+                {
+                    return 1;
+                }
+            }
+
             var plot = parseResult.GetValue(svg);
             if (plot is not null && !CommandPaths.TryWrite(plot.FullName, WinRatePlot.Svg(levels, rates), "--svg", error))
             {
@@ -158,6 +169,13 @@ internal static class LevelsCurveCommand
         page.AppendLine("judge the result. The *best win* is the shortest win the solver found (*(shortest)* marks one proven shortest);");
         page.AppendLine("*win/budget* is its length against the moves budget; *kept* is the share of the moves open along that win after");
         page.AppendLine("which a narrow search still finds a win within the budget (a lower bound: a forgiving level keeps many).");
+        page.AppendLine();
+        page.AppendLine("A won level earns 1 to 3 *stars* by the moves it took against its best win, which the game ships in the level");
+        page.AppendLine("folder's `best-wins.json` (written by `stackrun levels solve --best-wins FILE` or `levels curve --best-wins FILE`):");
+        page.AppendLine("three stars for a win within the best win plus a fifth of it (rounded up, and at least 2 moves); two stars for a win");
+        page.AppendLine("within the middle of the way from there to the budget (rounded down); one star for any other win. A level whose");
+        page.AppendLine("best win is not known is measured by its budget in its place, so every win of it earns three stars. Level 1 of the");
+        page.AppendLine("loop (best win 14, budget 30) gives three stars up to 17 moves and two up to 23.");
         page.AppendLine();
         page.AppendLine("The rules, around the loop:");
         page.AppendLine();

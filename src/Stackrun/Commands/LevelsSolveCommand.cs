@@ -20,7 +20,8 @@ internal static class LevelsSolveCommand
         var threads = LevelsArguments.Threads();
         var target = LevelsArguments.Target("The level folder or file to solve (default: the levels the game ships with).");
         var nodes = OptionValues.Long("--nodes", "Positions a search may generate per level.", SolveLimits.Default.MaxNodes, 1, MaxNodes);
-        var command = new Command("solve", "Search every level for a win within its moves.") { target, nodes, threads };
+        var bestWins = BestWinsTable.Create();
+        var command = new Command("solve", "Search every level for a win within its moves.") { target, nodes, threads, bestWins };
         command.SetAction(parseResult =>
         {
             var output = parseResult.InvocationConfiguration.Output;
@@ -50,6 +51,11 @@ internal static class LevelsSolveCommand
                 {
                     output.WriteLine($"{levels[i].Name}: {SolverMove.Format(results[i].Moves)}");
                 }
+            }
+
+            if (parseResult.GetValue(bestWins) is { } table && !CommandPaths.TryWrite(table.FullName, BestWinsTable.Json(levels, results), "--best-wins", error))
+            {
+                return 1;
             }
 
             var unsolved = results.Count(r => r.Status != SolveStatus.Solved);

@@ -226,6 +226,10 @@ public sealed partial class Simulator
             json.WriteNumber("movesLeft", board.MovesLeft);
             json.WriteNumber("movesMade", board.MovesMade);
             json.WriteNumber("seconds", Math.Round(double.IsNaN(_loadedAt) ? 0 : _driver.World.Time.Time - _loadedAt, 6));
+            if (GameManager.CurrentState == GameState.EndWin)
+            {
+                json.WriteNumber("stars", _driver.Game.Stars.Earned);
+            }
         });
     }
 }

@@ -133,4 +133,37 @@ public sealed class LevelLibraryTests : StaticsFixture
         Assert.Contains(library.Loop, l => l.HardLevel);
         Assert.All([.. library.Tutorial, .. library.Loop], l => Assert.True(l.Seed >= 0, l.Name));
     }
+
+    [Fact]
+    public void The_table_of_best_wins_gives_each_level_its_own_and_a_damaged_entry_costs_only_itself()
+    {
+        _folder.Write("index.json", """{"tutorial": ["a"], "loop": ["b", "c", "d", "a"]}""");
+        foreach (var name in new[] { "a", "b", "c", "d" })
+        {
+            _folder.Write(name + ".json", "{}");
+        }
+
+        _folder.Write(LevelLibrary.BestWinsFileName, """{"a": 7, "b": 0, "c": "nine", "gone": 4, "d": 12, "d": 13}""");
+
+        var library = LevelLibrary.LoadForGame(_folder.Path);
+
+        Assert.Empty(library.Problems);
+        Assert.Equal([7, null, null, 12, 7], library.Tutorial.Concat(library.Loop).Select(l => l.BestWin));
+        Assert.Same(library.Tutorial[0], library.Loop[3]);
+        Assert.Equal(library.BestWinProblems, Log.Warnings);
+        Assert.Collection(
+            library.BestWinProblems,
+            p => Assert.Contains("'b' is 0", p),
+            p => Assert.Contains("'c' is \"nine\"", p),
+            p => Assert.Contains("'d' is 13, must appear once", p),
+            p => Assert.Contains("'gone' is not a level of the index", p));
+        Assert.Empty(Log.Errors);
+        Assert.Equal(library.BestWinProblems, LevelCheck.Run(_folder.Path).Problems);
+
+        _folder.Write(LevelLibrary.BestWinsFileName, "[1, 2]");
+        var unreadable = LevelLibrary.Load(_folder.Path);
+        Assert.All(unreadable.Loop, l => Assert.Null(l.BestWin));
+        Assert.Contains("must be an object", Assert.Single(unreadable.BestWinProblems));
+        Assert.Equal(4, unreadable.Loop.Count);
+    }
 }

@@ -25,7 +25,12 @@ public class ShippedLevelsTests
         {
             var won = SolverTests.Replay(SolverPosition.Start(levels[i])!, results[i].Moves);
             Assert.True(won.Score >= levels[i].Objective && won.Depth <= results[i].MovesLeft, levels[i].Name);
+
+            // The stars are measured by the table the game ships: it must be this solver's.
+            Assert.True(results[i].Moves.Count == levels[i].BestWin, $"{levels[i].Name}: the solver wins in {results[i].Moves.Count}, the shipped table says {levels[i].BestWin}; run 'stackrun levels solve --best-wins'");
         }
+
+        Assert.Empty(library.BestWinProblems);
     }
 
     /// <summary>

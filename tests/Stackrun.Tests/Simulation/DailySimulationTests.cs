@@ -32,6 +32,10 @@ public class DailySimulationTests
         Assert.Equal(level.NumberCollumn, line.GetProperty("columns").GetInt32());
         Assert.Equal("EndWin", run.End.GetProperty("state").GetString());
         Assert.Equal(win.Moves.Count, run.End.GetProperty("movesMade").GetInt32());
+
+        // The day's best win is the one its check found: replaying it earns three stars.
+        Assert.Equal(win.Moves.Count, level.BestWin);
+        Assert.Equal(3, run.End.GetProperty("stars").GetInt32());
     }
 
     [Theory]

@@ -80,6 +80,7 @@ public sealed class SimulatorOutputTests : IDisposable
         Assert.Equal("[[1],[2,1]]", Columns(boards[1].GetProperty("columns")));
         Assert.Equal(run.Lines.Count - 2, IndexOf(run, boards[1]));
         AssertEnd(run, "EndWin", score: 3, movesLeft: 2, movesMade: 1);
+        Assert.Equal(3, run.End.GetProperty("stars").GetInt32());
         Assert.Equal(0, run.Status);
         Assert.Empty(run.Error);
     }
@@ -103,6 +104,7 @@ public sealed class SimulatorOutputTests : IDisposable
         Assert.Equal(["OnHaveMoveCell", "OnGameOver", "GameStateChanged"], run.EventNames.TakeLast(3));
         Assert.Equal("EndLose", run.OfType("event")[^1].GetProperty("state").GetString());
         AssertEnd(run, "EndLose", score: 0, movesLeft: 0, movesMade: 3);
+        Assert.False(run.End.TryGetProperty("stars", out _));
         Assert.Equal(0, run.Status);
     }
 

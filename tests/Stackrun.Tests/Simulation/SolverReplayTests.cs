@@ -46,6 +46,7 @@ public class SolverReplayTests
         Assert.Equal(0, run.Status);
         Assert.Equal("EndWin", run.End.GetProperty("state").GetString());
         Assert.Equal(result.Moves.Count, run.End.GetProperty("movesMade").GetInt32());
+        Assert.Equal(3, run.End.GetProperty("stars").GetInt32());
 
         // The deal lines are the solver's columns: the start, then the replacements in order.
         var start = SolverPosition.Start(level)!;
@@ -58,5 +59,18 @@ public class SolverReplayTests
         }
 
         Assert.Equal(expected, deals);
+    }
+
+    [Fact]
+    public void A_win_four_moves_longer_than_the_best_on_the_first_loop_level_earns_two_stars()
+    {
+        var library = LevelLibrary.Load(LevelLibrary.DefaultFolder);
+        var level = library.Loop[0];
+        Assert.Equal((14, 30), (level.BestWin, level.MovesBudget));
+        var win = Solver.Solve(level, SolveLimits.Default);
+
+        var run = SimulationRun.Command("--level", library.Tutorial.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), "--moves", "0>0,0>0,0>0,0>0," + SolverMove.Format(win.Moves));
+
+        Assert.Equal(("EndWin", 18, 2), (run.End.GetProperty("state").GetString(), run.End.GetProperty("movesMade").GetInt32(), run.End.GetProperty("stars").GetInt32()));
     }
 }
