@@ -98,6 +98,11 @@ public sealed class EndResultUI : Component
     {
         _bestBefore = _levels.CurrentLevelData is { } level ? BestMoves(level) : null;
         ShowResult();
+        if (PlayerSettings.ReduceMotion)
+        {
+            return;
+        }
+
         var centre = BoardCentre() + _confettiRise;
         foreach (var burst in _confetti)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Tweening;
+using Stackrun.Game.Core;
 
 namespace Stackrun.Game.Board;
 
@@ -70,6 +71,12 @@ public sealed class FullColumnShake : Component
     private void Shake(StockContainer column)
     {
         Settle();
+        if (PlayerSettings.ReduceMotion)
+        {
+            // The knock still sounds; the column stays still.
+            return;
+        }
+
         _column = column;
         _phase = 0f;
         _shake = Tweens.To(() => _phase, SetPhase, 1f, _duration, column).SetEase(Ease.Linear);

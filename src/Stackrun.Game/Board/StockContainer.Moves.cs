@@ -1,5 +1,6 @@
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Tweening;
+using Stackrun.Game.Core;
 using Stackrun.Game.Rules;
 
 namespace Stackrun.Game.Board;
@@ -78,6 +79,13 @@ public sealed partial class StockContainer
         {
             var cell = cellsToMove[i];
             var motion = cell.BeginMotion();
+            if (PlayerSettings.ReduceMotion)
+            {
+                // Straight along the column: no dip under it, no roll.
+                sequence.Join(cell.DOMoveZ(motion, farEnd + _offsetPerCell.Z * i, Ease.InOutSine));
+                continue;
+            }
+
             var dip = cell.DOMoveY(motion, y - DipDepth, Ease.InOutSine);
             var along = cell.DOMoveZ(motion, farEnd + _offsetPerCell.Z * i, Ease.InOutSine);
             var roll = cell.DORoll(motion, along.Duration);

@@ -4,6 +4,7 @@ using Stackrun.Engine.Scene;
 using Stackrun.Engine.Tweening;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Board;
+using Stackrun.Game.Core;
 
 namespace Stackrun.Game.Hud;
 
@@ -32,6 +33,14 @@ public sealed class UIScoreProgressionBar : Component
         }
 
         _text.Text = _prefix + value.ToString(CultureInfo.InvariantCulture);
+        if (PlayerSettings.ReduceMotion)
+        {
+            // Shown still for as long as the pop would have lasted.
+            _text.Transform.LocalScale = Vector3.One;
+            Tweens.Sequence().AppendInterval(2f * _duration).AppendCallback(HideLabel);
+            return;
+        }
+
         _text.Transform.ScaleTo(Vector3.One, _duration)
             .SetEase(_ease)
             .SetLoops(2, LoopMode.Yoyo)
