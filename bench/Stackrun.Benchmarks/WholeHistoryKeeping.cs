@@ -11,7 +11,7 @@ namespace Stackrun.Benchmarks;
 /// preference file saved. The benchmarks run it in place of the game's keeper, as the figure
 /// to compare with.
 /// </summary>
-public static class WholeHistoryKeeping
+internal static class WholeHistoryKeeping
 {
     /// <summary>Turns the game's keeper off and keeps every change of <paramref name="game"/> the old way.</summary>
     public static void Use(BuiltGame game)

@@ -6,7 +6,7 @@ namespace Stackrun.Game.Assists;
 /// The colour-blind switch: whether each cell also shows its value's symbol. On unless the
 /// player turned it off; kept in the preference store, so it holds from one start to the next.
 /// </summary>
-public static class CellSymbols
+internal static class CellSymbols
 {
     public const string PreferenceKey = "CellSymbols";
 

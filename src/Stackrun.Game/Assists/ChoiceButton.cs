@@ -8,7 +8,7 @@ namespace Stackrun.Game.Assists;
 /// stands. The captions are made once, one per choice, so following the setting allocates
 /// nothing; the caption follows the setting also when something else changes it.
 /// </summary>
-public sealed class ChoiceButton : Component, IUpdatable
+internal sealed class ChoiceButton : Component, IUpdatable
 {
     internal TextLabel _caption = null!;
 

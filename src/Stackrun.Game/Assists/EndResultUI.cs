@@ -15,7 +15,7 @@ namespace Stackrun.Game.Assists;
 /// in, kept in the preferences), with a burst of confetti over the board; on the lost page how
 /// many cells were still to clear.
 /// </summary>
-public sealed class EndResultUI : Component
+internal sealed class EndResultUI : Component
 {
     /// <summary>The preference key of a level's best result is this followed by the level's name.</summary>
     public const string BestMovesKeyPrefix = "BestMoves.";

@@ -8,4 +8,4 @@ namespace Stackrun.Game.Assists;
 /// from rest lands them where they landed, so the board they came to rest on is kept with them;
 /// null when the game closed before it came to rest.
 /// </summary>
-public sealed record JoinedMoves(int First, int Count, BoardSnapshot? After);
+internal sealed record JoinedMoves(int First, int Count, BoardSnapshot? After);

@@ -20,7 +20,7 @@ namespace Stackrun.Game.Assists;
 /// pointer's: nothing outside play, nothing while a move holds the input. Using the pointer
 /// hides both rings.
 /// </remarks>
-public sealed class KeyboardControls : Component, IUpdatable
+internal sealed class KeyboardControls : Component, IUpdatable
 {
     private static readonly Key[] NumberKeys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
 

@@ -18,7 +18,7 @@ namespace Stackrun.Game.Assists;
 /// reader leaves out. Only a whole write is flushed to the disk, through a temporary file renamed
 /// over the old one, so a crash leaves the old content or the new, never half of one.
 /// </remarks>
-public sealed class LevelJournal
+internal sealed class LevelJournal
 {
     public const string FileName = "level-in-play.txt";
 

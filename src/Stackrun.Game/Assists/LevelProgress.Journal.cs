@@ -15,7 +15,7 @@ namespace Stackrun.Game.Assists;
 /// h 3          three hints were used so far
 /// </code>
 /// </summary>
-public sealed partial record LevelProgress
+internal sealed partial record LevelProgress
 {
     internal const byte NewStep = (byte)'s';
     internal const byte JoinedMove = (byte)'j';

@@ -18,7 +18,7 @@ namespace Stackrun.Game.Assists;
 /// move from rest, as it always did; progress stored before hints were kept has no <c>Hints</c>
 /// entry and counts none.
 /// </remarks>
-public sealed partial record LevelProgress(int Index, string Level, int Undos, IReadOnlyList<(int From, int To)> Moves)
+internal sealed partial record LevelProgress(int Index, string Level, int Undos, IReadOnlyList<(int From, int To)> Moves)
 {
     /// <summary>The preference key the level in play is kept under.</summary>
     public const string PreferenceKey = "LevelInProgress";

@@ -11,7 +11,7 @@ namespace Stackrun.Game.Assists;
 /// leaving the playing state closes it. It sits on an object that stays active and shows or
 /// hides its content.
 /// </summary>
-public sealed class ModalPanel : Component, IOverlay
+internal sealed class ModalPanel : Component, IOverlay
 {
     /// <summary>What the panel shows; inactive while the panel is closed.</summary>
     internal GameObject _content = null!;

@@ -10,7 +10,7 @@ namespace Stackrun.Game.Assists;
 /// Escape again) closes it; Restart closes it and asks to restart; its Home button leaves the
 /// level for the home screen, where Play resumes it.
 /// </summary>
-public sealed class PauseController : Component
+internal sealed class PauseController : Component
 {
     internal ModalPanel _panel = null!;
 

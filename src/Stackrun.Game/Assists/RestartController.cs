@@ -13,7 +13,7 @@ namespace Stackrun.Game.Assists;
 /// has been made it asks first, on its confirmation panel; Escape or its cancel button keep the
 /// level as it is. A restart reports nothing: the level's start was reported when it began.
 /// </summary>
-public sealed class RestartController : Component, IUpdatable
+internal sealed class RestartController : Component, IUpdatable
 {
     internal LevelManager _levels = null!;
 

@@ -19,7 +19,7 @@ namespace Stackrun.Game.Assists;
 /// Daily puzzles and levels dealt without a seed are not kept: neither deals the same board
 /// twice from its index alone. A daily played meanwhile leaves the kept level as it was.
 /// </remarks>
-public sealed class ResumeController : Component
+internal sealed class ResumeController : Component
 {
     private const double RestTimeout = 30;
     private const float FrameSeconds = 1f / 60f;

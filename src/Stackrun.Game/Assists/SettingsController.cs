@@ -8,7 +8,7 @@ namespace Stackrun.Game.Assists;
 /// pause page, over whatever is open; its Done button or Escape closes it, and the page beneath
 /// takes the input again. Every switch on it applies at once.
 /// </summary>
-public sealed class SettingsController : Component
+internal sealed class SettingsController : Component
 {
     internal ModalPanel _panel = null!;
 

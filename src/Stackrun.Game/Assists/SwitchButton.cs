@@ -8,7 +8,7 @@ namespace Stackrun.Game.Assists;
 /// elsewhere (the preferences, the feedback flags); the caption follows it, also when something
 /// else changes it.
 /// </summary>
-public sealed class SwitchButton : Component, IUpdatable
+internal sealed class SwitchButton : Component, IUpdatable
 {
     internal TextLabel _caption = null!;
 

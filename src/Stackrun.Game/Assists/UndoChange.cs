@@ -1,7 +1,7 @@
 namespace Stackrun.Game.Assists;
 
 /// <summary>What changed in the steps that can be taken back, so that a keeper of them can write only that.</summary>
-public enum UndoChange
+internal enum UndoChange
 {
     /// <summary>A level was loaded: no steps, no undos.</summary>
     Cleared,

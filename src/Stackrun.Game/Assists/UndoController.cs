@@ -19,7 +19,7 @@ namespace Stackrun.Game.Assists;
 /// Before every move the board is kept as a snapshot, which costs one array of values per
 /// column; an undo rebuilds the columns from it in the frame of the key press.
 /// </remarks>
-public sealed class UndoController : Component, IUpdatable
+internal sealed class UndoController : Component, IUpdatable
 {
     /// <summary>The property of a level's finished report that counts its undos; absent when none was used.</summary>
     public const string UndoCountProperty = "UNDO_";

@@ -7,7 +7,7 @@ namespace Stackrun.Game.Assists;
 /// (slot indices at the moment of each move). A move started while the one before it was still
 /// travelling joins that move's step: there was no board at rest between them to go back to.
 /// </summary>
-public sealed class UndoStep
+internal sealed class UndoStep
 {
     private readonly List<(int From, int To)> _moves = new();
 

@@ -9,7 +9,7 @@ namespace Stackrun.Game.Assists;
 /// either side that takes it a tenth down or up. Buttons rather than a dragged knob, so that the
 /// keyboard sets it as the pointer does.
 /// </summary>
-public sealed class VolumeRow : Component, IUpdatable
+internal sealed class VolumeRow : Component, IUpdatable
 {
     internal TextLabel _caption = null!;
 

@@ -20,7 +20,7 @@ namespace Stackrun.Game.Authoring;
 /// along +z, the head nearest the player, in a see-through tube lying on the ground. The camera
 /// looks down the columns from behind their heads.
 /// </remarks>
-public static class BoardBuilder
+internal static class BoardBuilder
 {
     // Row and columns.
     private static readonly Vector3 ColumnStep = new(1.5f, 0f, 0f);

@@ -7,7 +7,7 @@ using Stackrun.Game.Levels;
 namespace Stackrun.Game.Authoring;
 
 /// <summary>The built game scene and the parts the host, the simulator and tests reach.</summary>
-public sealed record BuiltGame(
+internal sealed record BuiltGame(
     World World,
     GameManager GameManager,
     LevelManager LevelManager,

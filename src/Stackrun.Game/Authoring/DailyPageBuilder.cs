@@ -20,7 +20,7 @@ namespace Stackrun.Game.Authoring;
 /// header, and the day holder whose grid the picker fills with copies of the day template; the
 /// month and year holders stay empty and hidden.
 /// </remarks>
-public sealed class DailyPageBuilder
+internal sealed class DailyPageBuilder
 {
     private const string TitleText = "Daily puzzle";
     private const string WonHeadline = "Puzzle solved!";

@@ -15,7 +15,7 @@ namespace Stackrun.Game.Authoring;
 /// page's cells still to clear), the confetti of a win, and the pause that lets the finished
 /// board be seen before the won page comes in.
 /// </summary>
-public sealed class EndResultBuilder
+internal sealed class EndResultBuilder
 {
     // The won page waits this long after the win: the last match and the board's sweep are seen first.
     private const float WinHold = 1.0f;

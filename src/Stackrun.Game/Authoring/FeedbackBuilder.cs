@@ -12,7 +12,7 @@ namespace Stackrun.Game.Authoring;
 /// that decides when a sound plays, and the hand cursor with its click effects on a canvas of
 /// its own, drawn over every other layer.
 /// </summary>
-public sealed class FeedbackBuilder
+internal sealed class FeedbackBuilder
 {
     /// <summary>Above every other root canvas, so that nothing is ever drawn over the hand.</summary>
     public const int CursorSortOrder = 1000;

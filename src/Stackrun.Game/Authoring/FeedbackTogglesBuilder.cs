@@ -11,7 +11,7 @@ namespace Stackrun.Game.Authoring;
 /// The row hangs from its parent's top-right corner and grows to the left, so that it stays out
 /// of the way of what is centred.
 /// </summary>
-public sealed class FeedbackTogglesBuilder
+internal sealed class FeedbackTogglesBuilder
 {
     // Pictures. The mute toggle's flag is "muted", so its "on" picture is the silenced speaker.
     private const string MutedPicture = "sound-off";

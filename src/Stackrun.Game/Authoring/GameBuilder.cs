@@ -12,7 +12,7 @@ namespace Stackrun.Game.Authoring;
 /// into a fresh world in that order. The order is the enabling order, so it is also the order in
 /// which the managers, the board and the interface receive every class-level event they share.
 /// </summary>
-public static class GameBuilder
+internal static class GameBuilder
 {
     /// <summary>The state the game enters on its first frame: the home screen.</summary>
     public const GameState StartingState = GameState.Home;

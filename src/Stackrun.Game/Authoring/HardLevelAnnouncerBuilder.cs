@@ -7,7 +7,7 @@ using static Stackrun.Game.Authoring.UiKit;
 namespace Stackrun.Game.Authoring;
 
 /// <summary>Builds the hard-level announcer: a dimmed backdrop and a card that pops in over the board.</summary>
-public static class HardLevelAnnouncerBuilder
+internal static class HardLevelAnnouncerBuilder
 {
     private const string Headline = "Hard level";
     private const string CloseText = "Let's go";

@@ -13,7 +13,7 @@ namespace Stackrun.Game.Authoring;
 /// below its right end), the won page's note of the hints used, and the controller with the
 /// pointing hand that shows a hint.
 /// </summary>
-public static class HintBuilder
+internal static class HintBuilder
 {
     private const string Caption = "Hint";
     private const float CaptionFont = 40f;

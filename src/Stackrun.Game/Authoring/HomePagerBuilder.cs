@@ -35,7 +35,7 @@ namespace Stackrun.Game.Authoring;
 /// the play tab selected.
 /// </para>
 /// </remarks>
-public sealed class HomePagerBuilder
+internal sealed class HomePagerBuilder
 {
     // Texts and pictures of the tabs.
     private const string CalendarCaption = "Daily";

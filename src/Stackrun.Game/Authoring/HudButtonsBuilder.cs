@@ -13,7 +13,7 @@ namespace Stackrun.Game.Authoring;
 /// Builds the row of buttons under the board on the playing page (pause, restart, undo), the
 /// restart confirmation, and the controllers behind them.
 /// </summary>
-public sealed class HudButtonsBuilder
+internal sealed class HudButtonsBuilder
 {
     private const string PauseText = "Pause";
     private const string RestartText = "Restart";

@@ -10,7 +10,7 @@ namespace Stackrun.Game.Authoring;
 /// Builds the small round buttons that open the information menu: one in the top-right corner
 /// of the home screen's play page, one in the top-right corner of the HUD.
 /// </summary>
-public static class InfoButtonBuilder
+internal static class InfoButtonBuilder
 {
     private const string Icon = "info";
     public static readonly Vector2 HomeSize = new(110f, 110f);

@@ -12,7 +12,7 @@ namespace Stackrun.Game.Authoring;
 /// Builds the "How to play" overlay: a dimmed backdrop and a card whose pages show, with the
 /// board's own colours and the hand, how a move is made, what clears and what wins a level.
 /// </summary>
-public sealed class InformationMenuBuilder
+internal sealed class InformationMenuBuilder
 {
     private const string Heading = "How to play";
     private const string NextText = "Next";

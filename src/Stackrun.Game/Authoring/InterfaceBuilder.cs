@@ -22,7 +22,7 @@ namespace Stackrun.Game.Authoring;
 /// is created, so it finds them all. The playing page has no panel over the board: only its HUD
 /// band at the top catches the pointer, taps anywhere else reach the board.
 /// </remarks>
-public sealed class InterfaceBuilder
+internal sealed class InterfaceBuilder
 {
     // The level asset's name is for whoever tunes levels, not for the player: it is there, unseen.
     private static readonly Color Faint = Color.FromHex("#9FB0C000");

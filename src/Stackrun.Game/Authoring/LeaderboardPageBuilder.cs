@@ -22,7 +22,7 @@ namespace Stackrun.Game.Authoring;
 /// popup parent (the list is created as its first child on the first show), the onboarding
 /// popup drawn over it, and the leaderboard's own object.
 /// </remarks>
-public sealed class LeaderboardPageBuilder
+internal sealed class LeaderboardPageBuilder
 {
     // Rank ranges; the upper bounds are excluded.
     private const int LowestInitialRank = 900;

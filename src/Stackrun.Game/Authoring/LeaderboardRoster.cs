@@ -4,7 +4,7 @@ namespace Stackrun.Game.Authoring;
 /// The made-up players of the practice league: neutral invented names, none of a real person,
 /// and invented flags (the window draws a flag picture's stripes from its name).
 /// </summary>
-public static class LeaderboardRoster
+internal static class LeaderboardRoster
 {
     public static readonly IReadOnlyList<string> Usernames =
     [

@@ -7,7 +7,7 @@ namespace Stackrun.Game.Authoring;
 /// black, ordered so that the first colours of the list, the ones every level uses, lie
 /// furthest apart, also for players with a red, green or blue colour deficiency.
 /// </summary>
-public static class Palette
+internal static class Palette
 {
     /// <summary>Colour of cell value v at index v.</summary>
     public static readonly IReadOnlyList<Color> Cells =

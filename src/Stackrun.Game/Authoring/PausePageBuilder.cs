@@ -12,7 +12,7 @@ namespace Stackrun.Game.Authoring;
 /// Builds the pause page over the board: Resume, Restart and Home (and room under them for the
 /// settings page's button), the sound and symbol switches, and the list of keys.
 /// </summary>
-public sealed class PausePageBuilder
+internal sealed class PausePageBuilder
 {
     private const string Headline = "Paused";
     private const string ResumeText = "Resume";

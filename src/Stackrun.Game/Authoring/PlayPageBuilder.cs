@@ -14,7 +14,7 @@ namespace Stackrun.Game.Authoring;
 /// Builds the home screen's middle page, the one it opens on: the title, the level play will
 /// load and the Play button.
 /// </summary>
-public sealed class PlayPageBuilder
+internal sealed class PlayPageBuilder
 {
     private const string Title = "Stackrun";
     private const string PlayText = "Play";

@@ -11,7 +11,7 @@ namespace Stackrun.Game.Authoring;
 /// Builds the level progression strip: five level numbers in a row, the current one enlarged
 /// and ringed.
 /// </summary>
-public static class ProgressionStripBuilder
+internal static class ProgressionStripBuilder
 {
     private const int Cells = 5;
     private static readonly Vector2 CellSize = new(116f, 116f);

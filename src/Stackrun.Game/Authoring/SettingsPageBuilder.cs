@@ -15,7 +15,7 @@ namespace Stackrun.Game.Authoring;
 /// contrast, and the gear button that opens it on the home screen and its button on the pause
 /// page.
 /// </summary>
-public sealed class SettingsPageBuilder
+internal sealed class SettingsPageBuilder
 {
     private const string Headline = "Settings";
     private const string DoneText = "Done";

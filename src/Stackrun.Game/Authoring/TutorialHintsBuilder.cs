@@ -10,7 +10,7 @@ namespace Stackrun.Game.Authoring;
 /// Builds the tutorial hints of the playing page: one line for each tutorial level, shown on its
 /// level only, in the band between the HUD and the board. They never catch the pointer.
 /// </summary>
-public static class TutorialHintsBuilder
+internal static class TutorialHintsBuilder
 {
     private const float HintFont = 42f;
     private static readonly Vector2 HintSize = new(1000f, 70f);

@@ -11,7 +11,7 @@ namespace Stackrun.Game.Authoring;
 /// (filled in by the builders, which the compiler cannot follow) holds something. A missing
 /// one would otherwise fail only when the player first reaches it, at some later click.
 /// </summary>
-public static class Wiring
+internal static class Wiring
 {
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 

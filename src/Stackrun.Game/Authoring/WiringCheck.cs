@@ -7,7 +7,7 @@ namespace Stackrun.Game.Authoring;
 /// created, so the references they fill in themselves are there too, and <see cref="Wiring"/>
 /// reports any the builders left out, once, in the log.
 /// </summary>
-public sealed class WiringCheck : Component
+internal sealed class WiringCheck : Component
 {
     protected override void Awake() => Wiring.Check(World);
 }

@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Board;
 
 /// <summary>Handler of <see cref="StockManager.OnBoardRestored"/>.</summary>
-public delegate void BoardRestored(BoardSnapshot snapshot);
+internal delegate void BoardRestored(BoardSnapshot snapshot);

@@ -7,7 +7,7 @@ namespace Stackrun.Game.Board;
 /// score, the moves left and made, and the shared generator's state, so that the replacement
 /// columns dealt after a restore are the ones that would have been dealt.
 /// </summary>
-public sealed record BoardSnapshot(
+internal sealed record BoardSnapshot(
     IReadOnlyList<int[]> Columns,
     int Score,
     int MovesLeft,

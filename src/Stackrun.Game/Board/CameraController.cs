@@ -11,7 +11,7 @@ namespace Stackrun.Game.Board;
 /// in view, so boards of any width and column height are framed. Columns replaced during play
 /// do not move them.
 /// </summary>
-public sealed class CameraController : Component
+internal sealed class CameraController : Component
 {
     private static readonly Vector3 Forward = Vector3.UnitZ;
     private static readonly Vector3 Left = -Vector3.UnitX;

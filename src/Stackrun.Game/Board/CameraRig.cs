@@ -15,7 +15,7 @@ namespace Stackrun.Game.Board;
 /// easing towards each new framing at a rate that does not depend on the frame rate; the first
 /// board is framed at once.
 /// </summary>
-public sealed class CameraRig : Component, IUpdatable
+internal sealed class CameraRig : Component, IUpdatable
 {
     /// <summary>Degrees the view looks down from the horizon on a portrait screen (9:16 or narrower).</summary>
     internal float _pitch = 60f;

@@ -5,7 +5,7 @@ using Stackrun.Engine.Scene;
 namespace Stackrun.Game.Board;
 
 /// <summary>Measures the footprint on the ground (width along x, depth along z) of its object's renderer.</summary>
-public sealed class CameraTarget : Component
+internal sealed class CameraTarget : Component
 {
     private MeshRenderer? _renderer;
 

@@ -21,7 +21,7 @@ namespace Stackrun.Game.Board;
 /// still under way, so an older, longer move would otherwise land a cell in a slot that is no
 /// longer its own.
 /// </remarks>
-public sealed class Cell : Component, IPoolable, IEnumerable<Cell>
+internal sealed class Cell : Component, IPoolable, IEnumerable<Cell>
 {
     private const float FullTurn = 360f;
 

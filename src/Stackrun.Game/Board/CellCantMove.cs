@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Board;
 
 /// <summary>Handler of <see cref="StockContainer.OnCellCantMove"/>: a move was refused.</summary>
-public delegate void CellCantMove();
+internal delegate void CellCantMove();

@@ -3,4 +3,4 @@ using System.Numerics;
 namespace Stackrun.Game.Board;
 
 /// <summary>Handler of <see cref="StockManager.OnContainerIsClear"/>: where an emptied column was removed.</summary>
-public delegate void ContainerIsClear(Vector3 pos);
+internal delegate void ContainerIsClear(Vector3 pos);

@@ -7,7 +7,7 @@ namespace Stackrun.Game.Board;
 /// Plays a pooled particle effect at every destroyed cell (a stronger one in a big match) and
 /// at every removed column.
 /// </summary>
-public sealed class EffectManager : Component
+internal sealed class EffectManager : Component
 {
     public GameObject matchFXTemplate = null!;
 

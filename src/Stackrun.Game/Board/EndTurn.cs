@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Board;
 
 /// <summary>Handler of <see cref="StockManager.OnEndTurn"/>: the turn ended without a move.</summary>
-public delegate void EndTurn();
+internal delegate void EndTurn();

@@ -10,7 +10,7 @@ namespace Stackrun.Game.Board;
 /// Base of a typed, pooled piece that sits on the top grid. A grid position of (−1, −1) means
 /// the piece is not on the grid.
 /// </summary>
-public abstract class Entity : Component, IPoolable
+internal abstract class Entity : Component, IPoolable
 {
     private static readonly Vector2 OffGrid = new(-1f, -1f);
 

@@ -1,7 +1,7 @@
 namespace Stackrun.Game.Board;
 
 /// <summary>The colour types a grid piece can have. There is deliberately no member 0.</summary>
-public enum EntityType
+internal enum EntityType
 {
     Red = 1,
     Blue = 2,

@@ -16,7 +16,7 @@ namespace Stackrun.Game.Board;
 /// only the pieces drawn above them swing. A tap that lifts the column, or a move that takes
 /// it in, settles it at once, so that no other animation of its cells starts from a tilt.
 /// </remarks>
-public sealed class FullColumnShake : Component
+internal sealed class FullColumnShake : Component
 {
     internal float _duration = 0.4f;
 

@@ -4,7 +4,7 @@ using Stackrun.Engine.Scene;
 namespace Stackrun.Game.Board;
 
 /// <summary>A pooled particle effect: it goes back to the pool as soon as its particles have stopped.</summary>
-public sealed class FxController : Component, IParticleStopListener
+internal sealed class FxController : Component, IParticleStopListener
 {
     public ParticleSystem mainParticleSystem = null!;
 

@@ -8,7 +8,7 @@ namespace Stackrun.Game.Board;
 /// and lost pages it would point at a column that is no longer in play.
 /// </summary>
 /// <remarks>It lives on another object than the hand, which it switches off.</remarks>
-public sealed class HandPointerVisibility : Component
+internal sealed class HandPointerVisibility : Component
 {
     internal GameObject _hand = null!;
 

@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Board;
 
 /// <summary>Handler of <see cref="StockContainer.OnHaveClearCell"/>: the number of cells cleared.</summary>
-public delegate void HaveClearCell(int value);
+internal delegate void HaveClearCell(int value);

@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Board;
 
 /// <summary>Handler of <see cref="StockContainer.OnHaveClearStock"/>: the column whose stack became empty.</summary>
-public delegate void HaveClearStock(StockContainer sc);
+internal delegate void HaveClearStock(StockContainer sc);

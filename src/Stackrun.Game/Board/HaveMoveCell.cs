@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Board;
 
 /// <summary>Handler of <see cref="StockContainer.OnHaveMoveCell"/>: a move has finished.</summary>
-public delegate void HaveMoveCell();
+internal delegate void HaveMoveCell();

@@ -4,7 +4,7 @@ using Stackrun.Engine.Widgets;
 namespace Stackrun.Game.Board;
 
 /// <summary>The HUD's hint button: raises <see cref="OnClicked"/> when its widget is clicked.</summary>
-public sealed class HintButton : Component
+internal sealed class HintButton : Component
 {
     /// <summary>The button was clicked; the hint controller alone listens, through its authored reference.</summary>
     public event Action? OnClicked;

@@ -17,7 +17,7 @@ namespace Stackrun.Game.Board;
 /// player does something: presses the pointer or a key, starts a move, or leaves the board.
 /// Hints are free; it counts them per level.
 /// </summary>
-public sealed class HintController : Component, IUpdatable
+internal sealed class HintController : Component, IUpdatable
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
 

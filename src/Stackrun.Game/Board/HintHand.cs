@@ -19,7 +19,7 @@ namespace Stackrun.Game.Board;
 /// again every frame from the columns as the camera shows them, so a resize or the camera's
 /// framing carries it along. Everything it does is one looping sequence of the world's tweens.
 /// </remarks>
-public sealed class HintHand : Component, IUpdatable
+internal sealed class HintHand : Component, IUpdatable
 {
     /// <summary>The layer the hand and its ring are drawn on; shown only while a hint plays.</summary>
     internal GameObject _layer = null!;

@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Board;
 
 /// <summary>Handler of <see cref="HintController.OnHintsUsedChanged"/>: the hints used in the current level.</summary>
-public delegate void HintsUsedChanged(int hintsUsed);
+internal delegate void HintsUsedChanged(int hintsUsed);

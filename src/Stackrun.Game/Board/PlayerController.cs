@@ -23,7 +23,7 @@ namespace Stackrun.Game.Board;
 /// aimed, as with the second and third clicks of a quick triple click on the button that started
 /// the level.
 /// </remarks>
-public sealed class PlayerController : SingletonBehaviour<PlayerController>, IUpdatable
+internal sealed class PlayerController : SingletonBehaviour<PlayerController>, IUpdatable
 {
     internal GameObject _hand = null!;
 

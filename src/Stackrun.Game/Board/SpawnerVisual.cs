@@ -5,7 +5,7 @@ using Stackrun.Engine.Tweening;
 namespace Stackrun.Game.Board;
 
 /// <summary>A preview piece that fades to the colour it is given.</summary>
-public sealed class SpawnerVisual : Component
+internal sealed class SpawnerVisual : Component
 {
     internal GameObject _nextCell = null!;
 

@@ -6,7 +6,7 @@ using Stackrun.Game.Rules;
 namespace Stackrun.Game.Board;
 
 /// <summary>Moving head runs between and within columns, and sweeping a column away.</summary>
-public sealed partial class StockContainer
+internal sealed partial class StockContainer
 {
     /// <summary>How long a column takes to flatten, in the end-of-level sweep and when the board removes it.</summary>
     internal const float CollapseDuration = 0.2f;

@@ -18,7 +18,7 @@ namespace Stackrun.Game.Board;
 /// with it. Everything animated is a sequence the column starts and returns; the column keeps
 /// hold of them so that a new board can end those of the old one.
 /// </remarks>
-public sealed partial class StockContainer : Component
+internal sealed partial class StockContainer : Component
 {
     private const float SelectedPull = 2f;
     private const float LayoutDelay = 0.25f;

@@ -5,7 +5,7 @@ using Stackrun.Game.Rules;
 namespace Stackrun.Game.Board;
 
 /// <summary>Taking the board as data and putting it back: what undo and resuming a level build on.</summary>
-public sealed partial class StockManager
+internal sealed partial class StockManager
 {
     /// <summary>
     /// The board was put back to a snapshot: the columns were rebuilt at rest in their slots and

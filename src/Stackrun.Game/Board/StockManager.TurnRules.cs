@@ -11,7 +11,7 @@ namespace Stackrun.Game.Board;
 /// The board's side of a turn: counting moves and score, replacing emptied columns, the win and
 /// the game over, each decided by <see cref="TurnRules"/> and animated here.
 /// </summary>
-public sealed partial class StockManager
+internal sealed partial class StockManager
 {
     private const float WinSweepDuration = 1f;
     private const float CloseUpDuration = 0.25f;

@@ -15,7 +15,7 @@ namespace Stackrun.Game.Board;
 /// class). The slot of a column is its index in the list: slot i lies at the board root plus
 /// i column steps plus the row offset.
 /// </summary>
-public sealed partial class StockManager : SingletonBehaviour<StockManager>
+internal sealed partial class StockManager : SingletonBehaviour<StockManager>
 {
     private const float ClearOnRestartDelay = 0.25f;
 

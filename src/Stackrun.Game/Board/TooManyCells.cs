@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Board;
 
 /// <summary>Handler of <see cref="StockContainer.OnTooManyCells"/>: a cell was refused by a full column.</summary>
-public delegate void TooManyCells();
+internal delegate void TooManyCells();

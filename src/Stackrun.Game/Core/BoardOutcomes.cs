@@ -8,7 +8,7 @@ namespace Stackrun.Game.Core;
 /// <c>OnHaveWin</c> and <c>OnGameOver</c> add to and remove from these lists), so every listener
 /// is on one list, in the order it registered.
 /// </summary>
-public static class BoardOutcomes
+internal static class BoardOutcomes
 {
     static BoardOutcomes() => Statics.Register(() =>
     {

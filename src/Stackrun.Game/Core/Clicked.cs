@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Core;
 
 /// <summary>Handler of the start and continue buttons' <c>OnClicked</c> events.</summary>
-public delegate void Clicked();
+internal delegate void Clicked();

@@ -1,3 +1,3 @@
 namespace Stackrun.Game.Core;
 
-public delegate void DateTimeDelegate(DateTime dateTime);
+internal delegate void DateTimeDelegate(DateTime dateTime);

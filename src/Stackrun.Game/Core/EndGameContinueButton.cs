@@ -5,7 +5,7 @@ using Stackrun.Engine.Widgets;
 namespace Stackrun.Game.Core;
 
 /// <summary>The won and lost pages' continue button: a click asks for the next round of play.</summary>
-public sealed class EndGameContinueButton : Component
+internal sealed class EndGameContinueButton : Component
 {
     private Button? _button;
 

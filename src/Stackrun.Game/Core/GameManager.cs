@@ -7,7 +7,7 @@ namespace Stackrun.Game.Core;
 /// Owns the game's top-level state and announces every change. The buttons and the board only
 /// raise their own events; this is the one place that turns them into states.
 /// </summary>
-public sealed class GameManager : SingletonBehaviour<GameManager>
+internal sealed class GameManager : SingletonBehaviour<GameManager>
 {
     static GameManager() => Statics.Register(() =>
     {

@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Core;
 
 /// <summary>Handler of the board manager's <c>OnGameOver</c>: a finished move left no moves.</summary>
-public delegate void GameOver();
+internal delegate void GameOver();

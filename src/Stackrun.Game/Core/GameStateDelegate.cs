@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Core;
 
 /// <summary>Handler of <see cref="GameManager.GameStateChanged"/>: receives the new state.</summary>
-public delegate void GameStateDelegate(GameState state);
+internal delegate void GameStateDelegate(GameState state);

@@ -5,7 +5,7 @@ using Stackrun.Engine.Widgets;
 namespace Stackrun.Game.Core;
 
 /// <summary>The pause page's home button: a click asks to leave the level for the home screen, where Play resumes it.</summary>
-public sealed class HomeButton : Component
+internal sealed class HomeButton : Component
 {
     static HomeButton() => Statics.Register(() => OnClicked = null);
 

@@ -5,7 +5,7 @@ namespace Stackrun.Game.Core;
 /// play is a daily puzzle, and to choose a day's puzzle for the next entry into play. The level
 /// manager answers, registered as <see cref="GameManager.Levels"/>.
 /// </summary>
-public interface IDailyLevelChoice
+internal interface IDailyLevelChoice
 {
     /// <summary>The day of the daily puzzle being played (or about to be); null in the regular sequence.</summary>
     DateTime? DailyDate { get; }

@@ -5,7 +5,7 @@ using Stackrun.Engine.Widgets;
 namespace Stackrun.Game.Core;
 
 /// <summary>The calendar page's play button: shows the picked day and asks for that day's puzzle when tapped.</summary>
-public sealed class PlayDailyPuzzleButton : Component
+internal sealed class PlayDailyPuzzleButton : Component
 {
     public TextLabel text = null!;
 

@@ -8,7 +8,7 @@ namespace Stackrun.Game.Core;
 /// A stored value that is damaged or not one the setting takes reads as its default, with one
 /// warning (the store sets it aside).
 /// </summary>
-public static class PlayerSettings
+internal static class PlayerSettings
 {
     public const string TextSizeKey = "TextSize";
     public const string ReduceMotionKey = "ReduceMotion";

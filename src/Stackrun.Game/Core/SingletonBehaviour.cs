@@ -13,7 +13,7 @@ namespace Stackrun.Game.Core;
 /// components hold on to <see cref="Instance"/> and test it as a plain presence. Only
 /// <see cref="Statics.ResetAll"/> clears it, for a new scene or a test.
 /// </remarks>
-public abstract class SingletonBehaviour<T> : Component where T : SingletonBehaviour<T>
+internal abstract class SingletonBehaviour<T> : Component where T : SingletonBehaviour<T>
 {
     private static T? _instance;
 

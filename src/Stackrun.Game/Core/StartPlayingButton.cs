@@ -12,7 +12,7 @@ namespace Stackrun.Game.Core;
 /// to <see cref="OnPointerDown"/> and <see cref="OnPointerUp"/> for the component's whole life;
 /// otherwise the scene calls them itself.
 /// </remarks>
-public sealed class StartPlayingButton : Component
+internal sealed class StartPlayingButton : Component
 {
     public ButtonClickMode buttonClickMode = ButtonClickMode.OnClick;
 

@@ -16,7 +16,7 @@ namespace Stackrun.Game.Daily;
 /// The day grid is rebuilt from nothing on every show and every month change, so a highlight
 /// never outlives the grid it was made in.
 /// </remarks>
-public sealed class CalendarDatePicker : Component
+internal sealed class CalendarDatePicker : Component
 {
     private const string DefaultCultureID = "en-US";
     private static readonly Color DefaultDisableColor = new(0.5f, 0.5f, 0.5f);

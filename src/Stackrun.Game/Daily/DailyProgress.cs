@@ -13,7 +13,7 @@ namespace Stackrun.Game.Daily;
 /// ascending order. An entry that does not read as a date is skipped with a warning and dropped
 /// at the next write, so a damaged store costs that entry only.
 /// </remarks>
-public static class DailyProgress
+internal static class DailyProgress
 {
     public const string SolvedDatesKey = "DailySolvedDates";
     private const char Separator = ',';

@@ -19,7 +19,7 @@ namespace Stackrun.Game.Daily;
 /// keeps the focus is noticed too, by a look at the calendar every <see cref="DayCheckSeconds"/>
 /// of game time.
 /// </summary>
-public sealed class DailyPuzzleController : Component
+internal sealed class DailyPuzzleController : Component
 {
     public const string LastPlayDateKey = "LastPlayDate";
     public const string DidSolveDailyPuzzleKey = "DidSolveDailyPuzzle";

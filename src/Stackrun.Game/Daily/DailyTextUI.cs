@@ -9,7 +9,7 @@ namespace Stackrun.Game.Daily;
 /// A label of an end page that reads differently after a daily puzzle: the won page's button
 /// returns to the calendar rather than going on to the next level, and says so.
 /// </summary>
-public sealed class DailyTextUI : Component
+internal sealed class DailyTextUI : Component
 {
     public TextLabel text = null!;
 

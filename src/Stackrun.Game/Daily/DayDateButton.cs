@@ -5,7 +5,7 @@ using Stackrun.Game.Core;
 namespace Stackrun.Game.Daily;
 
 /// <summary>One cell of the calendar's day grid: a day that may be picked, or a blank before the first day.</summary>
-public sealed class DayDateButton : Component
+internal sealed class DayDateButton : Component
 {
     public Button buttonDay = null!;
 

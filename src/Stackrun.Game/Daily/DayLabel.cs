@@ -4,7 +4,7 @@ using Stackrun.Engine.Widgets;
 namespace Stackrun.Game.Daily;
 
 /// <summary>One weekday name in the calendar's header, in the pickers' culture.</summary>
-public sealed class DayLabel : Component
+internal sealed class DayLabel : Component
 {
     public DayOfWeek day;
 

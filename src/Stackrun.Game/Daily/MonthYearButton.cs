@@ -5,7 +5,7 @@ using Stackrun.Game.Core;
 namespace Stackrun.Game.Daily;
 
 /// <summary>A tile of a month or a year view of the calendar; no view builds tiles yet.</summary>
-public sealed class MonthYearButton : Component
+internal sealed class MonthYearButton : Component
 {
     public Button buttonMonthYear = null!;
 

@@ -6,7 +6,7 @@ namespace Stackrun.Game.Daily;
 /// The options a caller opens the calendar date picker with: which month it shows and which days
 /// may be picked. Owned by the picker once given to it.
 /// </summary>
-public sealed class ParameterDatePicker
+internal sealed class ParameterDatePicker
 {
     /// <summary>The month shown is this date's month; the month buttons move it.</summary>
     public DateTime defaultDate = Clock.Today;

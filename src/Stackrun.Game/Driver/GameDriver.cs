@@ -15,7 +15,7 @@ namespace Stackrun.Game.Driver;
 /// columns and buttons at their screen points through the real input path, and waits for the
 /// board to come to rest. The simulator and the whole-game tests use it.
 /// </summary>
-public sealed class GameDriver
+internal sealed class GameDriver
 {
     public GameDriver(BuiltGame game, float frameSeconds)
     {

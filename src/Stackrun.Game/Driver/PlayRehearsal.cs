@@ -20,7 +20,7 @@ namespace Stackrun.Game.Driver;
 /// and the clock are put back as they were. Only the process keeps what it learnt: compiled
 /// code, loaded types, cached fields.
 /// </summary>
-public static class PlayRehearsal
+internal static class PlayRehearsal
 {
     // Coarse frames walk the same code paths as the game's in a fraction of the steps.
     private const float FrameSeconds = 0.1f;

@@ -15,7 +15,7 @@ namespace Stackrun.Game.Hud;
 /// the mouse has moved over it, and a hand parked in the corner would only be in the way. A
 /// scripted player's taps move the pointer as clicks do, so the hand follows them too.
 /// </summary>
-public sealed class AdsHandController : Component, IUpdatable
+internal sealed class AdsHandController : Component, IUpdatable
 {
     public RectTransform hand = null!;
 

@@ -12,7 +12,7 @@ namespace Stackrun.Game.Hud;
 /// The moves-left counter: starts at the level's budget, counts down with every finished move
 /// and turns to the warning colour when few moves remain. Empty on tutorial levels.
 /// </summary>
-public sealed class CountMoveUI : Component
+internal sealed class CountMoveUI : Component
 {
     private const float WarningFadeDuration = 0.2f;
 

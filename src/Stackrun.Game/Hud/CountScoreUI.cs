@@ -7,7 +7,7 @@ using Stackrun.Game.Levels;
 namespace Stackrun.Game.Hud;
 
 /// <summary>The score against the level's objective, as text ("12 / 40").</summary>
-public sealed class CountScoreUI : Component
+internal sealed class CountScoreUI : Component
 {
     private int _count;
     private int _objective = 100;

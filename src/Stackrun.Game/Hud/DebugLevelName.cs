@@ -5,7 +5,7 @@ using Stackrun.Game.Levels;
 namespace Stackrun.Game.Hud;
 
 /// <summary>The authored name of the loaded level, for finding it among the level assets.</summary>
-public sealed class DebugLevelName : Component
+internal sealed class DebugLevelName : Component
 {
     private TextLabel _text = null!;
 

@@ -21,7 +21,7 @@ namespace Stackrun.Game.Hud;
 /// drops in one frame.
 /// </para>
 /// </remarks>
-public static class FeedbackCues
+internal static class FeedbackCues
 {
     private static IFeedbackSink? _sink;
 

@@ -18,7 +18,7 @@ namespace Stackrun.Game.Hud;
 /// The board's cues are silent on the home screen: a move still travelling when the player left
 /// the level lands there unseen, and unheard.
 /// </remarks>
-public sealed class FeedbackDispatcher : Component
+internal sealed class FeedbackDispatcher : Component
 {
     private bool _moveUnderWay;
 

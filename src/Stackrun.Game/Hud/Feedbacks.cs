@@ -7,7 +7,7 @@ namespace Stackrun.Game.Hud;
 /// They are not stored: every launch starts with haptics on and sound not muted. The component
 /// itself holds nothing.
 /// </summary>
-public sealed class Feedbacks : Component
+internal sealed class Feedbacks : Component
 {
     static Feedbacks() => Statics.Register(() =>
     {

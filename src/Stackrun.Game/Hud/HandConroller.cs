@@ -3,6 +3,6 @@ using Stackrun.Engine.Scene;
 namespace Stackrun.Game.Hud;
 
 /// <summary>Marks the hand cursor's picture; it has no fields and does nothing.</summary>
-public sealed class HandConroller : Component
+internal sealed class HandConroller : Component
 {
 }

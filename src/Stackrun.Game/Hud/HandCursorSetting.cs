@@ -6,7 +6,7 @@ namespace Stackrun.Game.Hud;
 /// Whether the hand cursor is shown (and the system's pointer hidden), kept in the preference
 /// store under <see cref="Key"/> so that the choice survives a restart. Shown by default.
 /// </summary>
-public static class HandCursorSetting
+internal static class HandCursorSetting
 {
     public const string Key = "HandCursor";
 

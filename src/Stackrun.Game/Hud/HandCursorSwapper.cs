@@ -1,7 +1,7 @@
 namespace Stackrun.Game.Hud;
 
 /// <summary>The hand cursor toggle: <c>on</c> while the hand is shown instead of the system's pointer.</summary>
-public sealed class HandCursorSwapper : Swapper
+internal sealed class HandCursorSwapper : Swapper
 {
     protected override bool Flag => HandCursorSetting.Shown;
 

@@ -1,7 +1,7 @@
 namespace Stackrun.Game.Hud;
 
 /// <summary>The haptics toggle: <c>on</c> while the gamepad rumbles.</summary>
-public sealed class HapticsSwapper : Swapper
+internal sealed class HapticsSwapper : Swapper
 {
     protected override bool Flag => Feedbacks.haptics;
 

@@ -7,7 +7,7 @@ namespace Stackrun.Game.Hud;
 /// Shows the hard-level announcer when a level whose <see cref="LevelData.HardLevel"/> is set is
 /// loaded; other levels are not announced.
 /// </summary>
-public sealed class HardLevelAnnouncerTrigger : Component
+internal sealed class HardLevelAnnouncerTrigger : Component
 {
     public HardLevelAnnouncerUI? announcer;
 

@@ -18,7 +18,7 @@ namespace Stackrun.Game.Hud;
 /// The share is drawn from the engine's generator, whose state is put back at once: the deal
 /// and every replacement column of a level are the same whether or not the panel showed.
 /// </remarks>
-public sealed class HardLevelAnnouncerUI : Component, IOverlay
+internal sealed class HardLevelAnnouncerUI : Component, IOverlay
 {
     private const string Announcement = "Only {0:F1}% of players can solve this level!";
 

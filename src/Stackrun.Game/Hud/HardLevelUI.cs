@@ -5,7 +5,7 @@ using Stackrun.Game.Levels;
 namespace Stackrun.Game.Hud;
 
 /// <summary>The hard-level mark: its label is drawn only while a hard level is loaded.</summary>
-public sealed class HardLevelUI : Component
+internal sealed class HardLevelUI : Component
 {
     internal TextLabel _text = null!;
 

@@ -6,7 +6,7 @@ using Stackrun.Game.Board;
 namespace Stackrun.Game.Hud;
 
 /// <summary>The won page's note of the hints the level took.</summary>
-public sealed class HintsUsedUI : Component
+internal sealed class HintsUsedUI : Component
 {
     internal TextLabel _text = null!;
 

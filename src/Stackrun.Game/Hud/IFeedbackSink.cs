@@ -5,7 +5,7 @@ namespace Stackrun.Game.Hud;
 /// tests. It is told only what <see cref="FeedbackCues"/> let through; it decides how each cue
 /// sounds and feels, and does nothing when it has no device for it.
 /// </summary>
-public interface IFeedbackSink
+internal interface IFeedbackSink
 {
     void PlaySound(SoundCue cue);
 

@@ -6,7 +6,7 @@ using Stackrun.Game.Levels;
 namespace Stackrun.Game.Hud;
 
 /// <summary>The level number with a prefix ("Level 7"), drawn on the label of its own object.</summary>
-public sealed class LevelNumberUI : Component
+internal sealed class LevelNumberUI : Component
 {
     public string prefix = "Level ";
     private TextLabel _text = null!;

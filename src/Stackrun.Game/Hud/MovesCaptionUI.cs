@@ -9,7 +9,7 @@ namespace Stackrun.Game.Hud;
 /// level's moves are unlimited and its counter shows nothing, so a caption would name an empty
 /// number.
 /// </summary>
-public sealed class MovesCaptionUI : Component
+internal sealed class MovesCaptionUI : Component
 {
     internal TextLabel _text = null!;
 

@@ -11,7 +11,7 @@ namespace Stackrun.Game.Hud;
 /// the current one enlarged and the marker on it. It redraws on its first frame and on every
 /// game state change.
 /// </summary>
-public sealed class ProgressionUI : Component
+internal sealed class ProgressionUI : Component
 {
     /// <summary>The marker; it moves to the current level's element and sits on its centre.</summary>
     public RectTransform? arrowParent;

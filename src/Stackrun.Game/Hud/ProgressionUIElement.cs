@@ -7,7 +7,7 @@ using Stackrun.Engine.Widgets;
 namespace Stackrun.Game.Hud;
 
 /// <summary>One number of the level progression strip: enlarged while it is the current level.</summary>
-public sealed class ProgressionUIElement : Component
+internal sealed class ProgressionUIElement : Component
 {
     public float selectedScale = 1.2f;
     public float scaleDuration = 0.2f;

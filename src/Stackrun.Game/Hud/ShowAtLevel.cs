@@ -14,7 +14,7 @@ namespace Stackrun.Game.Hud;
 /// player is past it. Only the fade group's alpha changes; its input flags stay as authored.
 /// A daily puzzle stands outside the sequence: it shows no such piece, whatever the index.
 /// </summary>
-public sealed class ShowAtLevel : Component
+internal sealed class ShowAtLevel : Component
 {
     private const float ShowDuration = 0.1f;
 

@@ -7,7 +7,7 @@ using Stackrun.Game.Levels;
 namespace Stackrun.Game.Hud;
 
 /// <summary>The score bar: fills towards the level's objective as cells are cleared.</summary>
-public sealed class SliderScore : Component
+internal sealed class SliderScore : Component
 {
     internal Slider _slider = null!;
     internal float _sliderAnimationDuration = 0.1f;

@@ -8,7 +8,7 @@ namespace Stackrun.Game.Hud;
 /// otherwise. <see cref="Swap"/> is its tap action. Another toggle of the same flag may flip it
 /// (the home page's and the HUD's), so every toggle keeps its picture true to the flag.
 /// </summary>
-public abstract class Swapper : Component, IUpdatable
+internal abstract class Swapper : Component, IUpdatable
 {
     public Image image = null!;
 

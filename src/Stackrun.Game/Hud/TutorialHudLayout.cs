@@ -10,7 +10,7 @@ namespace Stackrun.Game.Hud;
 /// counter shows nothing, and back to their authored place on every other level: a band with
 /// one counter off to one side and an empty half looks broken.
 /// </summary>
-public sealed class TutorialHudLayout : Component
+internal sealed class TutorialHudLayout : Component
 {
     internal RectTransform _score = null!;
 

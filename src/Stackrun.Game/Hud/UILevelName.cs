@@ -9,7 +9,7 @@ namespace Stackrun.Game.Hud;
 /// The level number with a fixed prefix and suffix ("Level 7", the suffix authored empty); for a daily puzzle its
 /// day instead, in the current culture's short date ("Daily puzzle 12/23/2026").
 /// </summary>
-public sealed class UILevelName : Component
+internal sealed class UILevelName : Component
 {
     internal TextLabel _text = null!;
     internal string _prefixText = "Level ";

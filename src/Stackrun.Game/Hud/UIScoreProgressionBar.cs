@@ -12,7 +12,7 @@ namespace Stackrun.Game.Hud;
 /// The pop of the points just gained ("+ 3"): the label grows and shrinks back once per clear.
 /// Pops overlap; a new one never stops the one still running.
 /// </summary>
-public sealed class UIScoreProgressionBar : Component
+internal sealed class UIScoreProgressionBar : Component
 {
     internal TextLabel _text = null!;
     internal string _prefix = "+ ";

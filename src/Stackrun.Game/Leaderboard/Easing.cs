@@ -1,7 +1,7 @@
 namespace Stackrun.Game.Leaderboard;
 
 /// <summary>Easing curves in the begin-and-change form: a start value and the change added to it.</summary>
-public static class Easing
+internal static class Easing
 {
     /// <summary>
     /// The straight line from <paramref name="min"/> (the start) to <paramref name="min"/> +

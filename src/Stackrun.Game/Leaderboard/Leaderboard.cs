@@ -14,7 +14,7 @@ namespace Stackrun.Game.Leaderboard;
 /// The rank is the only thing stored; every other row of the list is made up. It is written only
 /// by <see cref="Reset"/> and by a show, each followed at once by a write of the store to disk.
 /// </remarks>
-public sealed class Leaderboard : Component
+internal sealed class Leaderboard : Component
 {
     /// <summary>The preference key of the player's rank (1 is the top).</summary>
     public const string PlayerRankKey = "quillmoor.player.rank";

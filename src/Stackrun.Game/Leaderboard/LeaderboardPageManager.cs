@@ -16,7 +16,7 @@ namespace Stackrun.Game.Leaderboard;
 /// its climb; otherwise a regular level's climb would be lost with the session that earned it.
 /// Any number of levels cleared between two visits give one climb.
 /// </remarks>
-public sealed class LeaderboardPageManager : Component
+internal sealed class LeaderboardPageManager : Component
 {
     /// <summary>The preference key of <see cref="DidShowLeaderboardOnboarding"/>.</summary>
     public const string OnboardingKey = "DidShowLeaderboardOnboarding";

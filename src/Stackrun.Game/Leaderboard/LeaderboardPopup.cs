@@ -17,7 +17,7 @@ namespace Stackrun.Game.Leaderboard;
 /// the same rank list the same players; the engine's generator is left where it was. Names do
 /// not repeat within one list.
 /// </remarks>
-public sealed class LeaderboardPopup : Component, IUpdatable
+internal sealed class LeaderboardPopup : Component, IUpdatable
 {
     // Enough redraws that a repeat of a name within one list is all but impossible with the
     // authored names, while a list of fewer names than rows still ends.

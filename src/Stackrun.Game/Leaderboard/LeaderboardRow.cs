@@ -6,7 +6,7 @@ using Stackrun.Engine.Widgets;
 namespace Stackrun.Game.Leaderboard;
 
 /// <summary>One row of the leaderboard popup: a plate with a rank, a flag, a name and, on the player's row, the rank-up mark.</summary>
-public sealed class LeaderboardRow : Component
+internal sealed class LeaderboardRow : Component
 {
     public Image plate = null!;
 

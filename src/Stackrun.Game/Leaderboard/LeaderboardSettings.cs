@@ -10,7 +10,7 @@ namespace Stackrun.Game.Leaderboard;
 /// players are drawn from. Every draw comes from the engine's generator.
 /// </summary>
 [SharedByCopies]
-public sealed class LeaderboardSettings
+internal sealed class LeaderboardSettings
 {
     /// <summary>A first rank is drawn from this (included) up to <see cref="highestInitialRank"/> (excluded).</summary>
     public int lowestInitialRank = 1;

@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Levels;
 
 /// <summary>Handler of <see cref="LevelSelectorButton.OnClick"/>: receives the button's offset.</summary>
-public delegate void Click(int indexOffset);
+internal delegate void Click(int indexOffset);

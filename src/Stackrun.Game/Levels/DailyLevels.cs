@@ -13,7 +13,7 @@ namespace Stackrun.Game.Levels;
 /// number in integers alone; the first candidate the check passes is the date's level. When none
 /// of a difficulty's candidates passes, the next easier difficulty is tried, down to Monday's.
 /// </remarks>
-public sealed class DailyLevels
+internal sealed class DailyLevels
 {
     /// <summary>The first day that has a daily puzzle.</summary>
     public static readonly DateTime FirstDate = new(2022, 12, 1);

@@ -6,7 +6,7 @@ namespace Stackrun.Game.Levels;
 /// A day as text for files, tools and logs: the ISO form yyyy-MM-dd, whatever the culture. (The
 /// day last played keeps its own stored form, dd/MM/yyyy.)
 /// </summary>
-public static class DayText
+internal static class DayText
 {
     public const string Format = "yyyy-MM-dd";
 

@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Levels;
 
 /// <summary>Handler of <see cref="LevelManager.OnFinishedReport"/>: adds entries to the report's properties.</summary>
-public delegate void FinishedReport(Dictionary<string, object> properties);
+internal delegate void FinishedReport(Dictionary<string, object> properties);

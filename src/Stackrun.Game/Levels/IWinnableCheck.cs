@@ -5,7 +5,7 @@ namespace Stackrun.Game.Levels;
 /// with a deterministic cap on its work (never the wall clock), so that every machine agrees on
 /// which levels pass.
 /// </summary>
-public interface IWinnableCheck
+internal interface IWinnableCheck
 {
     bool IsWinnable(LevelData level);
 

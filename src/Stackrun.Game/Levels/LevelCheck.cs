@@ -4,7 +4,7 @@ namespace Stackrun.Game.Levels;
 /// Checks a level folder the way the game loads it, and adds what only matters to whoever
 /// authors levels: files the index never names, and a folder that leaves nothing to play.
 /// </summary>
-public static class LevelCheck
+internal static class LevelCheck
 {
     public static LevelCheckResult Run(string folder, int cellColors = LevelLimits.CellColors)
     {

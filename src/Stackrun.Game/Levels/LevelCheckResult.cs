@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Stackrun.Game.Levels;
 
 /// <summary>The outcome of checking a level folder.</summary>
-public sealed class LevelCheckResult
+internal sealed class LevelCheckResult
 {
     internal LevelCheckResult(IReadOnlyList<string> problems, int tutorialCount, int loopCount)
     {

@@ -11,7 +11,7 @@ namespace Stackrun.Game.Levels;
 /// A level counts as cleared at most once per load: a win is what clears it, and whatever state
 /// follows the win (a loss reported on the same final move included) raises nothing more.
 /// </remarks>
-public sealed class LevelController : Component
+internal sealed class LevelController : Component
 {
     // The level loaded last, until its win is announced.
     private LevelData? _levelInPlay;

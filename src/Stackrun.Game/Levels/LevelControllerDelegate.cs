@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Levels;
 
 /// <summary>Handler of <see cref="LevelController"/>'s level events.</summary>
-public delegate void LevelControllerDelegate(LevelData levelData);
+internal delegate void LevelControllerDelegate(LevelData levelData);

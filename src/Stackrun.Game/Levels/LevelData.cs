@@ -6,7 +6,7 @@ namespace Stackrun.Game.Levels;
 /// The definition of one level. Authoring sets it once; the game only reads it and hands the
 /// same object to every listener of a level load.
 /// </summary>
-public sealed class LevelData
+internal sealed class LevelData
 {
     /// <summary>The name the level was authored under (its file name without the extension).</summary>
     public string Name { get; init; } = "";

@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Levels;
 
 /// <summary>Handler of <see cref="LevelManager.OnLoadLevelData"/>: receives the level to play.</summary>
-public delegate void LevelDataDelegate(LevelData levelData);
+internal delegate void LevelDataDelegate(LevelData levelData);

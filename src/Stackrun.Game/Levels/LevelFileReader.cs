@@ -7,7 +7,7 @@ namespace Stackrun.Game.Levels;
 /// Reads one level file: a JSON object holding any of the eight level fields under their own
 /// names; a field left out keeps its default. The file name without ".json" is the level's name.
 /// </summary>
-public static class LevelFileReader
+internal static class LevelFileReader
 {
     public const string Extension = ".json";
 

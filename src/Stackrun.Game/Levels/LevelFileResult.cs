@@ -1,7 +1,7 @@
 namespace Stackrun.Game.Levels;
 
 /// <summary>What reading one level file gave: the level, or the one text that says why it is left out.</summary>
-public sealed class LevelFileResult
+internal sealed class LevelFileResult
 {
     internal LevelFileResult(LevelData? level, string? problem)
     {

@@ -13,7 +13,7 @@ namespace Stackrun.Game.Levels;
 /// Index format: <c>{"tutorial": ["tuto_01", ...], "loop": ["loop_001", ...]}</c>. A name may
 /// appear more than once; its file is read once and the same level object is used each time.
 /// </remarks>
-public sealed class LevelLibrary
+internal sealed class LevelLibrary
 {
     public const string IndexFileName = "index.json";
     public const string TutorialList = "tutorial";

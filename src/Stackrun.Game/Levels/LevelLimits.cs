@@ -4,7 +4,7 @@ namespace Stackrun.Game.Levels;
 /// The values a level may hold for the board to be built and played. The board itself trusts
 /// its level, so every level is held to these before the game may choose it.
 /// </summary>
-public static class LevelLimits
+internal static class LevelLimits
 {
     /// <summary>
     /// Number of cell colours the scene has a template for; the board needs one for every value

@@ -13,7 +13,7 @@ namespace Stackrun.Game.Levels;
 /// followed by the loop list repeated without end; announces the chosen level; reports the start
 /// and the end of every level.
 /// </summary>
-public sealed class LevelManager : SingletonBehaviour<LevelManager>, IDailyLevelChoice
+internal sealed class LevelManager : SingletonBehaviour<LevelManager>, IDailyLevelChoice
 {
     /// <summary>The preference key of <see cref="LevelIndex"/>; tools that start a run on a chosen level write it.</summary>
     public const string LevelIndexKey = "LevelIndex";

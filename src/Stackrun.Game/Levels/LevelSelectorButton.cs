@@ -5,7 +5,7 @@ using Stackrun.Engine.Widgets;
 namespace Stackrun.Game.Levels;
 
 /// <summary>A debug and tuning button that moves the level index by a fixed offset and reloads.</summary>
-public sealed class LevelSelectorButton : Component
+internal sealed class LevelSelectorButton : Component
 {
     public int indexOffset = 1;
 

@@ -10,7 +10,7 @@ namespace Stackrun.Game.Pages;
 /// so it is ignored while a page switch runs, and only on the home screen with no overlay open
 /// on top of it.
 /// </summary>
-public sealed class HomePagerKeys : Component, IUpdatable
+internal sealed class HomePagerKeys : Component, IUpdatable
 {
     private static readonly Key[] NumberKeys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
 

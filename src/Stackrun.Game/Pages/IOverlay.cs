@@ -4,7 +4,7 @@ using Stackrun.Engine.Widgets;
 namespace Stackrun.Game.Pages;
 
 /// <summary>A panel drawn over the pages that the player closes: it is on the <see cref="OverlayStack"/> while open.</summary>
-public interface IOverlay
+internal interface IOverlay
 {
     /// <summary>The object under which everything the overlay shows and takes input on lies.</summary>
     GameObject OverlayRoot { get; }

@@ -6,7 +6,7 @@ namespace Stackrun.Game.Pages;
 /// <summary>
 /// Opens the information menu from a button, for players who cannot guess the key that does.
 /// </summary>
-public sealed class InformationMenuButton : Component
+internal sealed class InformationMenuButton : Component
 {
     public UIMultiPageInformationMenu? menu;
 

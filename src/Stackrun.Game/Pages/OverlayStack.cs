@@ -8,7 +8,7 @@ namespace Stackrun.Game.Pages;
 /// any is open only the top one takes the pointer, the focus ring and the keys; the pages, the
 /// tabs and the board beneath wait. Each overlay tells the stack when it opens and closes.
 /// </summary>
-public static class OverlayStack
+internal static class OverlayStack
 {
     private static readonly List<IOverlay> Open = new();
 

@@ -10,7 +10,7 @@ namespace Stackrun.Game.Pages;
 /// every transition it starts (a kept one again at each restart); a transition leaves the list
 /// once it no longer plays.
 /// </summary>
-public static class PageTransitions
+internal static class PageTransitions
 {
     private static readonly List<(World World, Tween Tween)> Playing = new();
 

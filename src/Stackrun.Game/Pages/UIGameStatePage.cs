@@ -4,7 +4,7 @@ using Stackrun.Game.Core;
 namespace Stackrun.Game.Pages;
 
 /// <summary>The fading page shown while the game is in one particular state.</summary>
-public class UIGameStatePage : UIPageFade
+internal class UIGameStatePage : UIPageFade
 {
     /// <summary>The state this page belongs to; never <see cref="GameState.None"/>.</summary>
     public GameState GameState { get; init; }

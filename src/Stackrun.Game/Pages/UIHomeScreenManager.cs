@@ -11,7 +11,7 @@ namespace Stackrun.Game.Pages;
 /// <remarks>
 /// The row is every <see cref="UIPageSlide"/> below this object, in hierarchy order, left to right.
 /// </remarks>
-public sealed class UIHomeScreenManager : Component
+internal sealed class UIHomeScreenManager : Component
 {
     /// <summary>The page shown at start; the scene leaves it as it is, every other page is hidden.</summary>
     public UIPageSlide? defaultPage;

@@ -12,7 +12,7 @@ namespace Stackrun.Game.Pages;
 /// created, hides them all, then swaps pages on every state change. It also measures the width
 /// that sliding pages travel.
 /// </summary>
-public sealed class UIManager : SingletonBehaviour<UIManager>
+internal sealed class UIManager : SingletonBehaviour<UIManager>
 {
     private UIGameStatePage[] _childPages = [];
 

@@ -13,7 +13,7 @@ namespace Stackrun.Game.Pages;
 /// time (from its first page). While open it is an overlay: Escape closes it, and the pages and
 /// the board under it wait.
 /// </summary>
-public sealed class UIMultiPageInformationMenu : UIPageFade, IUpdatable, IOverlay
+internal sealed class UIMultiPageInformationMenu : UIPageFade, IUpdatable, IOverlay
 {
     /// <summary>The level index on which entering play opens the menu.</summary>
     public int _showAtLevel;

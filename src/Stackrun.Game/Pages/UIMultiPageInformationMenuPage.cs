@@ -3,7 +3,7 @@ using Stackrun.Engine.Widgets;
 namespace Stackrun.Game.Pages;
 
 /// <summary>One page of the information menu, closed by its own next or close button.</summary>
-public sealed class UIMultiPageInformationMenuPage : UIPageFade
+internal sealed class UIMultiPageInformationMenuPage : UIPageFade
 {
     public Button? button;
 

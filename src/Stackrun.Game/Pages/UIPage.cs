@@ -13,7 +13,7 @@ namespace Stackrun.Game.Pages;
 /// <see cref="Show"/> and <see cref="Hide"/> are the only ways to change its visibility.
 /// Transitions are never cancelled: a show started while a hide still runs plays alongside it.
 /// </remarks>
-public abstract class UIPage : Component
+internal abstract class UIPage : Component
 {
     /// <summary>Duration of every animated transition of the page, in seconds.</summary>
     public float TransitionTime { get; init; } = 0.25f;

@@ -4,7 +4,7 @@ using Stackrun.Game.Util;
 namespace Stackrun.Game.Pages;
 
 /// <summary>A page that fades in after a short wait and only takes input once it has settled.</summary>
-public class UIPageFade : UIPage
+internal class UIPageFade : UIPage
 {
     protected override void _ShowImplementation(bool immediate)
     {

@@ -14,7 +14,7 @@ namespace Stackrun.Game.Pages;
 /// Each transition is built once and kept; later shows and hides restart it, so it replays from
 /// the values it first started at, not from the current ones.
 /// </remarks>
-public class UIPagePopup : UIPage, IOverlay
+internal class UIPagePopup : UIPage, IOverlay
 {
     /// <summary>The panel that is scaled in and out.</summary>
     public Transform popup = null!;

@@ -3,7 +3,7 @@ using Stackrun.Engine.Scene;
 namespace Stackrun.Game.Pages;
 
 /// <summary>Keeps exactly one tab of the tab bar looking selected: the one clicked last.</summary>
-public sealed class UIPageSelectionController : Component
+internal sealed class UIPageSelectionController : Component
 {
     private List<UIPageSelector> _pageSelectors = new();
 

@@ -9,7 +9,7 @@ namespace Stackrun.Game.Pages;
 /// One tab of the home screen's tab bar: names the page it opens, reports clicks (none while a
 /// page switch runs) and animates between its selected and unselected look.
 /// </summary>
-public sealed class UIPageSelector : Component
+internal sealed class UIPageSelector : Component
 {
     public UIPageSlide? correspondingPage;
 

@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Pages;
 
 /// <summary>Handler of <see cref="UIPageSelector.ButtonClicked"/>.</summary>
-public delegate void UIPageSelectorDelegate(UIPageSelector selector);
+internal delegate void UIPageSelectorDelegate(UIPageSelector selector);

@@ -13,7 +13,7 @@ namespace Stackrun.Game.Pages;
 /// that slides Left enters from the right edge and leaves past the left one; every other value
 /// slides like Left when showing and like Right when hiding.
 /// </remarks>
-public class UIPageSlide : UIPage
+internal class UIPageSlide : UIPage
 {
     public Direction SlideDirection { get; set; } = Direction.Right;
 

@@ -9,7 +9,7 @@ namespace Stackrun.Game.Rules;
 /// animates what this decides, and the scripted player, the solver and the bots play on it (the
 /// solver on its own compact positions, by the same two classes).
 /// </summary>
-public sealed class BoardModel
+internal sealed class BoardModel
 {
     private readonly List<Column> _columns = new();
     private ColumnDealer _dealer;

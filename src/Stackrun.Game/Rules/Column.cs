@@ -6,7 +6,7 @@ namespace Stackrun.Game.Rules;
 /// (<see cref="CopyFrom"/>) and playing moves on it allocate nothing once the array is large
 /// enough; a search can keep one scratch column per slot.
 /// </summary>
-public sealed class Column
+internal sealed class Column
 {
     private const int InitialRoom = 16;
 

@@ -6,7 +6,7 @@ namespace Stackrun.Game.Rules;
 /// matching of a dealt column (<see cref="ColumnRules.MatchDealt"/>). The generator is the
 /// caller's: the board's shared one, or a copy of its state.
 /// </summary>
-public readonly record struct ColumnDealer(ColumnSettings Settings, int CellsPerColumn, int Colors, Func<int, int, int> Range)
+internal readonly record struct ColumnDealer(ColumnSettings Settings, int CellsPerColumn, int Colors, Func<int, int, int> Range)
     : IReplacementSupply<Column>
 {
     /// <summary>A fresh column dealt from the generator and matched.</summary>

@@ -6,7 +6,7 @@ namespace Stackrun.Game.Rules;
 /// what a dealt draw becomes. The board's columns, the scripted player and the solvers all
 /// decide by these. Values are head first (index 0 is the head).
 /// </summary>
-public static class ColumnRules
+internal static class ColumnRules
 {
     // Columns up to this long are played in stack memory; longer ones (an overfilled column of a
     // huge level) in an array.

@@ -5,4 +5,4 @@ namespace Stackrun.Game.Rules;
 /// matches, whether it may exchange cells with other columns, whether a move within itself is
 /// allowed, and whether its runs may match. The defaults are the game's column template.
 /// </summary>
-public readonly record struct ColumnSettings(int Capacity, int MatchSize = 3, bool IsInventory = true, bool CanUseItself = true, bool CanMatch = true);
+internal readonly record struct ColumnSettings(int Capacity, int MatchSize = 3, bool IsInventory = true, bool CanUseItself = true, bool CanMatch = true);

@@ -4,7 +4,7 @@ namespace Stackrun.Game.Rules;
 /// The runs of a column's values, head first, leaving out runs shorter than a minimum length.
 /// A value type over the caller's span, so walking the runs allocates nothing.
 /// </summary>
-public ref struct RunEnumerator
+internal ref struct RunEnumerator
 {
     private readonly ReadOnlySpan<int> _values;
     private readonly int _minLength;

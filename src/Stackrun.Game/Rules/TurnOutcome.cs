@@ -5,7 +5,7 @@ namespace Stackrun.Game.Rules;
 /// (the target's match and the replacement columns' own), how many columns left the row and how
 /// many joined it, and whether the level is now won or lost.
 /// </summary>
-public readonly record struct TurnOutcome(MoveOutcome Move, int Cleared, int Left, int Joined, bool Won, bool Lost)
+internal readonly record struct TurnOutcome(MoveOutcome Move, int Cleared, int Left, int Joined, bool Won, bool Lost)
 {
     public bool IsRefused => Move.IsRefused;
 }

@@ -6,7 +6,7 @@ namespace Stackrun.Game.Rules;
 /// come in at its right end. The board, the simulator, the solver, the bots and
 /// <see cref="BoardModel"/> all decide by these.
 /// </summary>
-public static class TurnRules
+internal static class TurnRules
 {
     /// <summary>The budget of a tutorial level: more moves than anyone makes.</summary>
     public const int UnlimitedMoves = 1_000_000_000;

@@ -7,7 +7,7 @@ namespace Stackrun.Game.Solving;
 /// game is the bot's tie-break: among equally rated moves it picks one with its own seeded
 /// generator.
 /// </summary>
-public sealed class Bot
+internal sealed class Bot
 {
     private readonly BotKind _kind;
     private readonly RandomGenerator _ties;

@@ -1,7 +1,7 @@
 namespace Stackrun.Game.Solving;
 
 /// <summary>Players of graded skill, from the weakest.</summary>
-public enum BotKind
+internal enum BotKind
 {
     /// <summary>Any move that changes something.</summary>
     Random,

@@ -3,7 +3,7 @@ using Stackrun.Game.Levels;
 namespace Stackrun.Game.Solving;
 
 /// <summary>How one bot fares on one level over a number of games, each with its own tie-break seed.</summary>
-public sealed record BotRating(BotKind Kind, int Games, int Wins, double MeanMovesOfWins)
+internal sealed record BotRating(BotKind Kind, int Games, int Wins, double MeanMovesOfWins)
 {
     public double WinRate => Games == 0 ? 0 : (double)Wins / Games;
 

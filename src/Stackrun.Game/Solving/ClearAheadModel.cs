@@ -6,7 +6,7 @@ namespace Stackrun.Game.Solving;
 /// Counts cells cleared, one move ahead: a move is worth what it clears now and, a little less,
 /// the most that one move after it could clear. It sees nothing of the board but clears.
 /// </summary>
-public sealed class ClearAheadModel : PlayerModel
+internal sealed class ClearAheadModel : PlayerModel
 {
     public override string Name => "clear-ahead";
 

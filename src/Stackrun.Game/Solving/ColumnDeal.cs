@@ -8,7 +8,7 @@ namespace Stackrun.Game.Solving;
 /// deals with the engine's shared generator; the same draws from a generator in the same state
 /// give the same column.
 /// </summary>
-public static class ColumnDeal
+internal static class ColumnDeal
 {
     /// <summary>Deals <paramref name="cells"/> values, head first, drawing from <paramref name="generator"/>.</summary>
     public static byte[] Deal(RandomGenerator generator, int cells, int colors)

@@ -3,7 +3,7 @@ using Stackrun.Engine.Randomness;
 namespace Stackrun.Game.Solving;
 
 /// <summary>The game's own scripted player and hint: every move rated by <see cref="MoveRating"/>.</summary>
-public sealed class GameBotModel : PlayerModel
+internal sealed class GameBotModel : PlayerModel
 {
     public override string Name => "game-bot";
 

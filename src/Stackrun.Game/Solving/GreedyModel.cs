@@ -3,7 +3,7 @@ using Stackrun.Engine.Randomness;
 namespace Stackrun.Game.Solving;
 
 /// <summary>Clears the most cells it can now; when nothing clears, any move at all.</summary>
-public sealed class GreedyModel : PlayerModel
+internal sealed class GreedyModel : PlayerModel
 {
     public override string Name => "greedy";
 

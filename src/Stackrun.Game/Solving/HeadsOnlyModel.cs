@@ -8,7 +8,7 @@ namespace Stackrun.Game.Solving;
 /// into an empty column; it buries a head only when nothing else is left, and never reorders a
 /// column by itself unless it must.
 /// </summary>
-public sealed class HeadsOnlyModel : PlayerModel
+internal sealed class HeadsOnlyModel : PlayerModel
 {
     public override string Name => "heads-only";
 

@@ -11,7 +11,7 @@ namespace Stackrun.Game.Solving;
 /// well below its neighbours and the level after it a breather; the slipping model to the hard
 /// levels' rules too. Neighbours are taken around the loop, as the game plays it.
 /// </summary>
-public static class LevelCurve
+internal static class LevelCurve
 {
     public const double FirstLevelsAtLeast = 0.85;
     public const double LastQuarterAtMost = 0.70;

@@ -9,7 +9,7 @@ namespace Stackrun.Game.Solving;
 /// held-out models take no part, so that they can judge the result. The same arguments always
 /// propose the same level.
 /// </summary>
-public static class LevelGenerator
+internal static class LevelGenerator
 {
     /// <summary>Rating games of a deal that is still in the running; a deal far off the target is dropped after the first few.</summary>
     private const int ScreeningGames = 24;

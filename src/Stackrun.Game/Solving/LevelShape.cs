@@ -3,7 +3,7 @@ using Stackrun.Game.Levels;
 namespace Stackrun.Game.Solving;
 
 /// <summary>The values of a level but its seed: what a generator varies the seed of.</summary>
-public sealed record LevelShape(int Columns, int Colors, int Capacity, int Cells, int Objective, bool Hard)
+internal sealed record LevelShape(int Columns, int Colors, int Capacity, int Cells, int Objective, bool Hard)
 {
     public LevelData WithSeed(string name, int seed) => new()
     {

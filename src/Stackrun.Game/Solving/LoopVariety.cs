@@ -8,7 +8,7 @@ namespace Stackrun.Game.Solving;
 /// dealt, objective), none used too often, and boards that grow along the list without a jump
 /// that suddenly makes the cells small.
 /// </summary>
-public static class LoopVariety
+internal static class LoopVariety
 {
     public const int DistinctShapesAtLeast = 30;
     public const int UsesOfAShapeAtMost = 4;

@@ -4,7 +4,7 @@ namespace Stackrun.Game.Solving;
 /// A board at rest as a player model sees it: the columns' values head first, in slot order,
 /// the score and the moves made since the level began.
 /// </summary>
-public readonly struct ModelBoard
+internal readonly struct ModelBoard
 {
     internal ModelBoard(SearchNode node)
     {

@@ -6,7 +6,7 @@ namespace Stackrun.Game.Solving;
 /// rules model, so that a change of that model is made here alone. Not shared between threads;
 /// one game may be played many times, and keeps the replacement columns it has dealt.
 /// </summary>
-public sealed class ModelGame
+internal sealed class ModelGame
 {
     private readonly SolverGame _game;
 

@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Solving;
 
 /// <summary>One game a player model played: whether it won, and the moves it made.</summary>
-public readonly record struct ModelGameResult(bool Won, int MovesMade);
+internal readonly record struct ModelGameResult(bool Won, int MovesMade);

@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Solving;
 
 /// <summary>A move a player model may make, and the board it comes to rest on.</summary>
-public readonly record struct ModelMove(int From, int To, ModelBoard After);
+internal readonly record struct ModelMove(int From, int To, ModelBoard After);

@@ -3,7 +3,7 @@ using Stackrun.Game.Levels;
 namespace Stackrun.Game.Solving;
 
 /// <summary>How one player model fares on one level over a number of games, each with its own seed.</summary>
-public sealed record ModelRating(PlayerModel Model, int Games, int Wins, double MeanMovesOfWins)
+internal sealed record ModelRating(PlayerModel Model, int Games, int Wins, double MeanMovesOfWins)
 {
     public double WinRate => Games == 0 ? 0 : (double)Wins / Games;
 

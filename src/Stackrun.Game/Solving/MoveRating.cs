@@ -8,7 +8,7 @@ namespace Stackrun.Game.Solving;
 /// uncover a colour that another column shows; never bury a colour under another if anything
 /// else will do. Coarse on purpose: many moves rate the same, and a player picks among them.
 /// </summary>
-public static class MoveRating
+internal static class MoveRating
 {
     private const int PerClearedCell = 100;
     private const int PerJoinedCell = 10;

@@ -7,7 +7,7 @@ namespace Stackrun.Game.Solving;
 /// short of a match, long head runs, heads that another column shares (a join ready to make)
 /// and a column emptied (a fresh one is dealt), against columns filled to the brim.
 /// </summary>
-public sealed class OneMoveModel : PlayerModel
+internal sealed class OneMoveModel : PlayerModel
 {
     private const int FreshColumn = 12;
 

@@ -8,7 +8,7 @@ namespace Stackrun.Game.Solving;
 /// from game to game is the generator it is handed, seeded per game, which breaks its ties
 /// (and drives its slips and its playouts).
 /// </summary>
-public abstract class PlayerModel
+internal abstract class PlayerModel
 {
     /// <summary>The name the commands print and take.</summary>
     public abstract string Name { get; }

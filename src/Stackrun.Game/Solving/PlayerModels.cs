@@ -5,7 +5,7 @@ namespace Stackrun.Game.Solving;
 /// the fitted models only; the others are held out, and a difficulty curve counts only when it
 /// holds for them too. A held-out model is never adjusted to agree with a curve.
 /// </summary>
-public static class PlayerModels
+internal static class PlayerModels
 {
     public static readonly PlayerModel Greedy = new GreedyModel();
 

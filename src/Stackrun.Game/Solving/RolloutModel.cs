@@ -7,7 +7,7 @@ namespace Stackrun.Game.Solving;
 /// the board it leaves, and makes the move whose playouts cleared most on average. It knows
 /// nothing of what a good board looks like.
 /// </summary>
-public sealed class RolloutModel : PlayerModel
+internal sealed class RolloutModel : PlayerModel
 {
     private const int Playouts = 4;
     private const int Depth = 6;

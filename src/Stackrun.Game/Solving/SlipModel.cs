@@ -3,7 +3,7 @@ using Stackrun.Engine.Randomness;
 namespace Stackrun.Game.Solving;
 
 /// <summary>The one-move player, who slips one move in five: then any move that changes the board.</summary>
-public sealed class SlipModel : PlayerModel
+internal sealed class SlipModel : PlayerModel
 {
     private const int OneIn = 5;
     private readonly OneMoveModel _careful = new();

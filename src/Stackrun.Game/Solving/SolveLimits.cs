@@ -8,7 +8,7 @@ namespace Stackrun.Game.Solving;
 /// <param name="MaxTime">Wall-clock cap; null for none.</param>
 /// <param name="MaxBeamWidth">The widest beam tried; beams start narrow and widen fourfold.</param>
 /// <param name="ProofNodes">Positions the exhaustive phase may generate before it hands over to the beam.</param>
-public sealed record SolveLimits(long MaxNodes = 4_000_000, TimeSpan? MaxTime = null, int MaxBeamWidth = 4096, long ProofNodes = 200_000)
+internal sealed record SolveLimits(long MaxNodes = 4_000_000, TimeSpan? MaxTime = null, int MaxBeamWidth = 4096, long ProofNodes = 200_000)
 {
     /// <summary>The caps the shipped levels are held to.</summary>
     public static SolveLimits Default { get; } = new();

@@ -1,7 +1,7 @@
 namespace Stackrun.Game.Solving;
 
 /// <summary>What a search found.</summary>
-public sealed class SolveResult
+internal sealed class SolveResult
 {
     public required SolveStatus Status { get; init; }
 

@@ -1,6 +1,6 @@
 namespace Stackrun.Game.Solving;
 
-public enum SolveStatus
+internal enum SolveStatus
 {
     /// <summary>A win within the moves left was found.</summary>
     Solved,

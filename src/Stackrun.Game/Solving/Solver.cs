@@ -12,7 +12,7 @@ namespace Stackrun.Game.Solving;
 /// keeps the most promising positions of each layer, widening fourfold until it wins or reaches
 /// its caps.
 /// </summary>
-public static class Solver
+internal static class Solver
 {
     private const int FirstBeamWidth = 16;
     private const int BeamGrowth = 4;

@@ -8,7 +8,7 @@ namespace Stackrun.Game.Solving;
 /// against the moves budget, and how forgiving the way is: the share of the moves open at each
 /// position along the win after which a win within the budget is still found.
 /// </summary>
-public static class SolverMeasures
+internal static class SolverMeasures
 {
     /// <summary>
     /// The searches made after each open move: the beam alone, narrow, so that a level's measure

@@ -9,7 +9,7 @@ namespace Stackrun.Game.Solving;
 /// order, the score, the moves left, and the generator state the next replacement column will
 /// be dealt from.
 /// </summary>
-public sealed class SolverPosition
+internal sealed class SolverPosition
 {
     public required IReadOnlyList<int[]> Columns { get; init; }
 

@@ -6,7 +6,7 @@ namespace Stackrun.Game.Solving;
 /// Passes a level when the solver finds a win within its moves under a node cap and no time
 /// cap, so that every machine passes the same levels.
 /// </summary>
-public sealed class SolverWinnableCheck : IWinnableCheck
+internal sealed class SolverWinnableCheck : IWinnableCheck
 {
     /// <summary>
     /// The caps of the daily puzzles: the beam alone, no proof phase (only a win matters here),

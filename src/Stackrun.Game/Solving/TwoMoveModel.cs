@@ -7,7 +7,7 @@ namespace Stackrun.Game.Solving;
 /// counted as cells cleared over both and the head runs of the board they leave (long heads are
 /// near a clear).
 /// </summary>
-public sealed class TwoMoveModel : PlayerModel
+internal sealed class TwoMoveModel : PlayerModel
 {
     public override string Name => "two-move";
 

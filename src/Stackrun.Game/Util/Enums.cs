@@ -1,6 +1,6 @@
 namespace Stackrun.Game.Util;
 
-public static class Enums
+internal static class Enums
 {
     /// <summary>Every member of <typeparamref name="T"/> (aliases included) in ascending order of value, negative values first.</summary>
     public static T[] AllValues<T>()

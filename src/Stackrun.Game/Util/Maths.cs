@@ -8,7 +8,7 @@ namespace Stackrun.Game.Util;
 /// Vector component edits and frame-rate independent smoothing. The plain forms return a new
 /// vector; the <c>Assign…</c> forms change the vector in place and return it.
 /// </summary>
-public static class Maths
+internal static class Maths
 {
     public static Vector2 ToVector2(float f) => new(f, f);
 

@@ -6,7 +6,7 @@ namespace Stackrun.Game.Util;
 /// Conversions between a grid of one-unit cells, its origin at the world origin, and world
 /// positions: the front grid stands in the x–y plane, the top grid lies in the x–z plane.
 /// </summary>
-public static class Puzzle
+internal static class Puzzle
 {
     private const float CellCentre = 0.5f;
 

@@ -7,7 +7,7 @@ namespace Stackrun.Game.Util;
 /// Random picks from the engine's shared generator, so a level's seed replays them; only
 /// <see cref="Shuffle{T}"/> draws from a fresh, unpredictable generator.
 /// </summary>
-public static class Randoms
+internal static class Randoms
 {
     public static bool Bool() => Rng.Value >= 0.5f;
 

@@ -3,7 +3,7 @@ using Stackrun.Engine.Widgets;
 namespace Stackrun.Game.Util;
 
 /// <summary>Switches a page's fade group fully on or off in one step, without a fade.</summary>
-public static class UI
+internal static class UI
 {
     /// <summary>Interactable and blocking input with alpha 1 when <paramref name="visible"/>; otherwise neither, with alpha 0.</summary>
     public static void SetImmediate(FadeGroup group, bool visible)

@@ -1,4 +1,4 @@
 namespace Stackrun.Game.Util;
 
 /// <summary>A position on an integer grid.</summary>
-public readonly record struct Vector2Int(int X, int Y);
+internal readonly record struct Vector2Int(int X, int Y);

@@ -35,7 +35,7 @@ public sealed partial class Simulator
     /// Called with the scene once it is built, before it runs: a benchmark swaps in the way the
     /// level in play was kept before, to weigh it against the game's.
     /// </summary>
-    public Action<BuiltGame>? Prepare { get; init; }
+    internal Action<BuiltGame>? Prepare { get; init; }
 
     /// <summary>Plays the run; 0 when it played to its end, 2 on bad input (nothing played).</summary>
     public int Run()

@@ -201,19 +201,25 @@ public sealed class HintTests : IDisposable
         Assert.Equal(3, hand.Presses);
     }
 
-    public static TheoryData<string, Action<GameDriver>, bool> Actions => new()
+    // The game's driver is the test project's to see, so a case names its action.
+    private static readonly Dictionary<string, Action<GameDriver>> PlayerActions = new()
     {
-        { "a tap on a column", d => d.TapColumn(0), true },
-        { "a tap beside the board", d => d.World.Input.InjectTap(new Vector2(5f, 5f)), false },
-        { "a key", d => d.World.Input.PressKey(Key.Right), false },
-        { "a right click", d => d.World.Input.PressSecondary(), false },
-        { "the pause button", d => d.TapButton(d.Game.HudButtons.PauseButton), false },
+        ["a tap on a column"] = d => d.TapColumn(0),
+        ["a tap beside the board"] = d => d.World.Input.InjectTap(new Vector2(5f, 5f)),
+        ["a key"] = d => d.World.Input.PressKey(Key.Right),
+        ["a right click"] = d => d.World.Input.PressSecondary(),
+        ["the pause button"] = d => d.TapButton(d.Game.HudButtons.PauseButton),
     };
 
     [Theory]
-    [MemberData(nameof(Actions))]
-    public void The_hand_goes_on_the_players_action_and_leaves_no_column_lit_but_the_players_own(string action, Action<GameDriver> act, bool selects)
+    [InlineData("a tap on a column", true)]
+    [InlineData("a tap beside the board", false)]
+    [InlineData("a key", false)]
+    [InlineData("a right click", false)]
+    [InlineData("the pause button", false)]
+    public void The_hand_goes_on_the_players_action_and_leaves_no_column_lit_but_the_players_own(string action, bool selects)
     {
+        var act = PlayerActions[action];
         Assert.True(_driver.EnterPlay());
         _driver.World.Input.PressKey(Key.H);
         var hand = _driver.Game.Hint.Hand;

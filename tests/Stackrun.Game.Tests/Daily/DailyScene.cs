@@ -25,11 +25,11 @@ public abstract class DailyScene : StaticsFixture
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
     }
 
-    protected GameDriver Driver { get; private set; } = null!;
+    private protected GameDriver Driver { get; private set; } = null!;
 
-    protected DailyPageBuilder Daily => Driver.Game.Interface.Daily;
+    private protected DailyPageBuilder Daily => Driver.Game.Interface.Daily;
 
-    protected CalendarDatePicker Picker => Daily.Picker;
+    private protected CalendarDatePicker Picker => Daily.Picker;
 
     protected void BuildGame()
     {
