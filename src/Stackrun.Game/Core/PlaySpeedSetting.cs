@@ -7,7 +7,7 @@ namespace Stackrun.Game.Core;
 /// animation speed while a level is in play; pages keep their own pace, and outside play
 /// everything runs at 1. The rules and the order of events do not change: fewer frames pass.
 /// </summary>
-public sealed class PlaySpeedSetting : Component, IUpdatable
+internal sealed class PlaySpeedSetting : Component, IUpdatable
 {
     // Runs before the tweens of the frame advance, so a change holds from that frame on.
     public void Update() =>
