@@ -8,7 +8,7 @@ namespace Stackrun.Game.Board;
 /// value's colour from the palette now chosen, every column frame its look. Cells dealt later
 /// take it themselves. Looking costs one read a frame; the repaint runs only on a change.
 /// </summary>
-public sealed class HighContrastSwitch : Component, IUpdatable
+internal sealed class HighContrastSwitch : Component, IUpdatable
 {
     private bool _shown;
 
