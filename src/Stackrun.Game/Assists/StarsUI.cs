@@ -14,7 +14,7 @@ namespace Stackrun.Game.Assists;
 /// another once the page has come in, each earned one with a chime, and the level keeps the
 /// most it has earned.
 /// </summary>
-public sealed class StarsUI : Component
+internal sealed class StarsUI : Component
 {
     internal StockManager _board = null!;
 

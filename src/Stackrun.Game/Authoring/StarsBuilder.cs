@@ -9,7 +9,7 @@ using static Stackrun.Game.Authoring.UiKit;
 namespace Stackrun.Game.Authoring;
 
 /// <summary>Builds the row of three stars on the won card, between the best result and the card's button.</summary>
-public static class StarsBuilder
+internal static class StarsBuilder
 {
     private const string StarGlyph = "\u2605";
     private const float StarFont = 120f;

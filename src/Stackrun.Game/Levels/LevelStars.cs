@@ -10,7 +10,7 @@ namespace Stackrun.Game.Levels;
 /// level has earned is kept under <see cref="KeyPrefix"/> and its name, and a worse win never
 /// lowers it.
 /// </summary>
-public static class LevelStars
+internal static class LevelStars
 {
     /// <summary>The preference key of a level's stars is this followed by the level's name.</summary>
     public const string KeyPrefix = "Stars.";
