@@ -10,6 +10,7 @@ public sealed class RenderWorld
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
+    private float _textScale = 1f;
 
     internal RenderWorld()
     {
@@ -17,6 +18,19 @@ public sealed class RenderWorld
 
     /// <summary>Whether the renderers' <see cref="MeshRenderer.Symbol"/> marks are drawn.</summary>
     public bool ShowSymbols { get; set; }
+
+    /// <summary>The largest <see cref="TextScale"/> the game sets: the window prepares its faces for text this much larger.</summary>
+    public const float MaxTextScale = 1.5f;
+
+    /// <summary>
+    /// How much larger than authored the interface's labels are drawn (1 to <see cref="MaxTextScale"/>):
+    /// each grows as far as its rectangle has room, never smaller than authored.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = Math.Clamp(float.IsNaN(value) ? 1f : value, 1f, MaxTextScale);
+    }
 
     /// <summary>Enabled, active mesh renderers in the order they were enabled.</summary>
     public IReadOnlyList<MeshRenderer> MeshRenderers => _renderers;

@@ -42,6 +42,7 @@ internal static class GameBuilder
         flow.AddComponent(new LevelController());
         flow.AddComponent(new PlaySpeedSetting());
         flow.AddComponent(new HighContrastSwitch());
+        flow.AddComponent(new TextSizeSetting());
 
         var board = BoardBuilder.Build(world);
         var ui = InterfaceBuilder.Build(world);

@@ -29,6 +29,9 @@ internal sealed class UiRenderer
     private static readonly Raylib_cs.Color FocusRingColor = new(255, 209, 102, 255);
 
     private readonly FontProvider _fonts;
+    private const float GrownTextRoom = 0.88f;
+
+    private float _textScale = 1f;
     private readonly PictureLibrary _pictures;
     private readonly FlatShader _flat;
     private readonly List<UiDrawItem> _items = new();
@@ -54,7 +57,8 @@ internal sealed class UiRenderer
     {
         var scale = CanvasMetrics.For(world.Screen).ScaleFactor;
         var labels = world.FindObjectsOfType<TextLabel>(includeInactive: true);
-        fonts.Warm(labels.Select(label => (label.FontSize * scale, label.Bold)));
+        // At the largest text size the player can choose, so that choosing it mid-play draws from faces already made.
+        fonts.Warm(labels.Select(label => (label.FontSize * scale * Stackrun.Engine.Rendering.RenderWorld.MaxTextScale, label.Bold)));
     }
 
     /// <summary>
@@ -78,6 +82,7 @@ internal sealed class UiRenderer
         }
 
         _focused = world.Ui.FocusedButton;
+        _textScale = world.Rendering.TextScale;
         _veilIndex = VeilIndex(_items, world.Screen, _pressed);
         return _veilIndex < 0 ? Veil.None : new Veil(LookOf(_items[_veilIndex], _pressed).Apply(((Image)_items[_veilIndex].Widget).Color));
     }
@@ -335,6 +340,8 @@ internal sealed class UiRenderer
             return;
         }
 
+        size = Grown(text, size, rect, label.Bold);
+
         var color = look.Apply(label.Color);
         var lines = text.Count('\n') + 1;
         var y = rect.Y + (rect.Height - lines * size) * label.VerticalFractionFromTop;
@@ -346,6 +353,38 @@ internal sealed class UiRenderer
             _fonts.Draw(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, label.Bold, color);
             y += size;
         }
+    }
+
+    /// <summary>
+    /// The size of a label at the player's text size: <paramref name="size"/> times the scale,
+    /// but no wider than most of its rectangle and its lines no taller, and never below the authored size.
+    /// </summary>
+    private float Grown(ReadOnlySpan<char> text, float size, Rect rect, bool bold)
+    {
+        var scale = _textScale;
+        if (scale <= 1f)
+        {
+            return size;
+        }
+
+        var grown = size * scale;
+        var widest = 0f;
+        var lines = 0;
+        foreach (var range in text.Split('\n'))
+        {
+            widest = MathF.Max(widest, _fonts.Measure(text[range], grown, bold).X);
+            lines++;
+        }
+
+        // Grown text keeps clear of its rectangle's ends (a pill's round caps).
+        var room = rect.Width * GrownTextRoom;
+        if (widest > room && widest > 0f)
+        {
+            grown *= room / widest;
+        }
+
+        grown = MathF.Min(grown, rect.Height / lines);
+        return MathF.Max(size, grown);
     }
 
     /// <summary>

@@ -80,6 +80,7 @@ public sealed class SettingsPageTests : IDisposable
         Tap(driver, settings.TextSizeButton);
         Assert.Equal(1.25f, PlayerSettings.TextSize);
         Assert.Equal("Text size: 1.25×", Caption(settings.TextSizeButton));
+        Assert.Equal(1.25f, driver.World.Rendering.TextScale);
         Tap(driver, settings.AnimationSpeedButton);
         Tap(driver, settings.AnimationSpeedButton);
         Assert.Equal(2f, PlayerSettings.AnimationSpeed);
