@@ -19,4 +19,9 @@ public enum Key
 
     /// <summary>Tab with Shift held: the focus goes back.</summary>
     BackTab,
+
+    PageUp,
+    PageDown,
+    Home,
+    End,
 }

@@ -16,8 +16,9 @@ namespace Stackrun.Game.Assists;
 /// replays starts the level fresh with one warning in the log.
 /// </summary>
 /// <remarks>
-/// Daily puzzles and levels dealt without a seed are not kept: neither deals the same board
-/// twice from its index alone. A daily played meanwhile leaves the kept level as it was.
+/// Daily puzzles, replays of cleared levels from the level map and levels dealt without a seed
+/// are not kept: none is the level of the index, or deals the same board twice from it. A daily
+/// or a replay played meanwhile leaves the kept level as it was.
 /// </remarks>
 internal sealed class ResumeController : Component
 {
@@ -152,7 +153,7 @@ internal sealed class ResumeController : Component
         {
             // A level was loaded: what was kept of another is forgotten, but a daily forgets nothing.
             _kept = IsKept(_levels.CurrentLevelData);
-            _daily = _levels.DailyDate is not null;
+            _daily = _levels.IsOutsideSequence;
             if (_kept && !_replaying)
             {
                 Forget();
@@ -349,7 +350,7 @@ internal sealed class ResumeController : Component
         }
     }
 
-    private bool IsKept(LevelData? level) => level is { Seed: >= 0 } && _levels.DailyDate is null;
+    private bool IsKept(LevelData? level) => level is { Seed: >= 0 } && !_levels.IsOutsideSequence;
 
     private void Replay(LevelProgress progress)
     {

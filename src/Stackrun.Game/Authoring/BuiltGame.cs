@@ -26,6 +26,9 @@ internal sealed record BuiltGame(
     /// <summary>The won page's stars.</summary>
     public StarsUI Stars { get; init; } = null!;
 
+    /// <summary>The level map and the buttons that open it.</summary>
+    public LevelMapBuilder Map { get; init; } = null!;
+
     /// <summary>Keeps the level in play across Home and across starts of the game.</summary>
     public ResumeController Resume { get; init; } = null!;
 

@@ -50,6 +50,7 @@ internal static class GameBuilder
         var hudButtons = HudButtonsBuilder.Build(ui.InGamePage.GameObject, levelManager, board);
         var results = EndResultBuilder.Build(ui, levelManager, board);
         var stars = StarsBuilder.Build(ui, levelManager, board);
+        var map = LevelMapBuilder.Build(ui, levelManager);
         hudButtons.HomeSymbolsButton = PausePageBuilder.SymbolsSwitch(ui.Home.PlayPage.GameObject, PausePageBuilder.HomeSwitchPlacement);
         var settings = SettingsPageBuilder.Build(ui, hudButtons.Pause);
         var resume = world.Create("LevelResume").AddComponent(new ResumeController
@@ -63,6 +64,6 @@ internal static class GameBuilder
         hint._button = ui.HintButton.GameObject.GetComponent<HintButton>()!;
         resume._hints = hint;
         world.Create(nameof(WiringCheck)).AddComponent<WiringCheck>();
-        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Results = results, Hint = hint, Settings = settings, Stars = stars };
+        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Results = results, Hint = hint, Settings = settings, Stars = stars, Map = map };
     }
 }

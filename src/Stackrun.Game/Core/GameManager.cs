@@ -40,6 +40,7 @@ internal sealed class GameManager : SingletonBehaviour<GameManager>
         EndGameContinueButton.OnClicked += OnClickedEndGameContinueButton;
         PlayDailyPuzzleButton.Clicked += OnClickedPlayDailyPuzzleButton;
         HomeButton.OnClicked += OnClickedHomeButton;
+        LevelMapChoice.Chosen += OnChosenOnMap;
         BoardOutcomes.OnHaveWin += SetWin;
         BoardOutcomes.OnGameOver += SetLose;
     }
@@ -50,6 +51,7 @@ internal sealed class GameManager : SingletonBehaviour<GameManager>
         EndGameContinueButton.OnClicked -= OnClickedEndGameContinueButton;
         PlayDailyPuzzleButton.Clicked -= OnClickedPlayDailyPuzzleButton;
         HomeButton.OnClicked -= OnClickedHomeButton;
+        LevelMapChoice.Chosen -= OnChosenOnMap;
         BoardOutcomes.OnHaveWin -= SetWin;
         BoardOutcomes.OnGameOver -= SetLose;
     }
@@ -60,10 +62,20 @@ internal sealed class GameManager : SingletonBehaviour<GameManager>
 
     /// <summary>
     /// After a won daily puzzle the player goes back home, to the calendar with the day now
-    /// marked; after a lost one the same day is played again; otherwise play goes on.
+    /// marked, and after a won replay back to the level map; after a lost one the same level is
+    /// played again; otherwise play goes on.
     /// </summary>
     private void OnClickedEndGameContinueButton() =>
-        SetGameState(CurrentState == GameState.EndWin && Levels?.DailyDate is not null ? GameState.Home : GameState.InGame);
+        SetGameState(CurrentState == GameState.EndWin && Levels is { } levels && (levels.DailyDate is not null || levels.IsReplay) ? GameState.Home : GameState.InGame);
+
+    /// <summary>A level picked on the level map is played from the home screen, when it can be.</summary>
+    private void OnChosenOnMap(int position)
+    {
+        if (CurrentState == GameState.Home && Levels is { } levels && levels.SelectMapLevel(position))
+        {
+            SetGameState(GameState.InGame);
+        }
+    }
 
     /// <summary>A day picked on the calendar is played from the home screen, when the day has a puzzle.</summary>
     private void OnClickedPlayDailyPuzzleButton(DateTime date)

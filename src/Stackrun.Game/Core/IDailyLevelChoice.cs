@@ -12,4 +12,10 @@ internal interface IDailyLevelChoice
 
     /// <summary>False, with a warning, when the day has no daily puzzle.</summary>
     bool SelectDailyLevel(DateTime date);
+
+    /// <summary>A cleared level is being played again from the level map (or is about to be).</summary>
+    bool IsReplay { get; }
+
+    /// <summary>Chooses the level at a position of the level map for the next entry into play; false, with a warning, for one not reached yet.</summary>
+    bool SelectMapLevel(int position);
 }

@@ -16,6 +16,9 @@ internal sealed class DailyTextUI : Component
     /// <summary>The label's text after a daily puzzle; the authored text otherwise.</summary>
     public string dailyText = "";
 
+    /// <summary>The label's text after a replay from the level map; the authored text when empty.</summary>
+    public string replayText = "";
+
     private string _regularText = "";
 
     protected override void Awake() => _regularText = text.Text;
@@ -28,7 +31,8 @@ internal sealed class DailyTextUI : Component
     {
         if (state is GameState.EndWin or GameState.EndLose)
         {
-            text.Text = LevelManager.Instance?.DailyDate is not null ? dailyText : _regularText;
+            var levels = LevelManager.Instance;
+            text.Text = levels?.DailyDate is not null ? dailyText : levels?.IsReplay == true && replayText.Length > 0 ? replayText : _regularText;
         }
     }
 }

@@ -22,8 +22,12 @@ internal sealed class ProgressionUIElement : Component
         _defaultSize = _layoutRect.SizeDelta;
     }
 
+    /// <summary>The level number shown; 0 before any.</summary>
+    public long Number { get; private set; }
+
     public void SetNumberText(long number)
     {
+        Number = number;
         if (text is not null)
         {
             text.Text = number.ToString(CultureInfo.InvariantCulture);

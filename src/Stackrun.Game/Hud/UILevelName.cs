@@ -23,5 +23,5 @@ internal sealed class UILevelName : Component
     private void OnLoadLevelData(LevelData levelData) =>
         _text.Text = LevelManager.Instance?.DailyDate is { } day
             ? string.Format(CultureInfo.CurrentCulture, _dailyFormat, day)
-            : _prefixText + LevelManager.NumberOf(LevelManager.LevelIndex).ToString(CultureInfo.InvariantCulture) + _sufixText;
+            : _prefixText + LevelManager.NumberOf(LevelManager.Instance?.PlayedIndex ?? LevelManager.LevelIndex).ToString(CultureInfo.InvariantCulture) + _sufixText;
 }

@@ -37,6 +37,7 @@ internal sealed class LevelManager : SingletonBehaviour<LevelManager>, IDailyLev
     public DateTime? DailyDate { get; private set; }
 
     private LevelData? _dailyLevel;
+    private LevelData? _replayLevel;
     private DailyLevels? _daily;
 
     private DailyLevels? Daily => _daily ??= DailyCheck is { } check ? new DailyLevels(check) : null;
@@ -106,6 +107,67 @@ internal sealed class LevelManager : SingletonBehaviour<LevelManager>, IDailyLev
         return true;
     }
 
+    /// <summary>The sequence index of a cleared level being played again from the level map; null otherwise.</summary>
+    public int? ReplayIndex { get; private set; }
+
+    public bool IsReplay => ReplayIndex is not null;
+
+    /// <summary>
+    /// A daily puzzle or a replay is in play (or about to be): its end moves nobody's place in
+    /// the sequence, and the level kept in play is left as it was.
+    /// </summary>
+    public bool IsOutsideSequence => DailyDate is not null || ReplayIndex is not null;
+
+    /// <summary>The sequence index of the level in play: the replayed one, or <see cref="LevelIndex"/>.</summary>
+    public int PlayedIndex => ReplayIndex ?? LevelIndex;
+
+    /// <summary>
+    /// The position on the level map's list (the tutorial levels, then the loop list once) of
+    /// the level at sequence <paramref name="index"/>: past the list's end, the loop level it
+    /// repeats. -1 for a negative index or empty lists.
+    /// </summary>
+    public static int MapPositionOf(int index, int tutorialCount, int loopCount)
+    {
+        var count = tutorialCount + loopCount;
+        if (index < 0 || count == 0)
+        {
+            return -1;
+        }
+
+        if (index < count)
+        {
+            return index;
+        }
+
+        return loopCount > 0 ? tutorialCount + ((index - tutorialCount) % loopCount) : count - 1;
+    }
+
+    /// <summary>
+    /// Makes the next entry into play load the level at <paramref name="position"/> of the level
+    /// map: the level of the index as usual when it is that one, otherwise a replay of a cleared
+    /// level, outside the sequence, until the game returns home. False, with a warning, for a
+    /// level not reached yet.
+    /// </summary>
+    public bool SelectMapLevel(int position)
+    {
+        var tutorial = tutorialLevels.Count;
+        var index = LevelIndex;
+        if (position < 0 || position >= tutorial + loopLevels.Count || position > index)
+        {
+            Log.Warning($"Level {NumberOf(position)} cannot be played from the level map: it is not reached yet.");
+            return false;
+        }
+
+        LeaveDaily();
+        if (position != MapPositionOf(index, tutorial, loopLevels.Count))
+        {
+            ReplayIndex = position;
+            _replayLevel = LevelAt(tutorialLevels, loopLevels, position);
+        }
+
+        return true;
+    }
+
     /// <summary>
     /// The number a player reads for the level at a zero-based index (the first level is 1).
     /// Counted wide: the last index a store can hold still reads one more, not a negative number.
@@ -158,7 +220,8 @@ internal sealed class LevelManager : SingletonBehaviour<LevelManager>, IDailyLev
 
                 // A daily puzzle stands outside the sequence: winning it moves nobody's place in it.
                 // The last index repeats its loop level rather than overflowing into a negative one.
-                if (DailyDate is null && LevelIndex < int.MaxValue)
+                // Nor does a cleared level played again from the map.
+                if (!IsOutsideSequence && LevelIndex < int.MaxValue)
                 {
                     LevelIndex++;
                 }
@@ -198,9 +261,9 @@ internal sealed class LevelManager : SingletonBehaviour<LevelManager>, IDailyLev
     /// </summary>
     private LevelData? UpdateCurrentLevelData()
     {
-        if (_dailyLevel is not null)
+        if ((_dailyLevel ?? _replayLevel) is { } chosen)
         {
-            CurrentLevelData = _dailyLevel;
+            CurrentLevelData = chosen;
             return CurrentLevelData;
         }
 
@@ -255,11 +318,13 @@ internal sealed class LevelManager : SingletonBehaviour<LevelManager>, IDailyLev
     {
         DailyDate = null;
         _dailyLevel = null;
+        ReplayIndex = null;
+        _replayLevel = null;
     }
 
-    /// <summary>The level text of the reports: the index, or the daily puzzle's name.</summary>
+    /// <summary>The level text of the reports: the index (a replay's own), or the daily puzzle's name.</summary>
     private string LevelText() =>
-        _dailyLevel?.Name ?? LevelIndex.ToString(CultureInfo.InvariantCulture);
+        _dailyLevel?.Name ?? PlayedIndex.ToString(CultureInfo.InvariantCulture);
 
     private Dictionary<string, object> FinishedProperties()
     {

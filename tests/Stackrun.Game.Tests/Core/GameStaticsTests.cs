@@ -42,6 +42,7 @@ public sealed class GameStaticsTests : StaticsFixture
         "Core.GameManager.<Levels>k__BackingField",
         "Core.GameManager.GameStateChanged",
         "Core.HomeButton.OnClicked",
+        "Core.LevelMapChoice.Chosen",
         "Core.PlayDailyPuzzleButton.Clicked",
         "Core.SingletonBehaviour`1._instance",
         "Core.StartPlayingButton.OnClicked",
