@@ -51,6 +51,10 @@ public class InputTrackingTests
     [InlineData(KeyboardKey.Escape, Key.Escape)]
     [InlineData(KeyboardKey.KpEnter, Key.Enter)]
     [InlineData(KeyboardKey.Down, Key.Down)]
+    [InlineData(KeyboardKey.PageUp, Key.PageUp)]
+    [InlineData(KeyboardKey.PageDown, Key.PageDown)]
+    [InlineData(KeyboardKey.Home, Key.Home)]
+    [InlineData(KeyboardKey.End, Key.End)]
     [InlineData(KeyboardKey.LeftShift, Key.None)]
     [InlineData(KeyboardKey.Apostrophe, Key.None)]
     public void Window_keys_map_to_the_engine_keys(KeyboardKey key, Key expected)

@@ -242,4 +242,40 @@ public sealed class LevelManagerTests : StaticsFixture
         Assert.Equal(6, LevelManager.LevelIndex);
         Assert.Equal(["l3"], rerun.LoadedNames);
     }
+
+    [Theory]
+    [InlineData(0, 3, 4, 0)]
+    [InlineData(6, 3, 4, 6)]
+    [InlineData(7, 3, 4, 3)]
+    [InlineData(12, 3, 4, 4)]
+    [InlineData(int.MaxValue, 3, 4, 3)]
+    [InlineData(-1, 3, 4, -1)]
+    [InlineData(5, 0, 0, -1)]
+    [InlineData(9, 3, 0, 2)]
+    public void A_sequence_index_has_a_place_on_the_map_and_past_the_list_the_loop_level_it_repeats(int index, int tutorial, int loop, int position) =>
+        Assert.Equal(position, LevelManager.MapPositionOf(index, tutorial, loop));
+
+    [Fact]
+    public void A_replay_from_the_map_is_reported_as_its_own_index_leaves_the_stored_one_and_ends_at_home()
+    {
+        var scene = new LevelScene(tutorialCount: 3, loopCount: 4, storedIndex: 5);
+        Assert.False(scene.Manager.SelectMapLevel(6));
+        Assert.Contains("Level 7 cannot be played from the level map", Assert.Single(Log.Warnings));
+
+        Assert.True(scene.Manager.SelectMapLevel(1));
+        scene.Flow.ClickStart();
+        Assert.Equal((1, true), (scene.Manager.PlayedIndex, scene.Manager.IsOutsideSequence));
+        scene.Win();
+        scene.Flow.ClickContinue();
+
+        Assert.Equal(GameState.Home, GameManager.CurrentState);
+        Assert.Equal(["t1"], scene.LoadedNames);
+        Assert.Equal(["started 1 LEVEL_=t1", "finished won score 1 1 LEVEL_=t1"], scene.Reports);
+        Assert.Equal(5, LevelManager.LevelIndex);
+        Assert.Null(scene.Manager.ReplayIndex);
+
+        // The next level's own place plays the sequence as Play does.
+        Assert.True(scene.Manager.SelectMapLevel(5));
+        Assert.False(scene.Manager.IsReplay);
+    }
 }

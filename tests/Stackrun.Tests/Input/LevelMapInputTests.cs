@@ -88,6 +88,30 @@ public sealed class LevelMapInputTests : IDisposable
     }
 
     [Fact]
+    public void A_fast_double_click_on_a_row_replays_it_once_and_its_second_click_never_reaches_the_board()
+    {
+        Start(levels: 30, index: 5);
+        var entered = 0;
+        GameManager.GameStateChanged += state => entered += state == GameState.InGame ? 1 : 0;
+        Click(_driver.Game.Map.LevelsButton);
+        var at = RowAt(3).Rect.GetScreenRect().Center;
+
+        // Two presses 120 ms apart, each held 50 ms.
+        for (var frame = 0; frame < 7 + 3 + 1; frame++)
+        {
+            var into = frame % 7;
+            var held = frame < 10 && into < 3;
+            Feed(at, held, wentDown: held && into == 0);
+        }
+
+        Assert.True(_driver.StepUntil(() => GameManager.CurrentState == GameState.InGame && _driver.IsAtRest && _driver.World.IsAtRest, 5));
+        Assert.Equal(1, entered);
+        Assert.Equal("L04", _driver.Game.LevelManager.CurrentLevelData!.Name);
+        Assert.Null(_driver.Game.Board.PlayerController.SelectedContainer);
+        Assert.Equal(0, _driver.Board.MovesMade);
+    }
+
+    [Fact]
     public void A_locked_row_takes_no_click_and_the_next_level_plays_as_Play_does()
     {
         Start(levels: 30, index: 5);
