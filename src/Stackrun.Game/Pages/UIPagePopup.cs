@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Tweening;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Core;
 
 namespace Stackrun.Game.Pages;
 
@@ -30,6 +31,10 @@ internal class UIPagePopup : UIPage, IOverlay
     private Sequence? _showSequence;
     private Sequence? _hideSequence;
 
+    // The same transitions without the panel's scaling, for reduced motion; built on first use and kept too.
+    private Sequence? _calmShowSequence;
+    private Sequence? _calmHideSequence;
+
     public GameObject OverlayRoot => GameObject;
 
     public Button? DefaultButton => closeButton;
@@ -56,6 +61,27 @@ internal class UIPagePopup : UIPage, IOverlay
         ResetPopup();
         EnableCanvas();
         OverlayStack.Opened(this);
+        if (PlayerSettings.ReduceMotion)
+        {
+            // With reduced motion the panel stands at its size and only fades.
+            popup.LocalScale = Vector3.One;
+            if (_calmShowSequence is null)
+            {
+                _calmShowSequence = Tweens.Sequence()
+                    .Join(_fadeGroup.FadeTo(1f, TransitionTime))
+                    .PrependInterval(showDelay)
+                    .OnCompleted(OnShown)
+                    .Keep();
+            }
+            else
+            {
+                _calmShowSequence.Restart();
+            }
+
+            PageTransitions.Started(World, _calmShowSequence);
+            return;
+        }
+
         if (_showSequence is null)
         {
             _showSequence = Tweens.Sequence()
@@ -76,6 +102,24 @@ internal class UIPagePopup : UIPage, IOverlay
     protected override void _HideImplementation(bool immediate)
     {
         OverlayStack.Closed(this);
+        if (PlayerSettings.ReduceMotion)
+        {
+            if (_calmHideSequence is null)
+            {
+                _calmHideSequence = Tweens.Sequence()
+                    .Join(_fadeGroup.FadeTo(0f, TransitionTime))
+                    .OnCompleted(OnHidden)
+                    .Keep();
+            }
+            else
+            {
+                _calmHideSequence.Restart();
+            }
+
+            PageTransitions.Started(World, _calmHideSequence);
+            return;
+        }
+
         if (_hideSequence is null)
         {
             _hideSequence = Tweens.Sequence()

@@ -376,14 +376,14 @@ internal sealed class UiRenderer
             lines++;
         }
 
-        // Grown text keeps clear of its rectangle's ends (a pill's round caps).
+        // Grown text keeps clear of its rectangle's ends (a pill's round caps) and of what lies under it.
         var room = rect.Width * GrownTextRoom;
         if (widest > room && widest > 0f)
         {
             grown *= room / widest;
         }
 
-        grown = MathF.Min(grown, rect.Height / lines);
+        grown = MathF.Min(grown, rect.Height * GrownTextRoom / lines);
         return MathF.Max(size, grown);
     }
 

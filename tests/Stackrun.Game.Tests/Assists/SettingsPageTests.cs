@@ -22,12 +22,18 @@ public sealed class SettingsPageTests : IDisposable
     }
 
     [Fact]
-    public void The_gear_on_the_home_screen_opens_the_page_tab_reaches_every_switch_and_escape_closes_it()
+    public void The_gear_on_the_home_screen_opens_the_page_from_the_keyboard_tab_reaches_every_switch_and_escape_closes_it()
     {
         using var log = new LogCapture();
         var (game, driver) = Home();
         var settings = game.Settings;
-        Tap(driver, settings.HomeButton);
+        Assert.Contains(settings.HomeButton, TabCycle(driver));
+        while (driver.World.Ui.FocusedButton != settings.HomeButton)
+        {
+            Press(driver, Key.Tab);
+        }
+
+        Press(driver, Key.Enter);
         Assert.True(settings.Controller.IsOpen);
 
         Button[] switches =

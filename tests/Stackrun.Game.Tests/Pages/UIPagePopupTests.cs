@@ -39,6 +39,24 @@ public sealed class UIPagePopupTests : IDisposable
     }
 
     [Fact]
+    public void With_reduced_motion_the_panel_stands_at_its_size_and_only_fades()
+    {
+        Stackrun.Game.Core.PlayerSettings.ReduceMotion = true;
+        _page.Show(true);
+        _fixture.Run(0.125f);
+        Assert.Equal(Vector3.One, _panel.LocalScale);
+        Assert.InRange(_group.Alpha, 0.1f, 0.99f);
+
+        _fixture.Run(0.25f);
+        Assert.True(_page.IsVisible);
+        _close.Click();
+        _fixture.Run(0.125f);
+        Assert.Equal(Vector3.One, _panel.LocalScale);
+        _fixture.Run(0.25f);
+        Assert.Equal((0f, false, false), (_group.Alpha, _canvas.Enabled, _page.IsVisible));
+    }
+
+    [Fact]
     public void Close_during_the_show_does_nothing_and_closes_once_shown()
     {
         _page.Show(true);
