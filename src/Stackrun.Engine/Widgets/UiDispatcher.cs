@@ -111,6 +111,23 @@ public sealed class UiDispatcher
         return true;
     }
 
+    /// <summary>
+    /// <paramref name="button"/> is pressed and released in place, as a tap on it would, when the
+    /// pointer could click it now (shown, interactable, not covered); false, and nothing done, otherwise.
+    /// </summary>
+    public bool Press(Button button)
+    {
+        if (!button.IsAlive() || !IsReachable(button))
+        {
+            return false;
+        }
+
+        button.NotifyPressed();
+        button.NotifyReleased();
+        button.Click();
+        return true;
+    }
+
     public void ClearFocus() => _focused = null;
 
     /// <summary>

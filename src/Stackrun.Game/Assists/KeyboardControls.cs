@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackrun.Engine.Input;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
 using Stackrun.Game.Pages;
@@ -13,7 +14,8 @@ namespace Stackrun.Game.Assists;
 /// that can be clicked now, and Space or Enter press the focused one. On the board, 1 to 9 tap
 /// the column with that number from the left, Left and Right move a focus ring along the row,
 /// and Space or Enter tap the column under it. Escape dismisses the overlay on top (the one
-/// opened last), or, with none open and nothing selected, opens the pause page.
+/// opened last), or, with none open and nothing selected, opens the pause page; on the won and
+/// lost pages it goes home.
 /// </summary>
 /// <remarks>
 /// Taps by key go to the player input as resolved columns, so they obey the same rules as the
@@ -32,6 +34,9 @@ internal sealed class KeyboardControls : Component, IUpdatable
 
     /// <summary>The ring shown under the focused column.</summary>
     internal MeshRenderer _ring = null!;
+
+    /// <summary>The end pages' home buttons: Escape presses the one that can be clicked now.</summary>
+    internal Button[] _homeOnEscape = [];
 
     internal float _ringMargin = 0.5f;
 
@@ -90,6 +95,16 @@ internal sealed class KeyboardControls : Component, IUpdatable
         else if (GameManager.CurrentState == GameState.InGame && !_wasSelected && _player.SelectedContainer is null)
         {
             _pause.Open();
+        }
+        else
+        {
+            foreach (var home in _homeOnEscape)
+            {
+                if (World.Ui.Press(home))
+                {
+                    break;
+                }
+            }
         }
     }
 

@@ -29,6 +29,9 @@ internal sealed record BuiltGame(
     /// <summary>The level map and the buttons that open it.</summary>
     public LevelMapBuilder Map { get; init; } = null!;
 
+    /// <summary>The Home buttons of the won and lost pages.</summary>
+    public EndHomeBuilder EndHome { get; init; } = null!;
+
     /// <summary>Keeps the level in play across Home and across starts of the game.</summary>
     public ResumeController Resume { get; init; } = null!;
 

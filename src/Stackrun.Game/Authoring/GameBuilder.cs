@@ -51,6 +51,7 @@ internal static class GameBuilder
         var results = EndResultBuilder.Build(ui, levelManager, board);
         var stars = StarsBuilder.Build(ui, levelManager, board);
         var map = LevelMapBuilder.Build(ui, levelManager);
+        var endHome = EndHomeBuilder.Build(ui, hudButtons.Keyboard);
         hudButtons.HomeSymbolsButton = PausePageBuilder.SymbolsSwitch(ui.Home.PlayPage.GameObject, PausePageBuilder.HomeSwitchPlacement);
         var settings = SettingsPageBuilder.Build(ui, hudButtons.Pause);
         var resume = world.Create("LevelResume").AddComponent(new ResumeController
@@ -64,6 +65,6 @@ internal static class GameBuilder
         hint._button = ui.HintButton.GameObject.GetComponent<HintButton>()!;
         resume._hints = hint;
         world.Create(nameof(WiringCheck)).AddComponent<WiringCheck>();
-        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Results = results, Hint = hint, Settings = settings, Stars = stars, Map = map };
+        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Results = results, Hint = hint, Settings = settings, Stars = stars, Map = map, EndHome = endHome };
     }
 }

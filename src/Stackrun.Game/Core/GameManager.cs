@@ -41,6 +41,7 @@ internal sealed class GameManager : SingletonBehaviour<GameManager>
         PlayDailyPuzzleButton.Clicked += OnClickedPlayDailyPuzzleButton;
         HomeButton.OnClicked += OnClickedHomeButton;
         LevelMapChoice.Chosen += OnChosenOnMap;
+        EndGameHomeButton.OnClicked += OnClickedEndGameHomeButton;
         BoardOutcomes.OnHaveWin += SetWin;
         BoardOutcomes.OnGameOver += SetLose;
     }
@@ -52,6 +53,7 @@ internal sealed class GameManager : SingletonBehaviour<GameManager>
         PlayDailyPuzzleButton.Clicked -= OnClickedPlayDailyPuzzleButton;
         HomeButton.OnClicked -= OnClickedHomeButton;
         LevelMapChoice.Chosen -= OnChosenOnMap;
+        EndGameHomeButton.OnClicked -= OnClickedEndGameHomeButton;
         BoardOutcomes.OnHaveWin -= SetWin;
         BoardOutcomes.OnGameOver -= SetLose;
     }
@@ -90,6 +92,15 @@ internal sealed class GameManager : SingletonBehaviour<GameManager>
     private void OnClickedHomeButton()
     {
         if (CurrentState == GameState.InGame)
+        {
+            SetGameState(GameState.Home);
+        }
+    }
+
+    /// <summary>Leaving a won or lost level for the home screen; the level was already left behind.</summary>
+    private void OnClickedEndGameHomeButton()
+    {
+        if (CurrentState is GameState.EndWin or GameState.EndLose)
         {
             SetGameState(GameState.Home);
         }

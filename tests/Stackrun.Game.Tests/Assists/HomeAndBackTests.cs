@@ -1,5 +1,8 @@
+using System.Reflection;
 using Stackrun.Engine.Input;
+using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
+using Stackrun.Game.Assists;
 using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
 
@@ -80,6 +83,72 @@ public sealed class HomeAndBackTests
         Assert.True(scene.Driver.StepUntil(() => GameManager.CurrentState == GameState.InGame, 2));
         Assert.True(scene.Driver.StepUntilAtRest(10));
         Assert.True(scene.Board.TakeSnapshot().SameAs(left));
+        Assert.Empty(scene.Log.Entries);
+    }
+
+    [Theory]
+    [InlineData(GameState.EndWin, false)]
+    [InlineData(GameState.EndWin, true)]
+    [InlineData(GameState.EndLose, false)]
+    [InlineData(GameState.EndLose, true)]
+    public void Home_on_an_end_page_keeps_nothing_of_the_finished_level_and_play_deals_the_sequences_level(GameState outcome, bool escape)
+    {
+        var board = Outcomes.First(row => (GameState)row[0] == outcome);
+        var level = new LevelData { Name = "decided", NumberCollumn = 3, MaxColor = 3, Objective = (int)board[1], NumberCellToSpawn = 0, StockSize = 8, Seed = 1 };
+        using var scene = new PlayScene(level, (int[][])board[2]);
+        scene.Move(0, 1);
+        var home = outcome == GameState.EndWin ? scene.Game.EndHome.WonHome : scene.Game.EndHome.LostHome;
+        Assert.True(scene.Driver.StepUntil(() => GameManager.CurrentState == outcome && home.IsInteractableInHierarchy && home.IsDrawn, 10), "the end page never took clicks");
+        var states = new List<GameState>();
+        GameManager.GameStateChanged += states.Add;
+
+        if (escape)
+        {
+            new PlayScene.KeyPlayer(scene).Press(Key.Escape);
+        }
+        else
+        {
+            scene.Click(home);
+        }
+
+        Assert.Equal([GameState.Home], states);
+        Assert.Equal(outcome == GameState.EndWin ? 1 : 0, LevelManager.LevelIndex);
+        Assert.Null(ResumeController.Stored());
+
+        Assert.True(scene.Driver.EnterPlay());
+        Assert.True(scene.Driver.StepUntilAtRest(10));
+        Assert.Equal([GameState.Home, GameState.InGame], states);
+        Assert.Equal(0, scene.Board.MovesMade);
+        Assert.Empty(scene.Log.Entries);
+    }
+
+    [Fact]
+    public void Home_from_a_lost_daily_brings_back_the_level_kept_before_it()
+    {
+        using var scene = new PlayScene(PlayScene.Level());
+        Clock.Set(new DateTime(2026, 12, 23, 15, 0, 0));
+        Prefs.SetInt(LevelManager.LevelIndexKey, 1);
+        scene.Game.LevelManager.Restart();
+        Assert.True(scene.Driver.StepUntilAtRest(10));
+        scene.Move(0, 1);
+        scene.Move(2, 3);
+        var left = scene.Board.TakeSnapshot();
+        scene.Click(scene.Hud.PauseButton);
+        scene.Click(scene.Hud.Pause.HomeButton);
+
+        Assert.True(scene.Driver.EnterDailyPlay(new DateTime(2026, 12, 22)));
+        typeof(GameManager).GetMethod("SetLose", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(scene.Game.GameManager, null);
+        var home = scene.Game.EndHome.LostHome;
+        Assert.True(scene.Driver.StepUntil(() => home.IsInteractableInHierarchy && home.IsDrawn, 10), "the lost page never took clicks");
+        scene.Click(home);
+        Assert.Equal(GameState.Home, GameManager.CurrentState);
+        Assert.Null(scene.Game.LevelManager.DailyDate);
+
+        Assert.True(scene.Driver.EnterPlay());
+        Assert.True(scene.Driver.StepUntilAtRest(10));
+        Assert.True(scene.Board.TakeSnapshot().SameAs(left));
+        Assert.Equal(2, scene.Board.MovesMade);
+        Assert.Equal(1, LevelManager.LevelIndex);
         Assert.Empty(scene.Log.Entries);
     }
 }

@@ -38,6 +38,7 @@ public sealed class GameStaticsTests : StaticsFixture
         "Core.BoardOutcomes.OnGameOver",
         "Core.BoardOutcomes.OnHaveWin",
         "Core.EndGameContinueButton.OnClicked",
+        "Core.EndGameHomeButton.OnClicked",
         "Core.GameManager.<CurrentState>k__BackingField",
         "Core.GameManager.<Levels>k__BackingField",
         "Core.GameManager.GameStateChanged",

@@ -45,6 +45,9 @@ public sealed class QuickClickTests : IDisposable
         TryAgain,
         DailyContinue,
         DailyTryAgain,
+        WonHome,
+        LostHome,
+        DailyLostHome,
     }
 
     public void Dispose()
@@ -62,21 +65,27 @@ public sealed class QuickClickTests : IDisposable
     [InlineData(PageButton.TryAgain, 3)]
     [InlineData(PageButton.DailyContinue, 3)]
     [InlineData(PageButton.DailyTryAgain, 3)]
+    [InlineData(PageButton.WonHome, 2)]
+    [InlineData(PageButton.WonHome, 3)]
+    [InlineData(PageButton.LostHome, 3)]
+    [InlineData(PageButton.DailyLostHome, 3)]
     public void The_clicks_after_the_one_that_presses_a_page_button_never_reach_the_board(PageButton which, int clicks)
     {
         var button = OpenPageOf(which);
         var at = button.RectTransform!.GetScreenRect().Center;
         var entered = 0;
+        var movesBefore = which == PageButton.Play ? 0 : _driver.Board.MovesMade;
         GameManager.GameStateChanged += state => entered += state == GameState.InGame ? 1 : 0;
 
         Click(at, clicks);
 
-        Assert.Equal(which == PageButton.DailyContinue ? GameState.Home : GameState.InGame, GameManager.CurrentState);
-        Assert.Equal(which == PageButton.DailyContinue ? 0 : 1, entered);
+        var home = which is PageButton.DailyContinue or PageButton.WonHome or PageButton.LostHome or PageButton.DailyLostHome;
+        Assert.Equal(home ? GameState.Home : GameState.InGame, GameManager.CurrentState);
+        Assert.Equal(home ? 0 : 1, entered);
         Assert.True(_driver.StepUntil(() => GameManager.CurrentState != GameState.InGame || _driver.IsAtRest, 10), "the level did not settle");
         Assert.Empty(_lifted);
         Assert.Null(_driver.Game.Board.PlayerController.SelectedContainer);
-        Assert.Equal(0, _driver.Board.MovesMade);
+        Assert.Equal(home ? movesBefore : 0, _driver.Board.MovesMade);
         if (GameManager.CurrentState != GameState.InGame)
         {
             return;
@@ -159,14 +168,15 @@ public sealed class QuickClickTests : IDisposable
     /// </summary>
     private Button OpenPageOf(PageButton which)
     {
-        var daily = which is PageButton.DailyContinue or PageButton.DailyTryAgain;
-        var game = daily ? GameBuilder.Build(LevelLibrary.LoadForGame()) : GameBuilder.Build([], [OneMoveLevel(lose: which == PageButton.TryAgain)]);
+        var daily = which is PageButton.DailyContinue or PageButton.DailyTryAgain or PageButton.DailyLostHome;
+        var lose = which is PageButton.TryAgain or PageButton.LostHome;
+        var game = daily ? GameBuilder.Build(LevelLibrary.LoadForGame()) : GameBuilder.Build([], [OneMoveLevel(lose)]);
         game.World.Screen.Width = 540;
         game.World.Screen.Height = 960;
         // Past the first level, which opens "How to play" over the board; seven columns, so that
         // one lies under the page's button.
         Prefs.SetInt(LevelManager.LevelIndexKey, 5);
-        game.Board.StockManager.StartingBoard = OneMoveBoard(lose: which == PageButton.TryAgain);
+        game.Board.StockManager.StartingBoard = OneMoveBoard(lose);
 
         _driver = new GameDriver(game, FrameSeconds);
         _driver.World.FinishLoading();
@@ -187,9 +197,14 @@ public sealed class QuickClickTests : IDisposable
                 _driver.Move(0, 1);
             }
 
-            var won = which is PageButton.NextLevel or PageButton.DailyContinue;
+            var won = which is PageButton.NextLevel or PageButton.DailyContinue or PageButton.WonHome;
             Assert.True(_driver.StepUntil(() => GameManager.CurrentState == (won ? GameState.EndWin : GameState.EndLose), 10), "the level did not end");
-            button = won ? game.Interface.NextLevelButton : game.Interface.TryAgainButton;
+            button = which switch
+            {
+                PageButton.WonHome => game.EndHome.WonHome,
+                PageButton.LostHome or PageButton.DailyLostHome => game.EndHome.LostHome,
+                _ => won ? game.Interface.NextLevelButton : game.Interface.TryAgainButton,
+            };
         }
 
         Assert.True(_driver.StepUntil(() => button.IsInteractableInHierarchy && button.IsDrawn && !_driver.World.Input.PointerHeld, 10), "the button never took clicks");
