@@ -105,7 +105,16 @@ internal sealed class StarsUI : Component
             star.LocalScale = Vector3.Zero;
             var at = _firstDelay + i * _step;
             var index = i;
-            sequence.Insert(at, star.ScaleTo(1f, _popDuration).SetEase(Ease.OutBack));
+            if (PlayerSettings.ReduceMotion)
+            {
+                // Each still comes in on its beat, with its chime, but whole: no pop.
+                sequence.InsertCallback(at, () => star.LocalScale = Vector3.One);
+            }
+            else
+            {
+                sequence.Insert(at, star.ScaleTo(1f, _popDuration).SetEase(Ease.OutBack));
+            }
+
             sequence.InsertCallback(at, () => Chime(index));
         }
 

@@ -44,6 +44,23 @@ public sealed class StarsTests
     }
 
     [Fact]
+    public void With_reduced_motion_the_stars_come_in_whole_on_their_beats()
+    {
+        using var scene = new PlayScene(Level, WinningBoard);
+        PlayerSettings.ReduceMotion = true;
+        var stars = scene.Game.Stars;
+        Win(scene, wasted: 0);
+
+        var seen = new HashSet<float>();
+        Assert.True(scene.Driver.StepUntil(() =>
+        {
+            seen.Add(stars._stars[2].Transform.LocalScale.X);
+            return stars._stars[2].Transform.LocalScale.X >= 1f;
+        }, 5));
+        Assert.Equal([0f, 1f], seen.Order());
+    }
+
+    [Fact]
     public void Damaged_stored_stars_cost_one_warning_and_the_win_stores_its_own()
     {
         using var scene = new PlayScene(Level, WinningBoard);
