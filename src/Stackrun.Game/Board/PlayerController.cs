@@ -22,6 +22,12 @@ namespace Stackrun.Game.Board;
 /// is dropped instead: the board or the page over it is not yet what the player saw when they
 /// aimed, as with the second and third clicks of a quick triple click on the button that started
 /// the level.
+/// <para>
+/// A press on a column that moves farther than a tap may is a drag: it lifts that column's head
+/// run, and the release plays the move onto the column under the pointer, through the same taps
+/// as tap-tap (so a drag made while a move travels waits, in order, like any tap). A release
+/// over the same column, over the interface or beside every column lays the run back.
+/// </para>
 /// </remarks>
 internal sealed class PlayerController : SingletonBehaviour<PlayerController>, IUpdatable
 {
@@ -45,6 +51,18 @@ internal sealed class PlayerController : SingletonBehaviour<PlayerController>, I
 
     // Columns tapped while the input was locked, oldest first.
     private readonly Queue<StockContainer> _waitingTaps = new();
+
+    // The column the pointer went down on while it may start a drag; null otherwise.
+    private StockContainer? _pressedColumn;
+
+    // The press has moved farther than a tap: it is a drag from _pressedColumn.
+    private bool _dragging;
+
+    // The drag lifted _pressedColumn's run itself (or found it lifted): the release plays or lays back that selection.
+    private bool _dragLifted;
+
+    // The column lit as the drop target under a dragging pointer.
+    private StockContainer? _dragTarget;
 
     static PlayerController() => Statics.Register(() =>
     {
@@ -140,7 +158,12 @@ internal sealed class PlayerController : SingletonBehaviour<PlayerController>, I
                 Tap(column);
             }
         }
+
+        FollowDrag(input);
     }
+
+    /// <summary>A drag is under way: the pointer went down on a column and has moved farther than a tap.</summary>
+    public bool IsDragging => _dragging;
 
     /// <summary>
     /// Lays the lifted run of the selected column back into its slots and clears the selection,
@@ -170,19 +193,167 @@ internal sealed class PlayerController : SingletonBehaviour<PlayerController>, I
             return;
         }
 
-        if (!finger.TryGetRay(out var ray) || !_xzPlane.Raycast(ray, out _))
+        if (ColumnAt(finger.ScreenPosition) is { } tapped)
+        {
+            TapColumn(tapped);
+        }
+    }
+
+    // The tubes and the cells carry the colliders; a hit on a cell is a hit on its column, and a
+    // hit on anything else, or on nothing, is no column.
+    private StockContainer? ColumnAt(System.Numerics.Vector2 screenPoint)
+    {
+        if (World.MainCamera is not { } camera)
+        {
+            return null;
+        }
+
+        var ray = camera.ScreenPointToRay(screenPoint);
+        if (!_xzPlane.Raycast(ray, out _) || !World.Physics.Raycast(ray, out var hit))
+        {
+            return null;
+        }
+
+        return hit.GameObject.GetComponentInParent<StockContainer>();
+    }
+
+    /// <summary>
+    /// The press, drag and release of one pointer press on a column. A press judged as a tap
+    /// never comes here at its release: it stays within the tap's distance, and the tap event
+    /// plays it. The pointer is held all through a drag, which keeps the window drawing.
+    /// </summary>
+    private void FollowDrag(InputState input)
+    {
+        var finger = input.Finger;
+        if (input.PointerPressedThisFrame)
+        {
+            EndDrag();
+            _pressedColumn = !finger.StartedOverGui && GameManager.CurrentState == GameState.InGame && TakesPlayerTaps
+                ? ColumnAt(finger.StartScreenPosition)
+                : null;
+            return;
+        }
+
+        if (_pressedColumn is null)
         {
             return;
         }
 
-        // The tubes and the cells carry the colliders; a hit on a cell is a hit on its column,
-        // and a hit on anything else is no tap on the board.
-        if (!World.Physics.Raycast(ray, out var hit) || hit.GameObject.GetComponentInParent<StockContainer>() is not { } tapped)
+        if (!_pressedColumn.IsAlive() || GameManager.CurrentState != GameState.InGame)
+        {
+            EndDrag();
+            return;
+        }
+
+        if (!_dragging && finger.MaxDistance > input.TapMaxDistance)
+        {
+            _dragging = true;
+        }
+
+        if (_dragging && !_dragLifted && input.PointerHeld)
+        {
+            TryLiftDragged();
+        }
+
+        if (input.PointerHeld)
+        {
+            if (_dragging)
+            {
+                LightTarget(finger.IsOverGui ? null : ColumnAt(finger.ScreenPosition));
+            }
+
+            return;
+        }
+
+        if (_dragging)
+        {
+            var target = input.Finger.IsOverGui ? null : ColumnAt(finger.ScreenPosition);
+            DropDragged(target is not null && target != _pressedColumn ? target : null);
+        }
+
+        EndDrag();
+    }
+
+    // The dragged run lifts at once where the board takes a tap now; while a move holds the input
+    // it lifts once the lock lifts, or the release hands both taps over to wait in order.
+    private void TryLiftDragged()
+    {
+        var column = _pressedColumn!;
+        if (!_canMove || _waitingTaps.Count > 0)
         {
             return;
         }
 
-        TapColumn(tapped);
+        if (SelectedContainer is { } selected && selected != column)
+        {
+            CancelSelection();
+        }
+
+        if (SelectedContainer is null)
+        {
+            Tap(column);
+        }
+
+        _dragLifted = true;
+    }
+
+    private void DropDragged(StockContainer? target)
+    {
+        var column = _pressedColumn!;
+        if (_dragLifted)
+        {
+            // Something else (a key, Escape) has taken the lifted run meanwhile: the drag has nothing to drop.
+            if (SelectedContainer != column)
+            {
+                return;
+            }
+
+            if (target is null)
+            {
+                CancelSelection();
+            }
+            else
+            {
+                TapColumn(target);
+            }
+
+            return;
+        }
+
+        if (target is not null)
+        {
+            TapColumn(column);
+            TapColumn(target);
+        }
+    }
+
+    private void LightTarget(StockContainer? target)
+    {
+        if (target == _pressedColumn)
+        {
+            target = null;
+        }
+
+        if (target == _dragTarget)
+        {
+            return;
+        }
+
+        if (_dragTarget.IsAlive() && _dragTarget != SelectedContainer)
+        {
+            _dragTarget.SetColorOnContainer(0);
+        }
+
+        _dragTarget = target;
+        target?.SetColorOnContainer(1);
+    }
+
+    private void EndDrag()
+    {
+        LightTarget(null);
+        _pressedColumn = null;
+        _dragging = false;
+        _dragLifted = false;
     }
 
     /// <summary>
