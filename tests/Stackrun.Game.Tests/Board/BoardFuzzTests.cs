@@ -24,12 +24,15 @@ namespace Stackrun.Game.Tests.Board;
 /// <remarks>
 /// Taps are injected into the world's input at a column's screen point, as the pointer would
 /// give them. <see cref="TapsVariable"/> sets how many taps are played in all (ten thousand by
-/// default, a second or two); <see cref="SeedVariable"/> replays the one level a failure names.
+/// default, a second or two), from the level of <see cref="FirstSeedVariable"/> on (1 by default),
+/// so that runs side by side play different levels; <see cref="SeedVariable"/> replays the one
+/// level a failure names.
 /// </remarks>
 public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private const string TapsVariable = "STACKRUN_FUZZ_ITERATIONS";
     private const string SeedVariable = "STACKRUN_FUZZ_SEED";
+    private const string FirstSeedVariable = "STACKRUN_FUZZ_FIRST_SEED";
     private const int DefaultTaps = 10_000;
     private const int FirstSeed = 1;
 
@@ -46,7 +49,7 @@ public sealed class BoardFuzzTests(ITestOutputHelper output) : IDisposable
 
         var budget = ReadVariable(TapsVariable) ?? DefaultTaps;
         var tally = new Tally();
-        for (var seed = FirstSeed; tally.Taps < budget; seed++)
+        for (var seed = ReadVariable(FirstSeedVariable) ?? FirstSeed; tally.Taps < budget; seed++)
         {
             new Episode(seed).Play(tally);
         }

@@ -16,11 +16,13 @@ namespace Stackrun.Game.Tests.Driver;
 /// play keys, every button of the HUD, the pause page, the end pages and the home screen (its
 /// tabs, the calendar and its play button). Whatever the order, a level ends once, in play,
 /// and the stored progress and the reports follow its ends. Four games of 3,000 actions by
-/// default (about 4 s); STACKRUN_FLOW_FUZZ_ACTIONS sets the total for a longer run.
+/// default (about 4 s); STACKRUN_FLOW_FUZZ_ACTIONS sets the total for a longer run, and
+/// STACKRUN_FLOW_FUZZ_FIRST_GAME the seed of its first game (1 by default).
 /// </summary>
 public sealed class GameFlowFuzzTests : IDisposable
 {
     private const string ActionsVariable = "STACKRUN_FLOW_FUZZ_ACTIONS";
+    private const string FirstGameVariable = "STACKRUN_FLOW_FUZZ_FIRST_GAME";
     private const int DefaultActions = 12_000;
     private const int ActionsPerGame = 3000;
     private const int MaxFramesBetween = 40;
@@ -37,7 +39,10 @@ public sealed class GameFlowFuzzTests : IDisposable
             : DefaultActions;
         var problems = new List<string>();
         var won = 0;
-        for (var seed = 1; seed * ActionsPerGame <= Math.Max(budget, ActionsPerGame); seed++)
+        var first = int.TryParse(Environment.GetEnvironmentVariable(FirstGameVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var given)
+            ? given
+            : 1;
+        for (var seed = first; (seed - first + 1) * ActionsPerGame <= Math.Max(budget, ActionsPerGame); seed++)
         {
             won += Play(seed, problems);
         }
