@@ -126,8 +126,9 @@ internal sealed class LevelMapBuilder
         var go = Box(viewport, "Row" + slot, At(Top, new Vector2(0f, 1e6f), new Vector2(ColumnWidth, RowHeight)));
         var plate = Fill(go, ClearedPlate, RowRadius);
         var button = go.AddComponent<Button>();
-        var number = Text(Box(go, "Number", new Placement(Left, Left, Left, new Vector2(RowInset, 0f), new Vector2(330f, RowHeight))), "", NumberFont, Ink, bold: true, alignment: TextAlignment.MiddleLeft);
-        var stars = Text(Box(go, "Stars", At(Centre, new Vector2(20f, 0f), new Vector2(240f, RowHeight))), "", StarFont, StarColor);
+        // Three boxes side by side that never overlap, so that larger text shrinks into its own.
+        var number = Text(Box(go, "Number", new Placement(Left, Left, Left, new Vector2(RowInset, 0f), new Vector2(290f, RowHeight))), "", NumberFont, Ink, bold: true, alignment: TextAlignment.MiddleLeft);
+        var stars = Text(Box(go, "Stars", At(Centre, new Vector2(-5f, 0f), new Vector2(230f, RowHeight))), "", StarFont, StarColor);
         var best = Text(Box(go, "Best", new Placement(Right, Right, Right, new Vector2(-RowInset, 0f), new Vector2(300f, RowHeight))), "", BestFont, Muted, alignment: TextAlignment.MiddleRight);
         return new LevelMapRow { Rect = go.GetComponent<RectTransform>()!, Button = button, Plate = plate, Number = number, Stars = stars, Best = best };
     }
