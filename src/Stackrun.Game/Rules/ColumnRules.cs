@@ -207,7 +207,34 @@ internal static class ColumnRules
         out int targetAfterCount)
         where T : IEquatable<T>
     {
+        var outcome = Play(source, target, sameColumn, sourceSettings, targetSettings, targetClosed, targetAfter, out targetAfterCount, out var targetKept);
+        if (targetKept)
+        {
+            target.CopyTo(targetAfter);
+        }
+
+        return outcome;
+    }
+
+    /// <summary>
+    /// As the public overload, but a target the move leaves exactly as it was (nothing joined or
+    /// reordered, nothing matched) is not written: <paramref name="targetKept"/> says so, and
+    /// the caller keeps the target it has. The search meets such moves by the thousand.
+    /// </summary>
+    internal static MoveOutcome Play<T>(
+        ReadOnlySpan<T> source,
+        ReadOnlySpan<T> target,
+        bool sameColumn,
+        in ColumnSettings sourceSettings,
+        in ColumnSettings targetSettings,
+        bool targetClosed,
+        Span<T> targetAfter,
+        out int targetAfterCount,
+        out bool targetKept)
+        where T : IEquatable<T>
+    {
         targetAfterCount = 0;
+        targetKept = false;
         var refusal = Refusal(sameColumn, sourceSettings, source.Length, targetSettings, targetClosed);
         if (refusal != MoveRefusal.None)
         {
@@ -215,29 +242,42 @@ internal static class ColumnRules
         }
 
         var run = HeadRunLength(source);
-        int moved;
-        if (sameColumn)
+
+        // The head run goes, in its order, behind the last value (an overfilled column keeps its
+        // order), or joins the target's head.
+        var moved = sameColumn
+            ? CycleReorders(target.Length, targetSettings.Capacity) ? run : 0
+            : CrossJoining(run, target.Length > 0 && target[0].Equals(source[0]), target.Length, targetSettings.Capacity);
+        int cleared;
+        if (sameColumn ? moved == 0 || moved == target.Length : moved == 0)
         {
-            // The head run goes, in its order, behind the last value; an overfilled column keeps its order.
-            moved = CycleReorders(target.Length, targetSettings.Capacity) ? run : 0;
-            target[moved..].CopyTo(targetAfter);
-            target[..moved].CopyTo(targetAfter[(target.Length - moved)..]);
-            targetAfterCount = target.Length;
+            // The target is as it was: it only makes its matching pass.
+            cleared = targetSettings.CanMatch ? MatchedCount(target, targetSettings.MatchSize) : 0;
+            targetKept = cleared == 0;
+            targetAfterCount = cleared == 0 ? target.Length : Match(target, targetSettings.MatchSize, targetAfter);
         }
         else
         {
-            moved = CrossJoining(run, target.Length > 0 && target[0].Equals(source[0]), target.Length, targetSettings.Capacity);
-            targetAfter[..moved].Fill(source[0]);
-            target.CopyTo(targetAfter[moved..]);
-            targetAfterCount = target.Length + moved;
-        }
+            if (sameColumn)
+            {
+                target[moved..].CopyTo(targetAfter);
+                target[..moved].CopyTo(targetAfter[(target.Length - moved)..]);
+                targetAfterCount = target.Length;
+            }
+            else
+            {
+                targetAfter[..moved].Fill(source[0]);
+                target.CopyTo(targetAfter[moved..]);
+                targetAfterCount = target.Length + moved;
+            }
 
-        var cleared = 0;
-        if (targetSettings.CanMatch)
-        {
-            var kept = Match<T>(targetAfter[..targetAfterCount], targetSettings.MatchSize, targetAfter);
-            cleared = targetAfterCount - kept;
-            targetAfterCount = kept;
+            cleared = 0;
+            if (targetSettings.CanMatch)
+            {
+                var kept = Match<T>(targetAfter[..targetAfterCount], targetSettings.MatchSize, targetAfter);
+                cleared = targetAfterCount - kept;
+                targetAfterCount = kept;
+            }
         }
 
         return new MoveOutcome(MoveRefusal.None, moved, cleared, !sameColumn && source.Length == moved, cleared > 0 && targetAfterCount == 0);

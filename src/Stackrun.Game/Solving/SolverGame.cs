@@ -11,10 +11,10 @@ namespace Stackrun.Game.Solving;
 /// </summary>
 internal sealed class SolverGame
 {
-    // Columns up to this long are played in stack memory; longer ones in an array.
-    private const int StackLimit = 256;
-
     private readonly ReplacementDeal _replacements;
+
+    // Where a move writes its target, reused from move to move: the search plays millions.
+    private byte[] _after = new byte[64];
 
     public SolverGame(SolverPosition position)
     {
@@ -68,8 +68,13 @@ internal sealed class SolverGame
         var old = columns[to];
         var same = from == to;
         var room = old.Length + (same ? 0 : source.Length);
-        Span<byte> after = room <= StackLimit ? stackalloc byte[room] : new byte[room];
-        var move = ColumnRules.Play<byte>(source, old, same, Rules, Rules, targetClosed: false, after, out var kept);
+        if (_after.Length < room)
+        {
+            _after = new byte[Math.Max(room, _after.Length * 2)];
+        }
+
+        var after = _after.AsSpan(0, room);
+        var move = ColumnRules.Play<byte>(source, old, same, Rules, Rules, targetClosed: false, after, out var kept, out var targetKept);
         if (move.IsRefused)
         {
             return null;
@@ -82,7 +87,7 @@ internal sealed class SolverGame
             return null;
         }
 
-        var target = move.Cleared == 0 && !changed ? old : after[..kept].ToArray();
+        var target = targetKept ? old : after[..kept].ToArray();
         var sourceAfter = same ? null : move.Moved == 0 ? source : source[move.Moved..];
         var score = node.Score + move.Cleared;
         var movesLeft = MovesLeft - node.Depth - 1;
