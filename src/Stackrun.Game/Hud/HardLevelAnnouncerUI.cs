@@ -4,6 +4,7 @@ using Stackrun.Engine.Randomness;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Tweening;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Pages;
 
@@ -34,6 +35,8 @@ internal sealed class HardLevelAnnouncerUI : Component, IOverlay
 
     private Sequence? _openSequence;
     private Sequence? _closeSequence;
+    private Sequence? _calmOpen;
+    private Sequence? _calmClose;
 
     /// <summary>From the end of the pop-in to the end of the pop-out.</summary>
     public bool Visible { get; private set; }
@@ -72,6 +75,15 @@ internal sealed class HardLevelAnnouncerUI : Component, IOverlay
         ResetValues();
         IsOpen = true;
         OverlayStack.Opened(this);
+        if (PlayerSettings.ReduceMotion)
+        {
+            // The panel stands at its size at once; only the backdrop fades in.
+            Transform.LocalScale = Vector3.One;
+            _calmOpen = Kept(_calmOpen, () => Calm(1f).OnCompleted(OnOpened));
+            PageTransitions.Started(World, _calmOpen);
+            return;
+        }
+
         if (_openSequence is null)
         {
             _openSequence = Pop(1f).OnCompleted(OnOpened).Keep();
@@ -88,6 +100,17 @@ internal sealed class HardLevelAnnouncerUI : Component, IOverlay
     {
         IsOpen = false;
         OverlayStack.Closed(this);
+        if (PlayerSettings.ReduceMotion)
+        {
+            _calmClose = Kept(_calmClose, () => Calm(0f).OnCompleted(() =>
+            {
+                Transform.LocalScale = Vector3.Zero;
+                OnClosed();
+            }));
+            PageTransitions.Started(World, _calmClose);
+            return;
+        }
+
         if (_closeSequence is null)
         {
             _closeSequence = Pop(0f).OnCompleted(OnClosed).Keep();
@@ -113,6 +136,25 @@ internal sealed class HardLevelAnnouncerUI : Component, IOverlay
     {
         var sequence = Tweens.Sequence().Join(Transform.ScaleTo(end, scaleDuration));
         return background is null ? sequence : sequence.Join(background.FadeTo(end, scaleDuration));
+    }
+
+    // The backdrop alone to its end, over the pop's time.
+    private Sequence Calm(float end)
+    {
+        var sequence = Tweens.Sequence().AppendInterval(scaleDuration);
+        return background is null ? sequence : Tweens.Sequence().Join(background.FadeTo(end, scaleDuration));
+    }
+
+    // Built on first use and kept; restarted on every later one.
+    private static Sequence Kept(Sequence? kept, Func<Sequence> build)
+    {
+        if (kept is null)
+        {
+            return build().Keep();
+        }
+
+        kept.Restart();
+        return kept;
     }
 
     protected override void OnDisable() => OverlayStack.Closed(this);

@@ -71,4 +71,26 @@ public sealed class ReduceMotionTests : IDisposable
         scene.Driver.StepFor(0.5);
         Assert.DoesNotContain(scene.Game.Results.Results._confetti, c => c.IsAlive);
     }
+
+    [Fact]
+    public void With_reduced_motion_the_hard_level_panel_stands_at_its_size_while_its_backdrop_fades()
+    {
+        using var scene = new PlayScene(PlayScene.Level());
+        PlayerSettings.ReduceMotion = true;
+        var announcer = scene.Game.Interface.HardLevelAnnouncer;
+        announcer.Show();
+        scene.Driver.Step();
+        Assert.Equal(Vector3.One, announcer.Transform.LocalScale);
+        Assert.False(announcer.Visible);
+
+        scene.Driver.StepFor(announcer.scaleDuration + 0.05);
+        Assert.True(announcer.Visible);
+        announcer.Dismiss();
+        scene.Driver.StepFor(announcer.scaleDuration / 2);
+        Assert.Equal(Vector3.One, announcer.Transform.LocalScale);
+        scene.Driver.StepFor(announcer.scaleDuration);
+        Assert.Equal(Vector3.Zero, announcer.Transform.LocalScale);
+        Assert.False(announcer.Visible);
+        Assert.False(announcer.IsOpen);
+    }
 }
