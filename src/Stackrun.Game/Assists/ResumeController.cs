@@ -41,6 +41,9 @@ internal sealed class ResumeController : Component
     private LevelProgress? _pending;
     private bool _replaying;
 
+    /// <summary>While the stored moves of a kept level replay: what they do was counted when it was first done.</summary>
+    internal bool Replaying => _replaying;
+
     /// <summary>The level loaded last is kept; decided as it is loaded, while a daily is still known as one.</summary>
     private bool _kept;
 

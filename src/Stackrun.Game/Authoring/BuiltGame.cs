@@ -32,6 +32,9 @@ internal sealed record BuiltGame(
     /// <summary>The Home buttons of the won and lost pages.</summary>
     public EndHomeBuilder EndHome { get; init; } = null!;
 
+    /// <summary>The statistics page, its button and the recorder of what it shows.</summary>
+    public StatisticsPageBuilder Statistics { get; init; } = null!;
+
     /// <summary>Keeps the level in play across Home and across starts of the game.</summary>
     public ResumeController Resume { get; init; } = null!;
 

@@ -64,7 +64,8 @@ internal static class GameBuilder
         var hint = HintBuilder.BuildController(world);
         hint._button = ui.HintButton.GameObject.GetComponent<HintButton>()!;
         resume._hints = hint;
+        var statistics = StatisticsPageBuilder.Build(ui, levelManager, board, hudButtons.Undo, resume, map.LevelsButton);
         world.Create(nameof(WiringCheck)).AddComponent<WiringCheck>();
-        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Results = results, Hint = hint, Settings = settings, Stars = stars, Map = map, EndHome = endHome };
+        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Results = results, Hint = hint, Settings = settings, Stars = stars, Map = map, EndHome = endHome, Statistics = statistics };
     }
 }
