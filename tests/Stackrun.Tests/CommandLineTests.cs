@@ -23,6 +23,23 @@ public class CommandLineTests
         Assert.Equal((null, false, null), (settings.FrameTime, settings.Autoplay, settings.Level));
     }
 
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("play --prefs-dir prefs --report-idle", true)]
+    [InlineData("--width 720", false)]
+    [InlineData("play --height 1280", false)]
+    [InlineData("--frames 60", false)]
+    [InlineData("--screenshot shot.png", false)]
+    [InlineData("--bench-frames 10", false)]
+    [InlineData("--autoplay", false)]
+    public void Only_a_players_run_without_a_size_remembers_its_window(string commandLine, bool remembers)
+    {
+        var (_, settings, _) = Parse(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+        Assert.NotNull(settings);
+        Assert.Equal(remembers, settings.RemembersWindow);
+    }
+
     [Fact]
     public void Play_options_reach_the_host_with_absolute_paths()
     {

@@ -101,6 +101,10 @@ internal static class PlayCommand
                 Today = parseResult.GetValue(today),
                 Daily = parseResult.GetValue(daily),
             };
+            settings = settings with
+            {
+                RemembersWindow = settings.IsInteractive && !settings.Autoplay && !Given(parseResult.CommandResult, width) && !Given(parseResult.CommandResult, height),
+            };
             var config = parseResult.InvocationConfiguration;
             return run(settings, config.Output, config.Error);
         });

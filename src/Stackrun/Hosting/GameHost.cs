@@ -124,8 +124,10 @@ internal sealed partial class GameHost
     {
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
-        using var preparation = ScenePreparation.Start(_createWorld, _settings.Width, _settings.Height);
-        using var window = GameWindow.Open(_settings.Width, _settings.Height, _settings.IsInteractive);
+        var memory = WindowMemory.For(_settings);
+        var (width, height) = memory?.OpeningSize ?? (_settings.Width, _settings.Height);
+        using var preparation = ScenePreparation.Start(_createWorld, width, height);
+        using var window = GameWindow.Open(width, height, _settings.IsInteractive, memory);
         using var feedback = WindowFeedback.Open(AudioOutput(), new RaylibRumbleOutput());
         var (world, prepared) = preparation.Take();
         using var fonts = prepared;

@@ -17,8 +17,11 @@ internal sealed class GameWindow : IDisposable
 
     private const int FallbackRefreshRate = 60;
 
-    private GameWindow()
+    private readonly WindowMemory? _memory;
+
+    private GameWindow(WindowMemory? memory)
     {
+        _memory = memory;
     }
 
     public int Width => Raylib.GetScreenWidth();
@@ -33,8 +36,9 @@ internal sealed class GameWindow : IDisposable
     /// Opens the window. An interactive window waits for the display's refresh; a scripted run
     /// (screenshot, benchmark) draws as fast as it can.
     /// </summary>
+    /// <param name="memory">Where the window is remembered: it opens hidden, is placed, then shown. Null keeps the size given.</param>
     /// <exception cref="HostStartupException">No window could be opened.</exception>
-    public static GameWindow Open(int width, int height, bool interactive)
+    public static GameWindow Open(int width, int height, bool interactive, WindowMemory? memory = null)
     {
         try
         {
@@ -61,6 +65,12 @@ internal sealed class GameWindow : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
+        if (memory is not null)
+        {
+            // Placed before it shows, so that it does not jump from where it first appeared.
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
@@ -69,6 +79,7 @@ internal sealed class GameWindow : IDisposable
                 "stackrun: could not open the game window: the display refused it or there is no OpenGL 3.3 graphics driver.");
         }
 
+        memory?.Apply();
         var renderer = GraphicsDriver.RendererName();
         var multisampled = multisample && !(GraphicsDriver.IsSoftware(renderer) && GraphicsDriver.DisableMultisampling());
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -81,7 +92,7 @@ internal sealed class GameWindow : IDisposable
         }
 
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        return new GameWindow
+        return new GameWindow(memory)
         {
             Renderer = renderer ?? "unknown",
             Multisampled = multisampled,
@@ -107,9 +118,14 @@ internal sealed class GameWindow : IDisposable
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (WindowKeys.TogglesFullScreen(pressed, alt))
         {
+            _memory?.BeforeFullScreenToggle();
             Raylib.ToggleBorderlessWindowed();
         }
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        _memory?.Save();
+        Raylib.CloseWindow();
+    }
 }

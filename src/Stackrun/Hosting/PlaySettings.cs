@@ -82,6 +82,13 @@ internal sealed record PlaySettings(
     /// </summary>
     public float? FrameTime { get; init; }
 
+    /// <summary>
+    /// The window opens as the last such run left it (or fitted to its monitor on a first launch)
+    /// and its size, place and full screen are kept for the next: only for a player's run, with
+    /// no size given on the command line. Scripted runs and tests keep the size they name.
+    /// </summary>
+    public bool RemembersWindow { get; init; }
+
     /// <summary>A scripted player plays: it presses the pages' buttons and moves cells by itself.</summary>
     public bool Autoplay { get; init; }
 
