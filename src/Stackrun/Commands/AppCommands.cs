@@ -21,6 +21,7 @@ internal static class AppCommands
         root.Subcommands.Add(PlayCommand.Create(play));
         root.Subcommands.Add(SimulateCommand.Create());
         root.Subcommands.Add(LevelsCommand.Create());
+        root.Subcommands.Add(IconsCommand.Create());
         return root;
     }
 

@@ -79,6 +79,7 @@ internal sealed class GameWindow : IDisposable
                 "stackrun: could not open the game window: the display refused it or there is no OpenGL 3.3 graphics driver.");
         }
 
+        GameIcon.SetOnWindow();
         memory?.Apply();
         var renderer = GraphicsDriver.RendererName();
         var multisampled = multisample && !(GraphicsDriver.IsSoftware(renderer) && GraphicsDriver.DisableMultisampling());
