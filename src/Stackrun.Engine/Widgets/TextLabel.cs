@@ -22,6 +22,13 @@ public sealed class TextLabel : Widget
 
     public bool Bold { get; set; }
 
+    /// <summary>
+    /// Text wider than its rectangle is drawn smaller, down to half its size, so that it stays
+    /// inside: for labels whose text comes from the player's culture (a date), whose length the
+    /// layout cannot know.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>Horizontal place of the text in its rectangle: 0 left, 0.5 centre, 1 right.</summary>
     public float HorizontalFraction => (int)Alignment % 3 * 0.5f;
 

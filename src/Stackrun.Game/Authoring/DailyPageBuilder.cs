@@ -106,6 +106,7 @@ internal sealed class DailyPageBuilder
         var play = Box(go, "PlayDailyPuzzleButton", At(Bottom, new Vector2(0f, PlayButtonFromBottom), PlayButtonSize));
         ButtonOn(play, "");
         daily.PlayButton = play.AddComponent(new PlayDailyPuzzleButton { text = play.GetComponentInChildren<TextLabel>()! });
+        daily.PlayButton.text.ShrinkToFit = true;
 
         daily.Pill = Box(tab.GameObject, "NotificationPill", At(TopRight, PillInset, PillSize));
         Fill(daily.Pill, PillColor, PillSize.X * 0.5f).RaycastTarget = false;

@@ -248,6 +248,7 @@ internal sealed class InterfaceBuilder
 
         var level = Box(band, "Level", At(Top, LevelLabelOffset, LevelLabelSize));
         HudLevelLabel = Text(level, "", HudLevelFont, Muted);
+        HudLevelLabel.ShrinkToFit = true;
         level.AddComponent(new UILevelName { _text = HudLevelLabel, _prefixText = LevelPrefix, _sufixText = LevelSuffix });
 
         BuildMoves(band);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Util;
 
 namespace Stackrun.Game.Core;
 
@@ -23,7 +24,7 @@ internal sealed class PlayDailyPuzzleButton : Component
     /// <summary>Shows "Play" and the day in the current culture's short date, and remembers the day.</summary>
     public void UpdateDate(DateTime dateTime)
     {
-        text.Text = string.Format(CultureInfo.CurrentCulture, "Play {0:d}", dateTime);
+        text.Text = string.Format(DateCulture.ForLabels, "Play {0:d}", dateTime);
         _dateTime = dateTime;
     }
 

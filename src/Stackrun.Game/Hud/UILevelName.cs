@@ -2,6 +2,7 @@ using System.Globalization;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Levels;
+using Stackrun.Game.Util;
 
 namespace Stackrun.Game.Hud;
 
@@ -22,6 +23,6 @@ internal sealed class UILevelName : Component
 
     private void OnLoadLevelData(LevelData levelData) =>
         _text.Text = LevelManager.Instance?.DailyDate is { } day
-            ? string.Format(CultureInfo.CurrentCulture, _dailyFormat, day)
+            ? string.Format(DateCulture.ForLabels, _dailyFormat, day)
             : _prefixText + LevelManager.NumberOf(LevelManager.Instance?.PlayedIndex ?? LevelManager.LevelIndex).ToString(CultureInfo.InvariantCulture) + _sufixText;
 }

@@ -31,6 +31,9 @@ internal sealed class UiRenderer
     private readonly FontProvider _fonts;
     private const float GrownTextRoom = 0.88f;
 
+    // Text shrunk to fit its rectangle stays readable: past half its size it would rather run over.
+    private const float MinimumFit = 0.5f;
+
     private float _textScale = 1f;
     private readonly PictureLibrary _pictures;
     private readonly FlatShader _flat;
@@ -341,6 +344,10 @@ internal sealed class UiRenderer
         }
 
         size = Grown(text, size, rect, label.Bold);
+        if (label.ShrinkToFit)
+        {
+            size = Fitted(text, size, rect, label.Bold);
+        }
 
         var color = look.Apply(label.Color);
         var lines = text.Count('\n') + 1;
@@ -385,6 +392,19 @@ internal sealed class UiRenderer
 
         grown = MathF.Min(grown, rect.Height * GrownTextRoom / lines);
         return MathF.Max(size, grown);
+    }
+
+    /// <summary>The size at which the widest line of <paramref name="text"/> keeps clear of its rectangle's ends, at least half of <paramref name="size"/>.</summary>
+    private float Fitted(ReadOnlySpan<char> text, float size, Rect rect, bool bold)
+    {
+        var widest = 0f;
+        foreach (var range in text.Split('\n'))
+        {
+            widest = MathF.Max(widest, _fonts.Measure(text[range], size, bold).X);
+        }
+
+        var room = rect.Width * GrownTextRoom;
+        return widest > room ? MathF.Max(size * MinimumFit, size * room / widest) : size;
     }
 
     /// <summary>

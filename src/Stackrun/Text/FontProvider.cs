@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Stackrun.Engine.Diagnostics;
+using Stackrun.Game.Util;
 
 namespace Stackrun.Text;
 
@@ -18,7 +20,7 @@ internal sealed class FontProvider : IDisposable
     /// <summary>Rasterisation sizes in pixels; text uses the smallest bucket at least its size.</summary>
     internal static readonly int[] Buckets = [16, 24, 32, 48, 64, 96, 128, 192, 256];
 
-    private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly int[] Codepoints = BuildCodepoints(DateCulture.ForLabels);
 
     private readonly Face _regular;
     private readonly Face _bold;
@@ -27,8 +29,8 @@ internal sealed class FontProvider : IDisposable
 
     public FontProvider(FontFile? regular, FontFile? bold)
     {
-        _regular = new Face(regular ?? bold);
-        _bold = new Face(bold ?? regular);
+        _regular = new Face(regular ?? bold, Bold: false);
+        _bold = new Face(bold ?? regular, Bold: true);
     }
 
     /// <summary>The faces this machine offers; each face asks fontconfig in a process of its own, the two side by side.</summary>
@@ -97,7 +99,8 @@ internal sealed class FontProvider : IDisposable
         }
 
         var bucketSize = Buckets[bucket];
-        face.Pending[bucket] = Task.Run(() => Rasterise(file, bucketSize));
+        var bold = face.Bold;
+        face.Pending[bucket] = Task.Run(() => Rasterise(file, bucketSize, bold));
     }
 
     public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, bool bold)
@@ -150,7 +153,7 @@ internal sealed class FontProvider : IDisposable
             return loaded;
         }
 
-        var atlas = face.Pending[bucket] is { } pending ? pending.Result : Rasterise(file, Buckets[bucket]);
+        var atlas = face.Pending[bucket] is { } pending ? pending.Result : Rasterise(file, Buckets[bucket], face.Bold);
         face.Pending[bucket] = null;
         if (atlas?.Upload() is not { } font)
         {
@@ -187,7 +190,8 @@ internal sealed class FontProvider : IDisposable
         }
     }
 
-    private static GlyphAtlas? Rasterise(FontFile file, int pixelSize) => GlyphAtlas.Build(file.Bytes, pixelSize, Codepoints);
+    private static GlyphAtlas? Rasterise(FontFile file, int pixelSize, bool bold) =>
+        GlyphAtlas.Build(file.Bytes, pixelSize, Codepoints, codepoint => FallbackFaces.For(codepoint, bold));
 
     private Font Fallback()
     {
@@ -214,27 +218,53 @@ internal sealed class FontProvider : IDisposable
         return _utf8;
     }
 
-    /// <summary>Printable ASCII and Latin-1, and the typographic marks the interface may use.</summary>
-    private static int[] BuildCodepoints()
+    /// <summary>
+    /// Printable ASCII and Latin-1, the typographic marks the interface may use, and every other
+    /// character with which <paramref name="culture"/> writes a date: its digits, separators, era,
+    /// month and weekday names. The atlas holds them all from the start, so a date picked later
+    /// never meets a glyph that is not there.
+    /// </summary>
+    internal static int[] BuildCodepoints(CultureInfo culture)
     {
-        var list = new List<int>();
+        var set = new SortedSet<int>();
         for (var c = 32; c <= 126; c++)
         {
-            list.Add(c);
+            set.Add(c);
         }
 
         for (var c = 160; c <= 255; c++)
         {
-            list.Add(c);
+            set.Add(c);
         }
 
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2606, 0x2713]);
-        return list.ToArray();
+        set.UnionWith([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2606, 0x2713]);
+        foreach (var text in DateTexts(culture))
+        {
+            foreach (var rune in text.EnumerateRunes())
+            {
+                set.Add(rune.Value);
+            }
+        }
+
+        return [.. set];
+    }
+
+    /// <summary>The date texts <paramref name="culture"/> may write: a short date and the names of every month and weekday.</summary>
+    internal static IEnumerable<string> DateTexts(CultureInfo culture)
+    {
+        var calendar = culture.Calendar;
+        var year = Math.Clamp(DateTime.Today.Year, calendar.MinSupportedDateTime.Year + 1, calendar.MaxSupportedDateTime.Year - 1);
+        for (var day = new DateTime(year, 1, 1); day.Year == year; day = day.AddDays(9))
+        {
+            yield return string.Format(culture, "{0:d} {0:MMMM} {0:MMM} {0:dddd} {0:ddd}", day);
+        }
     }
 
     /// <summary>One font file and its loaded sizes.</summary>
-    private sealed class Face(FontFile? file) : IDisposable
+    private sealed class Face(FontFile? file, bool Bold) : IDisposable
     {
+        public bool Bold { get; } = Bold;
+
         /// <summary>The file in use; null once it failed to load or when there was none.</summary>
         public FontFile? File { get; set; } = file;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 using SkiaSharp;
 
@@ -48,8 +49,12 @@ internal sealed class GlyphAtlas
 
     public GlyphInfo[] Glyphs { get; }
 
+    /// <summary>The codepoints for which neither the face nor any face of the machine had a glyph: they show as an empty box.</summary>
+    public IReadOnlyList<int> Missing { get; private init; } = [];
+
     /// <summary>Draws every glyph of <paramref name="codepoints"/> of the font file <paramref name="fontFile"/>; null when it is not a usable face. Needs no window.</summary>
-    public static GlyphAtlas? Build(byte[] fontFile, int pixelSize, int[] codepoints)
+    /// <param name="fallback">A face of the machine that has a glyph for a codepoint the file lacks, or null; shared, not disposed here.</param>
+    public static GlyphAtlas? Build(byte[] fontFile, int pixelSize, int[] codepoints, Func<int, SKTypeface?>? fallback = null)
     {
         using var data = SKData.CreateCopy(fontFile);
         using var typeface = SKTypeface.FromData(data);
@@ -66,15 +71,65 @@ internal sealed class GlyphAtlas
             return null;
         }
 
-        var glyphs = new ushort[codepoints.Length];
-        for (var i = 0; i < codepoints.Length; i++)
+        // Each glyph comes from the face, or where it lacks one from a face of the machine that
+        // has it; an invisible mark (a direction mark in a date) takes no room.
+        var fonts = new SKFont[codepoints.Length];
+        var advances = new float[codepoints.Length];
+        var bounds = new SKRect[codepoints.Length];
+        var missing = new List<int>();
+        var fallbacks = new Dictionary<SKTypeface, SKFont>();
+        try
         {
-            glyphs[i] = font.GetGlyph(codepoints[i]);
-        }
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                var codepoint = codepoints[i];
+                fonts[i] = font;
+                if (IsInvisible(codepoint))
+                {
+                    continue;
+                }
 
-        var advances = new float[glyphs.Length];
-        var bounds = new SKRect[glyphs.Length];
-        font.GetGlyphWidths(glyphs, advances, bounds);
+                var glyph = font.GetGlyph(codepoint);
+                if (glyph == 0 && fallback?.Invoke(codepoint) is { } other)
+                {
+                    if (!fallbacks.TryGetValue(other, out var otherFont))
+                    {
+                        otherFont = new SKFont(other, pixelSize) { Edging = SKFontEdging.Antialias, Subpixel = true };
+                        fallbacks.Add(other, otherFont);
+                    }
+
+                    fonts[i] = otherFont;
+                    glyph = otherFont.GetGlyph(codepoint);
+                }
+
+                if (glyph == 0)
+                {
+                    missing.Add(codepoint);
+                }
+
+                advances[i] = fonts[i].GetGlyphWidths([glyph], out var glyphBounds)[0];
+                bounds[i] = glyphBounds[0];
+            }
+
+            return Pack(pixelSize, codepoints, fonts, advances, bounds, ascent, missing);
+        }
+        finally
+        {
+            foreach (var otherFont in fallbacks.Values)
+            {
+                otherFont.Dispose();
+            }
+        }
+    }
+
+    /// <summary>Format characters (direction marks, joiners) show nothing.</summary>
+    internal static bool IsInvisible(int codepoint) =>
+        codepoint > 0xFF && codepoint <= 0x10FFFF && !(codepoint is >= 0xD800 and <= 0xDFFF)
+        && CharUnicodeInfo.GetUnicodeCategory(codepoint) == UnicodeCategory.Format;
+
+    private static GlyphAtlas? Pack(int pixelSize, int[] codepoints, SKFont[] fonts, float[] advances, SKRect[] bounds, float ascent, List<int> missing)
+    {
+        var glyphs = codepoints;
 
         // Shelf packing: glyphs left to right in rows as tall as the tallest glyph of the row.
         var side = AtlasSide(bounds, pixelSize);
@@ -113,7 +168,7 @@ internal sealed class GlyphAtlas
             {
                 if (recs[i].Width > 0)
                 {
-                    canvas.DrawText(char.ConvertFromUtf32(codepoints[i]), origins[i].X, origins[i].Y, SKTextAlign.Left, font, paint);
+                    canvas.DrawText(char.ConvertFromUtf32(codepoints[i]), origins[i].X, origins[i].Y, SKTextAlign.Left, fonts[i], paint);
                 }
             }
         }
@@ -131,7 +186,7 @@ internal sealed class GlyphAtlas
             };
         }
 
-        return new GlyphAtlas(pixelSize, atlasSide, atlasHeight, bitmap.Bytes, recs, infos);
+        return new GlyphAtlas(pixelSize, atlasSide, atlasHeight, bitmap.Bytes, recs, infos) { Missing = missing };
     }
 
     /// <summary>The atlas as a graphics-library font; null when the texture cannot be made.</summary>

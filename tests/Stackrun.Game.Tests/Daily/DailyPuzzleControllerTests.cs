@@ -198,6 +198,19 @@ public sealed class DailyPuzzleControllerTests : DailyScene
         Assert.Equal("Play 18.12.2026", Daily.PlayButton.text.Text);
     }
 
+    [Theory]
+    [InlineData("en-US", "Play 1/4/2027")]
+    [InlineData("ja-JP", "Play 2027/01/04")]
+    [InlineData("th-TH", "Play 4/1/2570")]
+    [InlineData("", "Play 4 Jan 2027")]
+    public void The_play_button_names_the_month_where_the_culture_is_the_invariant_one(string culture, string expected)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        Daily.PlayButton.UpdateDate(new DateTime(2027, 1, 4));
+        Assert.Equal(expected, Daily.PlayButton.text.Text);
+        Assert.True(Daily.PlayButton.text.ShrinkToFit);
+    }
+
     /// <summary>Records every activation and deactivation of the object it sits on, after its own.</summary>
     private sealed class ActivationRecorder : Component
     {
