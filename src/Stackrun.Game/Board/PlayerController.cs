@@ -49,8 +49,9 @@ internal sealed class PlayerController : SingletonBehaviour<PlayerController>, I
 
     private Tween? _handMove;
 
-    // Columns tapped while the input was locked, oldest first.
-    private readonly Queue<StockContainer> _waitingTaps = new();
+    // Columns tapped while the input was locked, oldest first; a drag's first tap starts a move
+    // from its own column whatever an earlier tap left selected.
+    private readonly Queue<(StockContainer Column, bool StartsDrag)> _waitingTaps = new();
 
     // The column the pointer went down on while it may start a drag; null otherwise.
     private StockContainer? _pressedColumn;
@@ -150,10 +151,19 @@ internal sealed class PlayerController : SingletonBehaviour<PlayerController>, I
 
         while (_canMove && _waitingTaps.Count > 0)
         {
-            var column = _waitingTaps.Dequeue();
+            var (column, startsDrag) = _waitingTaps.Dequeue();
 
             // A column emptied and removed meanwhile is a tap that hits nothing.
-            if (column.IsAlive())
+            if (!column.IsAlive())
+            {
+                continue;
+            }
+
+            if (startsDrag)
+            {
+                LiftForDrag(column);
+            }
+            else
             {
                 Tap(column);
             }
@@ -176,14 +186,19 @@ internal sealed class PlayerController : SingletonBehaviour<PlayerController>, I
         _waitingTaps.Clear();
         if (SelectedContainer is { } selected)
         {
-            selected.IsSelected = false;
-            selected.SetColorOnContainer(0);
-            selected.SetPositions(0f, 0f);
-            _previousStockContainer = null;
+            LayBack(selected);
             cancelled = true;
         }
 
         return cancelled;
+    }
+
+    private void LayBack(StockContainer selected)
+    {
+        selected.IsSelected = false;
+        selected.SetColorOnContainer(0);
+        selected.SetPositions(0f, 0f);
+        _previousStockContainer = null;
     }
 
     private void OnFingerTap(Finger finger)
@@ -284,17 +299,22 @@ internal sealed class PlayerController : SingletonBehaviour<PlayerController>, I
             return;
         }
 
+        LiftForDrag(column);
+        _dragLifted = true;
+    }
+
+    // A drag moves the run of the column it started on: another column's lifted run goes back first.
+    private void LiftForDrag(StockContainer column)
+    {
         if (SelectedContainer is { } selected && selected != column)
         {
-            CancelSelection();
+            LayBack(selected);
         }
 
         if (SelectedContainer is null)
         {
             Tap(column);
         }
-
-        _dragLifted = true;
     }
 
     private void DropDragged(StockContainer? target)
@@ -320,9 +340,8 @@ internal sealed class PlayerController : SingletonBehaviour<PlayerController>, I
             return;
         }
 
-        if (target is not null)
+        if (target is not null && TapColumn(column, startsDrag: true))
         {
-            TapColumn(column);
             TapColumn(target);
         }
     }
@@ -361,7 +380,9 @@ internal sealed class PlayerController : SingletonBehaviour<PlayerController>, I
     /// keyboard's pick and drop, and a replay of stored moves. Outside play it is ignored (false);
     /// while a move holds the input it waits for the lock to lift, as every tap does.
     /// </summary>
-    public bool TapColumn(StockContainer column)
+    public bool TapColumn(StockContainer column) => TapColumn(column, startsDrag: false);
+
+    private bool TapColumn(StockContainer column, bool startsDrag)
     {
         if (GameManager.CurrentState != GameState.InGame || !column.IsAlive())
         {
@@ -370,11 +391,19 @@ internal sealed class PlayerController : SingletonBehaviour<PlayerController>, I
 
         if (!_canMove || _waitingTaps.Count > 0)
         {
-            _waitingTaps.Enqueue(column);
+            _waitingTaps.Enqueue((column, startsDrag));
             return true;
         }
 
-        Tap(column);
+        if (startsDrag)
+        {
+            LiftForDrag(column);
+        }
+        else
+        {
+            Tap(column);
+        }
+
         return true;
     }
 

@@ -129,6 +129,23 @@ public sealed class DragMoveTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_kept_behind_a_kept_tap_moves_its_own_column_and_lays_the_tapped_one_back()
+    {
+        Click(_driver.ColumnScreenPoint(3));
+        Click(_driver.ColumnScreenPoint(4));
+        Click(_driver.ColumnScreenPoint(2));
+        Press(_driver.ColumnScreenPoint(5));
+        MoveTo(_driver.ColumnScreenPoint(1));
+        Lift(_driver.ColumnScreenPoint(1));
+
+        Assert.True(_driver.StepUntilAtRest(10), "the kept taps were not played");
+        Assert.Equal(2, _driver.Board.MovesMade);
+        Assert.Equal([0, 1, 2], Values()[2]);
+        Assert.Equal([0, 2, 2], Values()[1]);
+        Assert.Null(Player.SelectedContainer);
+    }
+
+    [Fact]
     public void A_press_that_jitters_within_a_tap_is_a_tap()
     {
         var at = _driver.ColumnScreenPoint(1);
