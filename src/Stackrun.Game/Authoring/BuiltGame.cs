@@ -35,6 +35,9 @@ internal sealed record BuiltGame(
     /// <summary>The statistics page, its button and the recorder of what it shows.</summary>
     public StatisticsPageBuilder Statistics { get; init; } = null!;
 
+    /// <summary>A won daily's result to share, and its Share buttons.</summary>
+    public ShareBuilder Share { get; init; } = null!;
+
     /// <summary>Keeps the level in play across Home and across starts of the game.</summary>
     public ResumeController Resume { get; init; } = null!;
 

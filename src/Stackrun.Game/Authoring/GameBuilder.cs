@@ -65,7 +65,8 @@ internal static class GameBuilder
         hint._button = ui.HintButton.GameObject.GetComponent<HintButton>()!;
         resume._hints = hint;
         var statistics = StatisticsPageBuilder.Build(ui, levelManager, board, hudButtons.Undo, resume, map.LevelsButton);
+        var share = ShareBuilder.Build(ui, levelManager, board, hudButtons.Undo, hint);
         world.Create(nameof(WiringCheck)).AddComponent<WiringCheck>();
-        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Results = results, Hint = hint, Settings = settings, Stars = stars, Map = map, EndHome = endHome, Statistics = statistics };
+        return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Results = results, Hint = hint, Settings = settings, Stars = stars, Map = map, EndHome = endHome, Statistics = statistics, Share = share };
     }
 }

@@ -59,6 +59,7 @@ internal static class GameFactory
         }
 
         var game = GameBuilder.Build(tutorialLevels, loopLevels);
+        game.Share.Share._clipboard = new WindowClipboard();
         if (settings.Autoplay)
         {
             var player = game.World.Create("AutoPlayer").AddComponent<AutoPlayer>();

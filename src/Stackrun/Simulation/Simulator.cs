@@ -146,7 +146,17 @@ public sealed partial class Simulator
 
         // Saved while the run still reports: a failed save is a log line before the end.
         Prefs.Save();
+        WriteShare();
         WriteEnd();
+    }
+
+    // What the daily's won page would copy, so that the text can be checked without a window.
+    private void WriteShare()
+    {
+        if (GameManager.CurrentState == GameState.EndWin && _driver.Game.LevelManager.DailyDate is not null && _driver.Game.Share.Share.Text is { } text)
+        {
+            _lines.Write("share", json => json.WriteString("text", text));
+        }
     }
 
     private static void RemoveTemporaryFolder(string? folder)

@@ -36,6 +36,26 @@ public class DailySimulationTests
         // The day's best win is the one its check found: replaying it earns three stars.
         Assert.Equal(win.Moves.Count, level.BestWin);
         Assert.Equal(3, run.End.GetProperty("stars").GetInt32());
+
+        // The share line comes just before the end: the figures above, and a square a move, green where it cleared.
+        var share = run.Lines[^2];
+        Assert.Equal("share", SimulationRun.Type(share));
+        var cleared = new List<bool>();
+        foreach (var l in run.Lines)
+        {
+            if (SimulationRun.Type(l) == "move")
+            {
+                cleared.Add(false);
+            }
+            else if (cleared.Count > 0 && SimulationRun.Type(l) == "event" && l.GetProperty("name").GetString() == "OnHaveClearCell")
+            {
+                cleared[^1] = true;
+            }
+        }
+
+        var squares = string.Concat(cleared.Select(c => c ? "\U0001F7E9" : "\u2B1C"));
+        Assert.Equal($"Stackrun daily {day} \u2605\u2605\u2605 {win.Moves.Count}/{level.MovesBudget} moves, no hints\n{squares}", share.GetProperty("text").GetString());
+        Assert.Contains(true, cleared);
     }
 
     [Theory]
