@@ -29,6 +29,15 @@ internal sealed class PausePageBuilder
         + "Space/Enter pick and drop  ·  Z undo  ·  R restart\n"
         + "Esc pause  ·  Tab/Shift+Tab go through the buttons";
 
+    /// <summary>The keys at a larger text size, in shorter lines.</summary>
+    private const string WrappedKeysText =
+        "1-9 pick a column  ·  Z undo\n"
+        + "Left/Right move the ring\n"
+        + "Space/Enter pick and drop\n"
+        + "R restart  ·  Esc pause\n"
+        + "Tab/Shift+Tab go through\n"
+        + "the buttons";
+
     private const float HeadlineFont = 84f;
     // Small enough that "Symbols: off", the longer caption, keeps clear of its pill's round ends.
     private const float SwitchFont = 46f;
@@ -60,6 +69,9 @@ internal sealed class PausePageBuilder
     /// <summary>The card the page's buttons lie on.</summary>
     public GameObject Body { get; private set; } = null!;
 
+    /// <summary>Lays the card out again at a larger text size; a box added to the card later joins it.</summary>
+    public TextReflow Reflow { get; private set; } = null!;
+
     public Button ResumeButton { get; private set; } = null!;
 
     public Button RestartButton { get; private set; } = null!;
@@ -79,7 +91,8 @@ internal sealed class PausePageBuilder
         var card = Box(content, "Card", At(Centre, Vector2.Zero, CardSize));
         Fill(card, Card, CardRadius);
         built.Body = card;
-        Text(Box(card, "Headline", At(Top, new Vector2(0f, -80f), new Vector2(800f, 110f))), Headline, HeadlineFont, Ink, bold: true);
+        var headline = Box(card, "Headline", At(Top, new Vector2(0f, -80f), new Vector2(800f, 110f)));
+        Text(headline, Headline, HeadlineFont, Ink, bold: true);
 
         built.ResumeButton = ButtonOn(Box(card, "ResumeButton", At(Top, new Vector2(0f, -FirstButtonFromTop), ButtonSize)), ResumeText);
         built.RestartButton = HudButtonsBuilder.QuietButton(Box(card, "RestartButton", At(Top, new Vector2(0f, -(FirstButtonFromTop + ButtonStep)), ButtonSize)), RestartText, ButtonFont, HudButtonsBuilder.OnCard);
@@ -90,7 +103,18 @@ internal sealed class PausePageBuilder
         built.SoundButton = Switch(card, "SoundSwitch", At(Top, new Vector2(-SwitchOffset, -SwitchesFromTop), SwitchSize), SoundName, static () => !Feedbacks.mute, static () => Feedbacks.SwapMute());
         built.SymbolsButton = SymbolsSwitch(card, At(Top, new Vector2(SwitchOffset, -SwitchesFromTop), SwitchSize));
 
-        Text(Box(card, "Keys", At(Bottom, new Vector2(0f, KeysFromBottom), new Vector2(KeysWidth, 150f))), KeysText, KeysFont, Muted);
+        var keys = Box(card, "Keys", At(Bottom, new Vector2(0f, KeysFromBottom), new Vector2(KeysWidth, 150f)));
+        var keysLabel = Text(keys, KeysText, KeysFont, Muted);
+
+        // The buttons have room for their captions at every size; the headline, the switches and the keys grow.
+        built.Reflow = card.AddComponent<TextReflow>().For(card.GetComponent<RectTransform>()!)
+            .Grow(headline, 0f, 1f)
+            .Grow(built.ResumeButton.GameObject, 0f, 0f)
+            .Grow(built.RestartButton.GameObject, 0f, 0f)
+            .Grow(home, 0f, 0f)
+            .Grow(built.SoundButton.GameObject, 1f, 1f)
+            .Grow(built.SymbolsButton.GameObject, 1f, 1f)
+            .Grow(keys, 0f, 1f, keysLabel, WrappedKeysText);
 
         content.SetActive(false);
         built.Panel = holder.AddComponent(new ModalPanel { _content = content });

@@ -133,7 +133,9 @@ internal sealed class SettingsPageBuilder
         built.DoneButton = ButtonOn(Box(card, "DoneButton", At(Bottom, new Vector2(0f, DoneFromBottom), DoneSize)), DoneText);
 
         built.HomeButton = IconButton(Box(ui.Home.PlayPage.GameObject, "SettingsButton", new Placement(TopRight, TopRight, TopRight, HomeFromCorner, InfoButtonBuilder.HomeSize)), GearPicture, Track);
-        built.PauseButton = HudButtonsBuilder.QuietButton(Box(pause.Body, "SettingsButton", At(Top, new Vector2(0f, -PausePageBuilder.SettingsButtonFromTop), PausePageBuilder.ButtonSize)), PauseButtonText, ButtonFont, HudButtonsBuilder.OnCard);
+        var settingsBox = Box(pause.Body, "SettingsButton", At(Top, new Vector2(0f, -PausePageBuilder.SettingsButtonFromTop), PausePageBuilder.ButtonSize));
+        built.PauseButton = HudButtonsBuilder.QuietButton(settingsBox, PauseButtonText, ButtonFont, HudButtonsBuilder.OnCard);
+        pause.Reflow.Grow(settingsBox, 0f, 0f);
 
         content.SetActive(false);
         built.Panel = holder.AddComponent(new ModalPanel { _content = content, _defaultButton = built.DoneButton });

@@ -104,5 +104,44 @@ public sealed class LayoutWindowTests : IDisposable
         }
     }
 
+    [DisplayTheory]
+    [InlineData(540, 960, 1.25f)]
+    [InlineData(540, 960, 1.5f)]
+    [InlineData(1280, 720, 1.5f)]
+    public void The_pause_page_makes_room_for_larger_text(int width, int height, float textSize)
+    {
+        BuiltGame? game = null;
+        FontProvider? fonts = null;
+        var misfits = new List<string>();
+        var settings = new PlaySettings(width, height, null, 2000, null, _folder) { FrameTime = 1f / 60f, Level = WidestLevel, Today = Today };
+        var script = new Script();
+        var frames = 0;
+        bool Settled() => ++frames % SettleFrames == 0;
+
+        script.When(() => game!.Interface.PlayButton.IsDrawn && game.Interface.PlayButton.IsInteractableInHierarchy, _ => { });
+        script.When(Settled, w => w.Input.InjectTap(game!.Interface.PlayButton.RectTransform!.GetScreenRect().Center));
+        script.When(() => GameManager.CurrentState == GameState.InGame && new GameDriver(game!, 1f / 60f).IsAtRest, w => w.Input.PressKey(Key.Escape));
+        script.When(Settled, w =>
+        {
+            fonts ??= FontProvider.ForThisMachine();
+            var shot = $"pause-{width}x{height}-{textSize}.png";
+            misfits.AddRange(TextFit.Misfits(w, fonts, game!.HudButtons.Pause.Body).Select(m => $"{shot}: {m}"));
+            misfits.AddRange(TextFit.Overlaps(game!.HudButtons.Pause.Body));
+            Save(shot);
+        });
+
+        var status = new GameHost(settings, () =>
+        {
+            game = GameFactory.Build(settings);
+            PlayerSettings.TextSize = textSize;
+            return game.World;
+        }, TextWriter.Null, TextWriter.Null, script.Run).Run();
+        fonts?.Dispose();
+
+        Assert.Equal(0, status);
+        Assert.True(script.Done, $"the script stopped at step {script.Step}");
+        Assert.True(misfits.Count == 0, string.Join(Environment.NewLine, misfits));
+    }
+
     private void Save(string name) => Shots.Save(_folder, name);
 }

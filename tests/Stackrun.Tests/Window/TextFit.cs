@@ -15,12 +15,17 @@ internal static class TextFit
     // at least this share of the rounding at either end (on a pill, of half its height).
     private const float RoundingShare = 0.6f;
 
-    /// <summary>What does not fit, one line a label; empty when all fits. Needs the window's graphics context.</summary>
-    public static List<string> Misfits(World world, FontProvider fonts)
+    /// <summary>
+    /// What does not fit, one line a label, with every text at the player's text size (as it
+    /// asks to be drawn, before the renderer holds it to its box); empty when all fits. Needs the
+    /// window's graphics context.
+    /// </summary>
+    public static List<string> Misfits(World world, FontProvider fonts, GameObject? under = null)
     {
-        var scale = CanvasMetrics.For(world.Screen).ScaleFactor;
+        var units = CanvasMetrics.For(world.Screen).ScaleFactor;
+        var scale = units * world.Rendering.TextScale;
         var misfits = new List<string>();
-        foreach (var label in world.FindObjectsOfType<TextLabel>())
+        foreach (var label in under?.GetComponentsInChildren<TextLabel>() ?? world.FindObjectsOfType<TextLabel>())
         {
             var rect = label.RectTransform?.GetScreenRect() ?? default;
             if (!label.IsDrawn || label.Text.Length == 0 || rect.Width < 1f || rect.Height < 1f)
@@ -30,14 +35,42 @@ internal static class TextFit
 
             var lines = label.Text.Split('\n');
             var widest = lines.Max(line => fonts.Measure(line, label.FontSize * scale, label.Bold).X);
-            var room = rect.Width - 2f * RoundingShare * MathF.Min(Rounding(label) * scale, rect.Height / 2f);
+            var room = rect.Width - 2f * RoundingShare * MathF.Min(Rounding(label) * units, rect.Height / 2f);
             if (widest > room + 0.5f || lines.Length * label.FontSize * scale > rect.Height + 0.5f)
             {
-                misfits.Add($"'{label.Text.Replace('\n', '|')}' ({label.GameObject.Name} of {label.Transform.Parent?.GameObject.Name}): {widest / scale:F0} wide, {lines.Length} lines, in {rect.Width / scale:F0} × {rect.Height / scale:F0}");
+                misfits.Add($"'{label.Text.Replace('\n', '|')}' ({label.GameObject.Name} of {label.Transform.Parent?.GameObject.Name}): {widest / units:F0} wide, {lines.Length} lines, in {rect.Width / units:F0} × {rect.Height / units:F0}");
             }
         }
 
         return misfits;
+    }
+
+    /// <summary>The pairs of drawn boxes among the children of <paramref name="parent"/> that overlap, one line a pair.</summary>
+    public static List<string> Overlaps(GameObject parent)
+    {
+        var boxes = new List<(string Name, Engine.Widgets.Rect Rect)>();
+        foreach (var child in parent.Transform.Children)
+        {
+            if (child.GameObject.ActiveInHierarchy && child.GameObject.GetComponent<RectTransform>() is { } rect)
+            {
+                boxes.Add((child.GameObject.Name, rect.GetScreenRect()));
+            }
+        }
+
+        var overlaps = new List<string>();
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            for (var j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i].Rect, boxes[j].Rect);
+                if (a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f)
+                {
+                    overlaps.Add($"{boxes[i].Name} and {boxes[j].Name} of {parent.Name} overlap");
+                }
+            }
+        }
+
+        return overlaps;
     }
 
     /// <summary>The corner radius of the plate a caption is stretched over (a button's face), in canvas units; 0 for any other label.</summary>
