@@ -1,6 +1,5 @@
 using Stackrun.Engine.Scene;
 using Stackrun.Game.Core;
-using Stackrun.Game.Levels;
 
 namespace Stackrun.Hosting;
 
@@ -12,21 +11,21 @@ namespace Stackrun.Hosting;
 /// back 17 MB); the live scene is small, so a full collection takes a millisecond or a few. It
 /// runs when a level is won or lost, not while the next one loads, so the frame that first
 /// shows a board does not pay for it. The native heap keeps what the software rasteriser freed
-/// until it is trimmed, which happens at every level load, where the new deal comes in, on a
-/// worker thread.
+/// until it is trimmed, which happens on a worker thread after that collection. Not at a level
+/// load: a trim holds the C allocator's lock for a millisecond or more, and the first board
+/// frame, drawing while it ran, waited for that lock on its allocations (its clear alone took
+/// 0.8 to 1 ms instead of 0.1).
 /// </summary>
 internal sealed class HeapTrimBetweenLevels : Component
 {
     protected override void OnEnable()
     {
         GameManager.GameStateChanged += OnGameStateChanged;
-        LevelManager.OnLoadLevelData += OnLoadLevelData;
     }
 
     protected override void OnDisable()
     {
         GameManager.GameStateChanged -= OnGameStateChanged;
-        LevelManager.OnLoadLevelData -= OnLoadLevelData;
     }
 
     private static void OnGameStateChanged(GameState state)
@@ -34,11 +33,10 @@ internal sealed class HeapTrimBetweenLevels : Component
         if (state is GameState.EndWin or GameState.EndLose)
         {
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+
+            // On a worker the frame does not wait for the trim itself; the C library's allocator
+            // is safe to trim from any thread.
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => NativeHeap.Trim(), null);
         }
     }
-
-    // A trim takes a millisecond or more: on a worker, the frame that first shows the new board
-    // does not wait for it. The C library's allocator is safe to trim from any thread.
-    private static void OnLoadLevelData(LevelData level) =>
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => NativeHeap.Trim(), null);
 }
