@@ -50,6 +50,28 @@ internal sealed class TextReflow : Component, IUpdatable
         return this;
     }
 
+    /// <summary>
+    /// Lays out again every box of <paramref name="card"/>: a box that holds its own text grows
+    /// in height with it, a button widens with its caption, any other box keeps its size and moves.
+    /// </summary>
+    public static TextReflow OverCard(GameObject card)
+    {
+        var reflow = card.AddComponent<TextReflow>().For(card.GetComponent<RectTransform>()!);
+        foreach (var child in card.Transform.Children)
+        {
+            var box = child.GameObject;
+            if (box.GetComponent<RectTransform>() is null)
+            {
+                continue;
+            }
+
+            var (width, height) = box.GetComponent<TextLabel>() is not null ? (0f, 1f) : box.GetComponent<Button>() is not null ? (1f, 0f) : (0f, 0f);
+            reflow.Grow(box, width, height);
+        }
+
+        return reflow;
+    }
+
     public void Update()
     {
         var scale = World.Rendering.TextScale;
@@ -83,7 +105,8 @@ internal sealed class TextReflow : Component, IUpdatable
             var width = sizes.Sum(s => s.X) + (row.Count - 1) * RowMargin;
             var top = rowTop + shift;
             var bottom = top;
-            if (row.Count > 1 && width > _authoredSize.X - 2f * RowMargin)
+            var widened = row.Any(e => e.WidthShare > 0f);
+            if (row.Count > 1 && widened && width > _authoredSize.X - 2f * RowMargin)
             {
                 for (var j = 0; j < row.Count; j++)
                 {

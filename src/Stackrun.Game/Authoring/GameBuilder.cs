@@ -66,6 +66,11 @@ internal static class GameBuilder
         resume._hints = hint;
         var statistics = StatisticsPageBuilder.Build(ui, levelManager, board, hudButtons.Undo, resume, map.LevelsButton);
         var share = ShareBuilder.Build(ui, levelManager, board, hudButtons.Undo, hint);
+        foreach (var page in new[] { ui.EndWinPage, ui.EndLosePage })
+        {
+            TextReflow.OverCard(page.GameObject.Transform.Children.First(c => c.GameObject.Name == "Card").GameObject);
+        }
+
         world.Create(nameof(WiringCheck)).AddComponent<WiringCheck>();
         return new BuiltGame(world, gameManager, levelManager, board, ui) { Feedback = feedback, HudButtons = hudButtons, Resume = resume, Results = results, Hint = hint, Settings = settings, Stars = stars, Map = map, EndHome = endHome, Statistics = statistics, Share = share };
     }
