@@ -29,6 +29,12 @@ public sealed class TextLabel : Widget
     /// </summary>
     public bool ShrinkToFit { get; set; }
 
+    /// <summary>
+    /// Whether a one-line text grown past its rectangle's width by the player's text size breaks
+    /// into two lines at the space nearest its middle: for a headline whose box has room for two.
+    /// </summary>
+    public bool WrapsWhenGrown { get; set; }
+
     /// <summary>Horizontal place of the text in its rectangle: 0 left, 0.5 centre, 1 right.</summary>
     public float HorizontalFraction => (int)Alignment % 3 * 0.5f;
 

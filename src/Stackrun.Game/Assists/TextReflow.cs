@@ -10,7 +10,8 @@ namespace Stackrun.Game.Assists;
 /// rows grew, so that larger text gets room instead of being held to its authored box. A row
 /// whose grown boxes no longer fit side by side in the container stands as a column. A text
 /// given a wrapped form shows that form at a larger size and its box grows by its lines. At the
-/// authored size every box stands where it was authored.
+/// authored size every box stands where it was authored. A label that wraps itself when grown
+/// (<see cref="TextLabel.WrapsWhenGrown"/>) gets a box of two lines.
 /// </summary>
 /// <remarks>
 /// Boxes are placed at a point of the container (their anchors one point), as the cards are
@@ -65,8 +66,9 @@ internal sealed class TextReflow : Component, IUpdatable
                 continue;
             }
 
-            var (width, height) = box.GetComponent<TextLabel>() is not null ? (0f, 1f) : box.GetComponent<Button>() is not null ? (1f, 0f) : (0f, 0f);
-            reflow.Grow(box, width, height);
+            var label = box.GetComponent<TextLabel>();
+            var (width, height) = label is not null ? (0f, 1f) : box.GetComponent<Button>() is not null ? (1f, 0f) : (0f, 0f);
+            reflow.Grow(box, width, height, label is { WrapsWhenGrown: true } ? label : null);
         }
 
         return reflow;
@@ -149,7 +151,7 @@ internal sealed class TextReflow : Component, IUpdatable
         {
             entry.Rect.AnchoredPosition = entry.Position;
             entry.Rect.SizeDelta = entry.Size;
-            if (entry.Label is not null && entry.Authored is not null)
+            if (entry.Label is not null && entry.Wrapped is not null && entry.Authored is not null)
             {
                 entry.Label.Text = entry.Authored;
             }
@@ -159,7 +161,9 @@ internal sealed class TextReflow : Component, IUpdatable
     private static Vector2 GrownSize(Entry entry, float scale)
     {
         var grow = scale - 1f;
-        var lines = entry.Wrapped is null || entry.Authored is null ? 1f : (float)LineCount(entry.Wrapped) / LineCount(entry.Authored);
+        // A label that breaks itself when grown too wide gets room for its two lines.
+        var lines = entry.Label is { WrapsWhenGrown: true } ? 2f
+            : entry.Wrapped is null || entry.Authored is null ? 1f : (float)LineCount(entry.Wrapped) / LineCount(entry.Authored);
         return new Vector2(entry.Size.X * (1f + grow * entry.WidthShare), entry.Size.Y * lines * (1f + grow * entry.HeightShare));
     }
 

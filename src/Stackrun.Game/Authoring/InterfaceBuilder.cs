@@ -321,6 +321,7 @@ internal sealed class InterfaceBuilder
         var card = Box(go, "Card", At(Centre, Vector2.Zero, CardSize));
         Fill(card, Card, CardRadius);
         headlineLabel = Text(Box(card, "Headline", At(Top, HeadlineOffset, HeadlineSize)), headline, HeadlineFont, Ink, bold: true);
+        headlineLabel.WrapsWhenGrown = true;
 
         var buttonObject = Box(card, "ContinueButton", At(Bottom, new Vector2(0f, CardButtonFromBottom), CardButtonSize));
         button = ButtonOn(buttonObject, buttonText);

@@ -343,13 +343,20 @@ internal sealed class UiRenderer
             return;
         }
 
+        var breakAt = label.WrapsWhenGrown && _textScale > 1f ? WrapPoint(text, size * _textScale, rect, label.Bold) : -1;
+        var color = look.Apply(label.Color);
+        if (breakAt >= 0)
+        {
+            DrawTwoLines(label, text[..breakAt], text[(breakAt + 1)..], size, rect, color);
+            return;
+        }
+
         size = Grown(text, size, rect, label.Bold);
         if (label.ShrinkToFit)
         {
             size = Fitted(text, size, rect, label.Bold);
         }
 
-        var color = look.Apply(label.Color);
         var lines = text.Count('\n') + 1;
         var y = rect.Y + (rect.Height - lines * size) * label.VerticalFractionFromTop;
         foreach (var range in text.Split('\n'))
@@ -360,6 +367,45 @@ internal sealed class UiRenderer
             _fonts.Draw(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, label.Bold, color);
             y += size;
         }
+    }
+
+    /// <summary>
+    /// Where a one-line text at its grown <paramref name="size"/> breaks into two lines: the index of
+    /// the space nearest its middle, if the line is wider than most of its rectangle; -1 otherwise.
+    /// </summary>
+    internal int WrapPoint(ReadOnlySpan<char> text, float size, Rect rect, bool bold)
+    {
+        if (text.Contains('\n') || _fonts.Measure(text, size, bold).X <= rect.Width * GrownTextRoom)
+        {
+            return -1;
+        }
+
+        var best = -1;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] == ' ' && (best < 0 || Math.Abs(2 * i - text.Length) < Math.Abs(2 * best - text.Length)))
+            {
+                best = i;
+            }
+        }
+
+        return best;
+    }
+
+    private void DrawTwoLines(TextLabel label, ReadOnlySpan<char> first, ReadOnlySpan<char> second, float size, Rect rect, Raylib_cs.Color color)
+    {
+        // Each line grows as far as the box lets two lines grow, as one text of two lines would.
+        var grown = MathF.Min(Grown(first, size, rect with { Height = rect.Height / 2f }, label.Bold), Grown(second, size, rect with { Height = rect.Height / 2f }, label.Bold));
+        var y = rect.Y + (rect.Height - 2f * grown) * label.VerticalFractionFromTop;
+        DrawLine(label, first, grown, rect, y, color);
+        DrawLine(label, second, grown, rect, y + grown, color);
+    }
+
+    private void DrawLine(TextLabel label, ReadOnlySpan<char> line, float size, Rect rect, float y, Raylib_cs.Color color)
+    {
+        var width = _fonts.Measure(line, size, label.Bold).X;
+        var x = rect.X + (rect.Width - width) * label.HorizontalFraction;
+        _fonts.Draw(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, label.Bold, color);
     }
 
     /// <summary>

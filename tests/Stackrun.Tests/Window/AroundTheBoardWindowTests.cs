@@ -110,9 +110,8 @@ public sealed class AroundTheBoardWindowTests : IDisposable
 
             // Under a larger text the board and its counters behind the dim are not this test's business.
             var card = page().Transform.Children.First(c => c.GameObject.Name == "Card").GameObject;
-            // The headline is one line wider than any card at the larger sizes and is held to its box
-            // until headlines wrap; the Best line's box reaches under the stars' row at every size, its text does not.
-            misfits.AddRange(TextFit.Misfits(w, fonts, textSize > 1f ? card : null).Where(m => textSize == 1f || !m.Contains("(Headline of Card)")));
+            // The Best line's box reaches under the stars' row at every size, its text does not.
+            misfits.AddRange(TextFit.Misfits(w, fonts, textSize > 1f ? card : null));
             misfits.AddRange(TextFit.Overlaps(card).Where(o => o != "Best and Stars of Card overlap"));
         });
 

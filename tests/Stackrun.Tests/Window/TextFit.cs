@@ -33,7 +33,7 @@ internal static class TextFit
                 continue;
             }
 
-            var lines = label.Text.Split('\n');
+            var lines = Lines(label, fonts, scale, rect.Width, world.Rendering.TextScale);
             var widest = lines.Max(line => fonts.Measure(line, label.FontSize * scale, label.Bold).X);
             var room = rect.Width - 2f * RoundingShare * MathF.Min(Rounding(label) * units, rect.Height / 2f);
             if (widest > room + 0.5f || lines.Length * label.FontSize * scale > rect.Height + 0.5f)
@@ -71,6 +71,25 @@ internal static class TextFit
         }
 
         return overlaps;
+    }
+
+    /// <summary>The lines a label is drawn in: a wrapping label grown wider than most of its box breaks at the space nearest its middle.</summary>
+    private static string[] Lines(TextLabel label, FontProvider fonts, float scale, float width, float textScale)
+    {
+        var text = label.Text;
+        if (!label.WrapsWhenGrown || textScale <= 1f || text.Contains('\n') || fonts.Measure(text, label.FontSize * scale, label.Bold).X <= width * 0.88f)
+        {
+            return text.Split('\n');
+        }
+
+        var spaces = Enumerable.Range(0, text.Length).Where(i => text[i] == ' ').ToList();
+        if (spaces.Count == 0)
+        {
+            return [text];
+        }
+
+        var at = spaces.MinBy(i => Math.Abs(2 * i - text.Length));
+        return [text[..at], text[(at + 1)..]];
     }
 
     /// <summary>The corner radius of the plate a caption is stretched over (a button's face), in canvas units; 0 for any other label.</summary>
