@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Authoring;
@@ -21,11 +22,8 @@ public sealed class CameraFramingTests : IDisposable
     [InlineData(3, 10, 540, 960)]
     [InlineData(7, 15, 540, 960)]
     [InlineData(7, 15, 360, 640)]
-    [InlineData(7, 15, 1280, 720)]
-    [InlineData(3, 10, 1280, 720)]
     [InlineData(1, 3, 1080, 1920)]
     [InlineData(12, 4, 720, 1280)]
-    [InlineData(2, 40, 1920, 1080)]
     [InlineData(5, 12, 1000, 1000)]
     public void The_markers_are_in_view_between_the_hud_and_its_buttons_and_fill_it(int columns, int capacity, int width, int height)
     {
@@ -54,7 +52,6 @@ public sealed class CameraFramingTests : IDisposable
     [InlineData(540, 960)]
     [InlineData(360, 640)]
     [InlineData(1080, 1920)]
-    [InlineData(1280, 720)]
     public void On_a_tutorial_level_the_board_stays_below_the_hint_line(int width, int height)
     {
         var driver = Enter(Level(3, 10, tutorial: true), width, height);
@@ -79,7 +76,8 @@ public sealed class CameraFramingTests : IDisposable
         // Four columns whose head runs are as long as a full column of one colour can make them.
         var driver = Enter(Level(4, 10), width, height);
         var camera = driver.World.MainCamera!;
-        var buttonsTop = HudButtons(driver).Y;
+        // Beside a side panel no buttons lie under the board: the run must stay on the screen.
+        var buttonsTop = driver.Game.Board.CameraRig.HasSidePanel ? height : HudButtons(driver).Y;
         Assert.True(driver.CloseOverlays());
         for (var slot = 0; slot < driver.Columns.Count; slot++)
         {
@@ -99,10 +97,6 @@ public sealed class CameraFramingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5, 7, 1920, 1080)]
-    [InlineData(7, 14, 1920, 1080)]
-    [InlineData(7, 7, 1280, 720)]
-    [InlineData(3, 10, 3840, 2160)]
     [InlineData(7, 14, 540, 960)]
     [InlineData(5, 7, 360, 640)]
     [InlineData(5, 12, 1000, 1000)]
@@ -121,6 +115,103 @@ public sealed class CameraFramingTests : IDisposable
         });
         var gap = (top - rowBottom) / CanvasMetrics.For(driver.World.Screen).ScaleFactor;
         Assert.True(gap >= 40f, $"the cells reach up to {top}, {gap} canvas units under the hint button's bottom at {rowBottom}");
+    }
+
+    [Theory]
+    [InlineData(7, 15, 1280, 720)]
+    [InlineData(3, 10, 1280, 720)]
+    [InlineData(2, 40, 1920, 1080)]
+    [InlineData(5, 7, 1920, 1080)]
+    [InlineData(7, 14, 1920, 1080)]
+    [InlineData(7, 7, 1280, 720)]
+    [InlineData(3, 10, 3840, 2160)]
+    [InlineData(12, 4, 1366, 768)]
+    public void On_a_wide_window_the_board_fills_the_room_right_of_the_side_panel(int columns, int capacity, int width, int height)
+    {
+        // Full columns: the far cells stand at the far end of the tubes.
+        var driver = Enter(Level(columns, capacity, cells: capacity), width, height);
+        var camera = driver.World.MainCamera!;
+        var panelRight = MathF.Max(Hud(driver).XMax, HudButtons(driver).XMax);
+        Assert.True(HudButtons(driver).YMax <= height && Hud(driver).Y >= 0f, "the panel is on the screen");
+
+        var points = Markers(driver).Select(m => camera.WorldToScreenPoint(m, out var depth) is var p && depth > 0 ? p : new Vector2(float.NaN)).ToArray();
+        foreach (var p in points)
+        {
+            Assert.InRange(p.X, panelRight, width);
+            Assert.InRange(p.Y, 0f, height);
+        }
+
+        // Every corner of every cell, the far faces' tops included, is clear of the panel and on the screen.
+        foreach (var cell in driver.Columns.SelectMany(c => c.Stock))
+        {
+            var bounds = cell.renderer.Bounds;
+            foreach (var corner in Corners(bounds))
+            {
+                var p = camera.WorldToScreenPoint(corner, out _);
+                Assert.InRange(p.X, panelRight, width);
+                Assert.InRange(p.Y, 0f, height);
+            }
+        }
+
+        // Framed tightly along one of the two axes of the room.
+        var spanX = points.Max(p => p.X) - points.Min(p => p.X);
+        var spanY = points.Max(p => p.Y) - points.Min(p => p.Y);
+        Assert.True(spanX > 0.8f * (width - panelRight) || spanY > 0.8f * height, $"the board spans only {spanX} × {spanY} pixels");
+    }
+
+    [Fact]
+    public void On_a_wide_window_a_tutorial_board_stays_right_of_the_hint_line()
+    {
+        var driver = Enter(Level(3, 10, tutorial: true), 1280, 720);
+        var camera = driver.World.MainCamera!;
+        var hint = driver.Game.Interface.TutorialHints[0];
+        Assert.True(driver.CloseOverlays());
+        Assert.True(driver.StepUntil(() => hint.GetComponent<FadeGroup>()!.Alpha > 0.99f, 5), "the hint shows");
+        var hintRight = hint.GetComponent<RectTransform>()!.GetScreenRect().XMax;
+
+        var left = Markers(driver).Min(m => camera.WorldToScreenPoint(m, out _).X);
+        Assert.True(left > hintRight, $"the board reaches left to {left}, the hint ends at {hintRight}");
+    }
+
+    [Theory]
+    [InlineData(540, 960, 4, 0f, 0f)]
+    [InlineData(540, 960, 7, 0f, 0f)]
+    [InlineData(1280, 720, 4, 405f, 0.7f)]
+    [InlineData(1280, 720, 7, 405f, 0.5f)]
+    [InlineData(1920, 1080, 4, 607.5f, 0.7f)]
+    [InlineData(1366, 768, 4, 432f, 0.7f)]
+    public void The_side_panel_and_the_board_at_common_window_sizes(int width, int height, int columns, float panelWidth, float tubesShare)
+    {
+        var driver = Enter(Level(columns, 10, cells: 10), width, height);
+        var camera = driver.World.MainCamera!;
+        var hud = Hud(driver);
+        var buttons = HudButtons(driver);
+        var tubes = driver.Columns.SelectMany(c => Corners(c._container.GetComponent<MeshRenderer>()!.Bounds))
+            .Select(p => camera.WorldToScreenPoint(p, out _)).ToArray();
+        var tubesTop = tubes.Min(p => p.Y);
+        var tubesBottom = tubes.Max(p => p.Y);
+        var tubesLeft = tubes.Min(p => p.X);
+        var share = (tubesBottom - tubesTop) / height;
+
+        if (panelWidth == 0f)
+        {
+            // Portrait: the display across the top, the buttons across the bottom, both centred.
+            Assert.False(driver.Game.Board.CameraRig.HasSidePanel);
+            Assert.Equal(width * 0.5f, hud.Center.X, 0.5f);
+            Assert.Equal(width * 0.5f, buttons.Center.X, 0.5f);
+            Assert.True(tubesTop > hud.YMax && tubesBottom < buttons.Y, $"the tubes lie from {tubesTop} to {tubesBottom}");
+            return;
+        }
+
+        // The panel takes the left panelWidth pixels, the display and its buttons centred in it;
+        // the tubes lie right of it and span at least tubesShare of the height.
+        Assert.True(driver.Game.Board.CameraRig.HasSidePanel);
+        Assert.Equal(panelWidth * 0.5f, hud.Center.X, 0.5f);
+        Assert.Equal(panelWidth * 0.5f, buttons.Center.X, 0.5f);
+        Assert.True(hud.XMax <= panelWidth && buttons.XMax <= panelWidth && hud.YMax < buttons.Y);
+        Assert.True(tubesLeft > panelWidth, $"the tubes start at x {tubesLeft}, the panel ends at {panelWidth}");
+        Assert.True(tubesTop >= 0f && tubesBottom <= height, $"the tubes lie from {tubesTop} to {tubesBottom}");
+        Assert.True(share >= tubesShare, $"the tubes span {share:P0} of the height ({tubesTop} to {tubesBottom})");
     }
 
     [Fact]
@@ -208,6 +299,15 @@ public sealed class CameraFramingTests : IDisposable
     private static Rect Hud(GameDriver driver) => driver.World.Find("Hud")!.GetComponent<RectTransform>()!.GetScreenRect();
 
     private static Rect HudButtons(GameDriver driver) => driver.World.Find("HudButtons")!.GetComponent<RectTransform>()!.GetScreenRect();
+
+    private static IEnumerable<Vector3> Corners(Bounds bounds)
+    {
+        var half = bounds.Size * 0.5f;
+        for (var i = 0; i < 8; i++)
+        {
+            yield return bounds.Center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+        }
+    }
 
     private static Vector3[] Markers(GameDriver driver)
     {

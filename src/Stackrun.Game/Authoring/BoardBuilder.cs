@@ -99,6 +99,14 @@ internal static class BoardBuilder
     private const float CameraTutorialTopInset = 0.26f;
     private const float CameraSmoothing = 0.002f;
 
+    // From 4:3 on the head-up display and its buttons stand in a panel along the left edge, as
+    // wide as the portrait canvas; the board then has the rest of the window from top to bottom,
+    // and a steeper view shows its columns longer there. With no buttons under the board the
+    // near room kept for the lifted head run may reach the window's bottom edge, past the margin.
+    private const float CameraSidePanelWidth = 1080f;
+    private const float CameraSidePitch = 60f;
+    private const float CameraSideBottomInset = -0.045f;
+
     // The markers frame the stack from the lifted head run (two units before the head) to just
     // beyond the far end of the tube.
     private const float MarkerTopMargin = 0.8f;
@@ -272,6 +280,9 @@ internal static class BoardBuilder
             _bottomInset = CameraBottomInset,
             _tutorialTopInset = CameraTutorialTopInset,
             _smoothing = CameraSmoothing,
+            _sidePanelWidth = CameraSidePanelWidth,
+            _sidePitch = CameraSidePitch,
+            _sideBottomInset = CameraSideBottomInset,
         });
         return (camera, controller, rig);
     }

@@ -1,7 +1,9 @@
 using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
 using Stackrun.Game.Assists;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
+using Stackrun.Game.Hud;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Solving;
 
@@ -48,6 +50,18 @@ internal static class GameBuilder
         var ui = InterfaceBuilder.Build(world);
         var feedback = FeedbackBuilder.Build(world);
         var hudButtons = HudButtonsBuilder.Build(ui.InGamePage.GameObject, levelManager, board);
+        ui.InGamePage.GameObject.AddComponent(new SidePanelLayout
+        {
+            _moved =
+            [
+                ui.HudBand.GetComponent<RectTransform>()!,
+                hudButtons.Row,
+                ui.HardLevelLabel.GameObject.GetComponent<RectTransform>()!,
+                .. ui.TutorialHints.Select(h => h.GetComponent<RectTransform>()!),
+            ],
+            _rig = board.CameraRig,
+            _smoothing = board.CameraRig._smoothing,
+        });
         var results = EndResultBuilder.Build(ui, levelManager, board);
         var stars = StarsBuilder.Build(ui, levelManager, board);
         var map = LevelMapBuilder.Build(ui, levelManager);

@@ -47,6 +47,9 @@ internal sealed class HudButtonsBuilder
     {
     }
 
+    /// <summary>The row's rectangle, which the side panel moves.</summary>
+    public RectTransform Row { get; private set; } = null!;
+
     public Button PauseButton { get; private set; } = null!;
 
     public Button RestartButton { get; private set; } = null!;
@@ -77,6 +80,7 @@ internal sealed class HudButtonsBuilder
     {
         var built = new HudButtonsBuilder();
         var row = Box(page, "HudButtons", At(Bottom, new Vector2(0f, RowFromBottom), new Vector2(3f * RowSpacing, RowButtonSize.Y)));
+        built.Row = row.GetComponent<RectTransform>()!;
         built.PauseButton = RowButton(row, "PauseButton", -RowSpacing, PauseText);
         built.RestartButton = RowButton(row, "RestartButton", 0f, RestartText);
         built.UndoButton = RowButton(row, "UndoButton", RowSpacing, UndoText);

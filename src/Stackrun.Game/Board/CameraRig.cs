@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Util;
 
@@ -41,6 +42,18 @@ internal sealed class CameraRig : Component, IUpdatable
     /// <summary>Share of the screen's height at the bottom that the board keeps clear.</summary>
     internal float _bottomInset;
 
+    /// <summary>
+    /// Width in canvas units of the panel along the left edge that takes the head-up display and
+    /// its buttons on a screen at least <see cref="SideAspect"/> wide; 0 keeps them above and below.
+    /// </summary>
+    internal float _sidePanelWidth;
+
+    /// <summary>Degrees the view looks down at 16:9 with the side panel; from 4:3 it blends there from the unpanelled angle.</summary>
+    internal float _sidePitch = 60f;
+
+    /// <summary>Share of the screen's height at the bottom kept clear with the side panel, where no buttons sit; below 0 it eats into the margin.</summary>
+    internal float _sideBottomInset;
+
     /// <summary>Share of the remaining distance still to go after one second of easing.</summary>
     internal float _smoothing = 0.002f;
 
@@ -48,6 +61,9 @@ internal sealed class CameraRig : Component, IUpdatable
     private const float MinDistance = 1f;
     private const float PortraitAspect = 9f / 16f;
     private const float LandscapeAspect = 16f / 9f;
+
+    /// <summary>From this shape on the head-up display stands in the side panel.</summary>
+    internal const float SideAspect = 4f / 3f;
 
     // Closer than this to the framing counts as there: well under a pixel at any board size.
     private const float SettledDistance = 0.005f;
@@ -106,12 +122,33 @@ internal sealed class CameraRig : Component, IUpdatable
         }
     }
 
-    /// <summary>The view's angle for the screen's shape.</summary>
+    /// <summary>
+    /// The side panel stands for this screen shape. The camera frames the panel's final layout
+    /// straight away and eases there; the panel eases over at the same pace, so the two stay in
+    /// step at any frame rate.
+    /// </summary>
+    public bool HasSidePanel => _sidePanelWidth > 0f && (_camera?.Aspect ?? PortraitAspect) >= SideAspect;
+
+    /// <summary>Share of the screen's width the side panel takes, or 0 without it.</summary>
+    public float SideShare => HasSidePanel ? MathF.Min(_sidePanelWidth / CanvasMetrics.For(World.Screen).CanvasSize.X, 0.5f) : 0f;
+
+    /// <summary>
+    /// The view's angle for the screen's shape. It depends on nothing else, so that it never
+    /// jumps: with the side panel it starts from the unpanelled angle at 4:3.
+    /// </summary>
     private Quaternion Rotation
     {
         get
         {
             var pitch = _pitch + (_landscapePitch - _pitch) * Landscapeness;
+            if (HasSidePanel)
+            {
+                var aspect = _camera!.Aspect;
+                var towards = Math.Clamp((aspect - SideAspect) / (LandscapeAspect - SideAspect), 0f, 1f);
+                var atSide = _pitch + (_landscapePitch - _pitch) * Math.Clamp((SideAspect - PortraitAspect) / (LandscapeAspect - PortraitAspect), 0f, 1f);
+                pitch = atSide + (_sidePitch - atSide) * towards;
+            }
+
             return Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * DegToRad);
         }
     }
@@ -153,10 +190,12 @@ internal sealed class CameraRig : Component, IUpdatable
 
         // The markers must land inside this part of the screen, in normalised device units.
         var edge = 1f / _margin;
-        var top = edge - 2f * MathF.Max(TopInset, _tutorial ? _tutorialTopInset : 0f);
-        var bottom = -edge + 2f * _bottomInset;
-        var distance = MathF.Max(MinDistance, MathF.Max(Needed(right, tanX, -edge, edge), Needed(up, tanY, bottom, top)));
-        var shiftX = Centred(right, tanX, -edge, edge, distance);
+        var side = HasSidePanel;
+        var top = side ? edge : edge - 2f * MathF.Max(TopInset, _tutorial ? _tutorialTopInset : 0f);
+        var bottom = -edge + 2f * (side ? _sideBottomInset : _bottomInset);
+        var left = side ? -1f + 2f * SideShare + (1f - edge) : -edge;
+        var distance = MathF.Max(MinDistance, MathF.Max(Needed(right, tanX, left, edge), Needed(up, tanY, bottom, top)));
+        var shiftX = Centred(right, tanX, left, edge, distance);
         var shiftY = Centred(up, tanY, bottom, top, distance);
         position = centre - forward * distance + right * shiftX + up * shiftY;
         return true;
