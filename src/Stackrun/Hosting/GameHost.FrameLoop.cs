@@ -21,6 +21,7 @@ internal sealed partial class GameHost
         private readonly ShapeModels _models;
         private readonly WorldRenderer _renderer;
         private readonly WorldRenderer _rehearsalRenderer;
+        private readonly DepthExtent _depthWritten = new();
         private readonly WindowInput _input = new();
         private readonly FocusTracker _focus = new();
         private readonly SystemCursor _cursor = new();
@@ -38,9 +39,9 @@ internal sealed partial class GameHost
             _models = models;
             var settings = host._settings;
             var software = GraphicsDriver.IsSoftware(window.Renderer);
-            var clear = software ? FrameClear.KeepingDepth(GraphicsDriver.Export) : FrameClear.EveryFrame();
+            var clear = software ? FrameClear.KeepingDepth(GraphicsDriver.Export, _depthWritten) : FrameClear.EveryFrame();
             var handoff = software ? RasterizerHandoff.Through(GraphicsDriver.Export) : RasterizerHandoff.None;
-            var sceneRenderer = new SceneRenderer(models, handoff);
+            var sceneRenderer = new SceneRenderer(models, handoff, _depthWritten);
             _renderer = new WorldRenderer(sceneRenderer, ui, clear, flat, handoff);
 
             // The rehearsed board is drawn with a clear of its own, so that the game's frames keep
@@ -157,6 +158,9 @@ internal sealed partial class GameHost
             if (frame >= WarmupFrame && frame < RehearsalFrame && _world.MainCamera is { } camera)
             {
                 DrawWarmup.Draw(_models, camera.View, frame - WarmupFrame);
+
+                // The specks are drawn before the frame's clear, into the last frame's slice.
+                _depthWritten.IncludeWhole();
             }
 
             // The frame after, a rehearsed level's board is drawn once and cleared, its depth

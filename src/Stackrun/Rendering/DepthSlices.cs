@@ -23,7 +23,8 @@ internal sealed class DepthSlices
     /// <param name="ClearDepth">Clear the buffer first: its content is not known, or every slice is used.</param>
     /// <param name="Near">Where the frame's near plane maps to, the low end of its slice.</param>
     /// <param name="Far">Where its far plane maps to, the high end of its slice.</param>
-    public readonly record struct Frame(bool ClearDepth, double Near, double Far);
+    /// <param name="Unknown">The buffer's content is not known (the first frame, or a new size): clear all of it.</param>
+    public readonly record struct Frame(bool ClearDepth, double Near, double Far, bool Unknown = false);
 
     /// <summary>The next frame, drawn into a window of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public Frame Next(int width, int height)
@@ -32,6 +33,6 @@ internal sealed class DepthSlices
         _width = width;
         _height = height;
         _slice = resized || _slice == Count - 1 ? 0 : _slice + 1;
-        return new Frame(_slice == 0, 1.0 - (_slice + 1.0) / Count, 1.0 - (double)_slice / Count);
+        return new Frame(_slice == 0, 1.0 - (_slice + 1.0) / Count, 1.0 - (double)_slice / Count, resized);
     }
 }

@@ -14,7 +14,9 @@ namespace Stackrun.Rendering;
 /// they are equally far); then, without writing depth, the
 /// see-through ones from the farthest to the nearest; then the particles, in one call. Drawing near things
 /// first lets the depth test skip the shading of what they hide, which a software rasterizer
-/// pays for per pixel. Every colour is mixed towards the frame's <see cref="Veil"/>.
+/// pays for per pixel. Every colour is mixed towards the frame's <see cref="Veil"/>. Where the
+/// opaque shapes fall on the window, the only ones that write depth, is told to a
+/// <see cref="DepthExtent"/>, so that the depth buffer is cleared no wider than that.
 /// </summary>
 internal sealed class SceneRenderer
 {
@@ -23,20 +25,25 @@ internal sealed class SceneRenderer
 
     private readonly ShapeModels _models;
     private readonly RasterizerHandoff _handoff;
+    private readonly DepthExtent? _depthWritten;
     private readonly List<QueuedDraw> _opaque = new();
     private readonly List<QueuedDraw> _transparent = new();
     private Veil _veil;
     private float _cellPixels;
+    private float _screenWidth;
+    private float _screenHeight;
 
     // Sorting with an IComparer wraps it in a new delegate on every call; a cached delegate does not.
     private static readonly Comparison<QueuedDraw> FarthestFirst = QueuedDraw.FarthestFirst;
     private static readonly Comparison<QueuedDraw> NearestFirst = QueuedDraw.NearestFirst;
 
     /// <param name="handoff">Hands the opaque shapes to the rasterizer before the rest is drawn.</param>
-    public SceneRenderer(ShapeModels models, RasterizerHandoff handoff)
+    /// <param name="depthWritten">Told where the shapes that write depth fall, if anything is to know.</param>
+    public SceneRenderer(ShapeModels models, RasterizerHandoff handoff, DepthExtent? depthWritten = null)
     {
         _models = models;
         _handoff = handoff;
+        _depthWritten = depthWritten;
     }
 
     public void Draw(World world, CameraView view, Veil veil)
@@ -46,6 +53,8 @@ internal sealed class SceneRenderer
         _opaque.Clear();
         _transparent.Clear();
         _cellPixels = -1f;
+        _screenWidth = world.Screen.Width;
+        _screenHeight = world.Screen.Height;
         var renderers = world.Rendering.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -76,6 +85,7 @@ internal sealed class SceneRenderer
         var world = renderer.Transform.LocalToWorld;
         var depth = Vector3.Dot(world.Translation - view.Position, view.Forward);
         var materials = renderer.Materials;
+        var writesDepth = false;
         for (var m = 0; m < materials.Count; m++)
         {
             var material = materials[m];
@@ -83,6 +93,8 @@ internal sealed class SceneRenderer
             {
                 continue;
             }
+
+            writesDepth |= material.Color.A >= 1f;
 
             if (renderer.Shape == MeshShape.RoundedBox && material.Color.A >= 1f)
             {
@@ -97,6 +109,11 @@ internal sealed class SceneRenderer
 
             var queue = material.Color.A < 1f ? _transparent : _opaque;
             queue.Add(new QueuedDraw(renderer, material, world, depth, queue.Count));
+        }
+
+        if (writesDepth)
+        {
+            _depthWritten?.Include(MeshRenderer.LocalBounds.Transformed(world), view, _screenWidth, _screenHeight);
         }
     }
 

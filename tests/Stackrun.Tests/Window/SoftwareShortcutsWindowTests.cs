@@ -102,6 +102,53 @@ public sealed class SoftwareShortcutsWindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void The_depth_clear_reaches_where_a_cube_stood_earlier_in_the_frames_before_it()
+    {
+        // Depth is cleared on frames 1, 17, 33. The near cube stands at its first place on
+        // frames 18 to 26 only, then elsewhere; the far cube behind that place shows from
+        // frame 36 on, drawn into a slice farther than the one the near cube last wrote there.
+        const int Frames = 38;
+        World? world = null;
+        MeshRenderer? near = null;
+        MeshRenderer? far = null;
+        var spot = Vector2.Zero;
+        var settings = new PlaySettings(540, 960, null, Frames, null, _folder.Path) { FrameTime = 1f / 60f };
+        var host = new GameHost(settings, () =>
+        {
+            (world, near) = Scene();
+            far = world.FindObjectsOfType<MeshRenderer>(includeInactive: true).First(r => r != near);
+            near.Enabled = false;
+            far.Enabled = false;
+            return world;
+        }, TextWriter.Null, TextWriter.Null, (w, frame) =>
+        {
+            switch (frame)
+            {
+                case 17:
+                    spot = w.MainCamera!.WorldToScreenPoint(near!.Transform.Position);
+                    near!.Enabled = true;
+                    break;
+                case 26:
+                    ScreenCapture.SavePng(Shot(frame));
+                    near!.Transform.Position += new Vector3(3f, 0f, 0f);
+                    break;
+                case 35:
+                    far!.Enabled = true;
+                    break;
+                case Frames:
+                    ScreenCapture.SavePng(Shot(frame));
+                    break;
+            }
+        });
+
+        Assert.Equal(0, host.Run());
+
+        Assert.True(Close(Near, PngImage.Load(Shot(26)).At(spot)), "the near cube at its first place on frame 26");
+        var shot = PngImage.Load(Shot(Frames));
+        Assert.True(Close(Far, shot.At(spot)), $"the far cube where the near one stood before the last clear: {shot.At(spot)}");
+    }
+
+    [DisplayFact]
     public void A_see_through_panel_over_the_whole_window_looks_as_if_blended_over_the_frame()
     {
         var veilColor = Color.FromHex("#141D27");
