@@ -25,9 +25,11 @@ public sealed class CameraFramingTests : IDisposable
     [InlineData(1, 3, 1080, 1920)]
     [InlineData(12, 4, 720, 1280)]
     [InlineData(5, 12, 1000, 1000)]
-    public void The_markers_are_in_view_between_the_hud_and_its_buttons_and_fill_it(int columns, int capacity, int width, int height)
+    [InlineData(7, 15, 540, 960, 1.5f)]
+    [InlineData(3, 10, 360, 640, 1.25f)]
+    public void The_markers_are_in_view_between_the_hud_and_its_buttons_and_fill_it(int columns, int capacity, int width, int height, float textSize = 1f)
     {
-        var driver = Enter(Level(columns, capacity), width, height);
+        var driver = Enter(Level(columns, capacity), width, height, textSize);
         var camera = driver.World.MainCamera!;
         var hudBottom = Hud(driver).YMax;
         var buttonsTop = HudButtons(driver).Y;
@@ -52,9 +54,10 @@ public sealed class CameraFramingTests : IDisposable
     [InlineData(540, 960)]
     [InlineData(360, 640)]
     [InlineData(1080, 1920)]
-    public void On_a_tutorial_level_the_board_stays_below_the_hint_line(int width, int height)
+    [InlineData(540, 960, 1.5f)]
+    public void On_a_tutorial_level_the_board_stays_below_the_hint_line(int width, int height, float textSize = 1f)
     {
-        var driver = Enter(Level(3, 10, tutorial: true), width, height);
+        var driver = Enter(Level(3, 10, tutorial: true), width, height, textSize);
         var camera = driver.World.MainCamera!;
         var hint = driver.Game.Interface.TutorialHints[0];
         Assert.True(driver.CloseOverlays());
@@ -71,10 +74,11 @@ public sealed class CameraFramingTests : IDisposable
     [InlineData(360, 640)]
     [InlineData(1080, 1920)]
     [InlineData(1280, 720)]
-    public void A_lifted_head_run_stays_clear_of_the_hud_buttons(int width, int height)
+    [InlineData(540, 960, 1.5f)]
+    public void A_lifted_head_run_stays_clear_of_the_hud_buttons(int width, int height, float textSize = 1f)
     {
         // Four columns whose head runs are as long as a full column of one colour can make them.
-        var driver = Enter(Level(4, 10), width, height);
+        var driver = Enter(Level(4, 10), width, height, textSize);
         var camera = driver.World.MainCamera!;
         // Beside a side panel no buttons lie under the board: the run must stay on the screen.
         var buttonsTop = driver.Game.Board.CameraRig.HasSidePanel ? height : HudButtons(driver).Y;
@@ -100,10 +104,13 @@ public sealed class CameraFramingTests : IDisposable
     [InlineData(7, 14, 540, 960)]
     [InlineData(5, 7, 360, 640)]
     [InlineData(5, 12, 1000, 1000)]
-    public void The_cells_stay_below_the_hint_button_and_the_toggles_under_the_hud(int columns, int capacity, int width, int height)
+    [InlineData(7, 14, 540, 960, 1.5f)]
+    [InlineData(5, 7, 360, 640, 1.25f)]
+    [InlineData(3, 10, 540, 960, 1.5f)]
+    public void The_cells_stay_below_the_hint_button_and_the_toggles_under_the_hud(int columns, int capacity, int width, int height, float textSize = 1f)
     {
         // Full columns: the far cells stand at the far end of the tubes.
-        var driver = Enter(Level(columns, capacity, cells: capacity), width, height);
+        var driver = Enter(Level(columns, capacity, cells: capacity), width, height, textSize);
         var camera = driver.World.MainCamera!;
         var rowBottom = driver.Game.Interface.HintButton.RectTransform!.GetScreenRect().YMax;
 
@@ -280,10 +287,11 @@ public sealed class CameraFramingTests : IDisposable
         NumberCollumn = columns,
     };
 
-    private static GameDriver Enter(LevelData level, int width, int height)
+    private static GameDriver Enter(LevelData level, int width, int height, float textSize = 1f)
     {
         Statics.ResetAll();
         var driver = new GameDriver(GameBuilder.Build([], [level]), Frame);
+        PlayerSettings.TextSize = textSize;
         driver.World.Screen.Width = width;
         driver.World.Screen.Height = height;
         driver.World.FinishLoading();

@@ -62,6 +62,7 @@ internal static class GameBuilder
             _rig = board.CameraRig,
             _smoothing = board.CameraRig._smoothing,
         });
+        ui.HudGrowth._rig = board.CameraRig;
         var results = EndResultBuilder.Build(ui, levelManager, board);
         var stars = StarsBuilder.Build(ui, levelManager, board);
         var map = LevelMapBuilder.Build(ui, levelManager);

@@ -21,6 +21,9 @@ internal static class HintBuilder
     private const float ButtonRadius = 55f;
     private const float BelowHud = 20f;
 
+    /// <summary>The button at the largest text size: taller, and round-ended still.</summary>
+    public static readonly Vector2 GrownButtonSize = new(250f, 165f);
+
     private const float NoteFont = 40f;
     private static readonly Vector2 NotePosition = new(0f, 20f);
     private static readonly Vector2 NoteSize = new(780f, 60f);
@@ -50,10 +53,11 @@ internal static class HintBuilder
     private const float PressedScale = 0.8f;
 
     /// <summary>The hint button, hanging under the bottom-left corner of <paramref name="hudBand"/>.</summary>
-    public static Button BuildButton(GameObject hudBand)
+    public static Button BuildButton(GameObject hudBand, TextGrowthLayout growth)
     {
         var go = Box(hudBand, "HintButton", new Placement(BottomLeft, BottomLeft, TopLeft, new Vector2(0f, -BelowHud), ButtonSize));
-        Fill(go, Track, ButtonRadius);
+        var plate = Fill(go, Track, ButtonRadius);
+        growth.Grow(go, new Vector2(0f, -BelowHud), GrownButtonSize, plate, GrownButtonSize.Y * 0.5f);
         var button = go.AddComponent<Button>();
         Text(Box(go, "Caption", Stretched()), Caption, CaptionFont, Ink, bold: true);
         go.AddComponent<HintButton>();

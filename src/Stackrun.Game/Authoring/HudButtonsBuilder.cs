@@ -4,6 +4,7 @@ using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Assists;
 using Stackrun.Game.Board;
+using Stackrun.Game.Hud;
 using Stackrun.Game.Levels;
 using static Stackrun.Game.Authoring.UiKit;
 
@@ -38,6 +39,12 @@ internal sealed class HudButtonsBuilder
     private static readonly Vector2 RowButtonSize = new(300f, 120f);
     private const float RowSpacing = 340f;
     private const float RowButtonRadius = 60f;
+    // At the largest text size the buttons are taller and each as wide as its caption needs,
+    // nearly the screen's width together, so that they stay one row.
+    private static readonly Vector2 GrownRowSize = new(1060f, 180f);
+    private static readonly (float X, float Width) GrownPause = (-360f, 340f);
+    private static readonly (float X, float Width) GrownRestart = (15f, 390f);
+    private static readonly (float X, float Width) GrownUndo = (375f, 310f);
     private static readonly Vector2 ConfirmCardSize = new(860f, 640f);
     private const float ConfirmCardRadius = 48f;
     // Wide enough that "Keep playing" keeps clear of the button's round ends.
@@ -84,6 +91,13 @@ internal sealed class HudButtonsBuilder
         built.PauseButton = RowButton(row, "PauseButton", -RowSpacing, PauseText);
         built.RestartButton = RowButton(row, "RestartButton", 0f, RestartText);
         built.UndoButton = RowButton(row, "UndoButton", RowSpacing, UndoText);
+        var growth = page.GetComponent<TextGrowthLayout>()!;
+        growth._bottomGrowth = GrownRowSize.Y - RowButtonSize.Y;
+        growth.Grow(row, new Vector2(0f, RowFromBottom), GrownRowSize);
+        foreach (var (button, (x, width)) in new[] { (built.PauseButton, GrownPause), (built.RestartButton, GrownRestart), (built.UndoButton, GrownUndo) })
+        {
+            growth.Grow(button.GameObject, new Vector2(x, 0f), new Vector2(width, GrownRowSize.Y));
+        }
 
         built.Undo = row.AddComponent(new UndoController
         {

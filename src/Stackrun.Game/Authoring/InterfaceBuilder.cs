@@ -109,6 +109,29 @@ internal sealed class InterfaceBuilder
     private static readonly Vector2 BarOffset = new(0f, 6f);
     private const float BarHeight = 30f;
 
+    // The same at the largest text size: the band half as tall again, the moves counter a little
+    // narrower so that the score, its points beside it, gets the width its larger figures take;
+    // the level label narrower, so that it stays clear of the score's caption; the hint button
+    // taller and the row under the band, the hard-level label and the tutorial lines lower.
+    private const float GrownHudHeight = 450f;
+    private static readonly Vector2 GrownDebugLabelSize = new(360f, 45f);
+    private static readonly Vector2 GrownLevelLabelOffset = new(0f, -33f);
+    private static readonly Vector2 GrownLevelLabelSize = new(400f, 84f);
+    private static readonly Vector2 GrownMovesOffset = new(30f, 36f);
+    private static readonly Vector2 GrownMovesSize = new(250f, 285f);
+    private static readonly Vector2 GrownMovesCaptionSize = new(250f, 66f);
+    private static readonly Vector2 GrownMovesCountOffset = new(0f, -12f);
+    private static readonly Vector2 GrownMovesCountSize = new(250f, 150f);
+    private static readonly Vector2 GrownScoreSize = new(676f, 285f);
+    private static readonly Vector2 GrownCaptionSize = new(300f, 66f);
+    private static readonly Vector2 GrownScoreCountOffset = new(0f, 6f);
+    private static readonly Vector2 GrownScoreCountSize = new(424f, 120f);
+    private static readonly Vector2 GrownPointsOffset = new(-126f, 6f);
+    private static readonly Vector2 GrownPointsSize = new(252f, 120f);
+    private static readonly Vector2 GrownHardLabelSize = new(400f, 75f);
+    private const float GrownHintsFromTop = Margin + GrownHudHeight + 205f;
+    private const float GrownHintsHeight = 150f;
+
     private InterfaceBuilder(GameObject root)
     {
         Root = root;
@@ -139,6 +162,9 @@ internal sealed class InterfaceBuilder
 
     /// <summary>The HUD's sound and haptics toggles, under the counters' band at the right.</summary>
     public FeedbackTogglesBuilder HudToggles { get; private set; } = null!;
+
+    /// <summary>Makes room on the playing page for a larger text size.</summary>
+    public TextGrowthLayout HudGrowth { get; private set; } = null!;
 
     /// <summary>The HUD's panel along the top of the playing page.</summary>
     public GameObject HudBand { get; private set; } = null!;
@@ -241,26 +267,42 @@ internal sealed class InterfaceBuilder
         var band = Box(go, "Hud", At(Top, new Vector2(0f, -Margin), new Vector2(HudWidth, HudHeight)));
         HudBand = band;
         Fill(band, Panel, HudRadius);
+        var growth = HudGrowth = go.AddComponent(new TextGrowthLayout
+        {
+            _topGrowth = GrownHintsFromTop - HintsFromTop,
+            _tutorialGrowth = GrownHintsFromTop + GrownHintsHeight - (HintsFromTop + TutorialHintsBuilder.HintSize.Y),
+        });
+        growth.Grow(band, new Vector2(0f, -Margin), new Vector2(HudWidth, GrownHudHeight));
 
         var debug = Box(band, "LevelAssetName", new Placement(TopLeft, TopLeft, TopLeft, DebugLabelOffset, DebugLabelSize));
         Text(debug, "", DebugFont, Faint, alignment: TextAlignment.TopLeft);
         debug.AddComponent<DebugLevelName>();
+        growth.Grow(debug, DebugLabelOffset, GrownDebugLabelSize);
 
         var level = Box(band, "Level", At(Top, LevelLabelOffset, LevelLabelSize));
+        growth.Grow(level, GrownLevelLabelOffset, GrownLevelLabelSize);
         HudLevelLabel = Text(level, "", HudLevelFont, Muted);
         HudLevelLabel.ShrinkToFit = true;
         level.AddComponent(new UILevelName { _text = HudLevelLabel, _prefixText = LevelPrefix, _sufixText = LevelSuffix });
 
         BuildMoves(band);
         BuildScore(band);
-        HintButton = HintBuilder.BuildButton(band);
+        HintButton = HintBuilder.BuildButton(band, growth);
         HudToggles = FeedbackTogglesBuilder.Build(band, HudTogglesFromTopRight, withHandCursor: false);
+        var toggles = HudToggles.MuteButton.Transform.Parent!.GameObject;
+        growth.Grow(toggles, new Vector2(0f, -(GrownHudHeight + 20f + (HintBuilder.GrownButtonSize.Y - FeedbackTogglesBuilder.ButtonSize) * 0.5f)), toggles.GetComponent<RectTransform>()!.SizeDelta);
 
         var hard = Box(go, "HardLevel", At(Top, new Vector2(0f, -(Margin + HudHeight + HardLabelGap)), HardLabelSize));
+        growth.Grow(hard, new Vector2(0f, -(Margin + GrownHudHeight + HardLabelGap)), GrownHardLabelSize);
         HardLevelLabel = Text(hard, HardText, HardFont, Hard, bold: true);
         HardLevelLabel.Enabled = false;
         hard.AddComponent(new HardLevelUI { _text = HardLevelLabel });
         TutorialHints = TutorialHintsBuilder.Build(go, HintsFromTop);
+        foreach (var hint in TutorialHints)
+        {
+            growth.Grow(hint.GameObject, new Vector2(0f, -GrownHintsFromTop), new Vector2(TutorialHintsBuilder.HintSize.X, GrownHintsHeight));
+        }
+
         return page;
     }
 
@@ -269,7 +311,11 @@ internal sealed class InterfaceBuilder
         var group = Box(band, "Moves", At(BottomLeft, MovesOffset, MovesSize));
         var caption = Box(group, "Caption", At(Top, Vector2.Zero, CaptionSize));
         caption.AddComponent(new MovesCaptionUI { _text = Text(caption, MovesCaption, CaptionFont, Muted) });
-        MovesLabel = Text(Box(group, "Count", At(Centre, MovesCountOffset, MovesCountSize)), "", MovesFont, Ink, bold: true);
+        var count = Box(group, "Count", At(Centre, MovesCountOffset, MovesCountSize));
+        MovesLabel = Text(count, "", MovesFont, Ink, bold: true);
+        HudGrowth.Grow(group, GrownMovesOffset, GrownMovesSize)
+            .Grow(caption, Vector2.Zero, GrownMovesCaptionSize)
+            .Grow(count, GrownMovesCountOffset, GrownMovesCountSize);
 
         // An underline rather than a plate: the number takes the same colour as its image.
         MovesImage = Fill(Box(group, "Underline", At(Bottom, Vector2.Zero, UnderlineSize)), Ink, UnderlineSize.Y / 2f);
@@ -293,7 +339,8 @@ internal sealed class InterfaceBuilder
             _tutorialAnchor = Bottom,
             _tutorialPosition = new Vector2(0f, ScoreFromBottom),
         });
-        Text(Box(group, "Caption", At(TopLeft, Vector2.Zero, CaptionSize)), ScoreCaption, CaptionFont, Muted, alignment: TextAlignment.MiddleLeft);
+        var caption = Box(group, "Caption", At(TopLeft, Vector2.Zero, CaptionSize));
+        Text(caption, ScoreCaption, CaptionFont, Muted, alignment: TextAlignment.MiddleLeft);
 
         var count = Box(group, "Count", At(Left, ScoreCountOffset, ScoreCountSize));
         ScoreLabel = Text(count, "", ScoreFont, Ink, bold: true, alignment: TextAlignment.MiddleLeft);
@@ -308,6 +355,11 @@ internal sealed class InterfaceBuilder
             _ease = PointsPopEase,
             _duration = PointsPopDuration,
         });
+
+        HudGrowth.Grow(group, group.GetComponent<RectTransform>()!.AnchoredPosition, GrownScoreSize)
+            .Grow(caption, Vector2.Zero, GrownCaptionSize)
+            .Grow(count, GrownScoreCountOffset, GrownScoreCountSize)
+            .Grow(points, GrownPointsOffset, GrownPointsSize);
 
         var bar = Box(group, "Bar", new Placement(BottomLeft, BottomRight, Bottom, BarOffset, new Vector2(0f, BarHeight)));
         ScoreSlider = bar.AddComponent(new Slider { FillColor = Accent, BackgroundColor = Track, CornerRadius = BarHeight / 2f });

@@ -13,7 +13,7 @@ namespace Stackrun.Game.Authoring;
 internal static class TutorialHintsBuilder
 {
     private const float HintFont = 42f;
-    private static readonly Vector2 HintSize = new(1000f, 70f);
+    public static readonly Vector2 HintSize = new(1000f, 70f);
     private const float FadeOutDuration = 0.4f;
     private const float FadeOutDelay = 0.3f;
 
@@ -32,7 +32,8 @@ internal static class TutorialHintsBuilder
         {
             var hint = Box(page, "Hint", At(Top, new Vector2(0f, -fromTop), HintSize));
             hint.AddComponent(new FadeGroup { Alpha = 0f, Interactable = false, BlocksInput = false });
-            Text(hint, text, HintFont, AccentSoft, bold: true);
+            // Grown, a line breaks in two rather than shrink back to fit the width.
+            Text(hint, text, HintFont, AccentSoft, bold: true).WrapsWhenGrown = true;
             built.Add(hint.AddComponent(new ShowAtLevel
             {
                 _indexToShow = level,

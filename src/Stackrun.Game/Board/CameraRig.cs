@@ -54,6 +54,17 @@ internal sealed class CameraRig : Component, IUpdatable
     /// <summary>Share of the screen's height at the bottom kept clear with the side panel, where no buttons sit; below 0 it eats into the margin.</summary>
     internal float _sideBottomInset;
 
+    /// <summary>
+    /// Canvas units the head-up display (with the row under it), reaches further down than
+    /// <see cref="_topInset"/> allows for, grown for a larger text size; the tutorial's hint line
+    /// grows by <see cref="_tutorialGrowth"/>, the row of buttons along the bottom by <see cref="_bottomGrowth"/>.
+    /// </summary>
+    internal float _topGrowth;
+
+    internal float _tutorialGrowth;
+
+    internal float _bottomGrowth;
+
     /// <summary>Share of the remaining distance still to go after one second of easing.</summary>
     internal float _smoothing = 0.002f;
 
@@ -191,8 +202,10 @@ internal sealed class CameraRig : Component, IUpdatable
         // The markers must land inside this part of the screen, in normalised device units.
         var edge = 1f / _margin;
         var side = HasSidePanel;
-        var top = side ? edge : edge - 2f * MathF.Max(TopInset, _tutorial ? _tutorialTopInset : 0f);
-        var bottom = -edge + 2f * (side ? _sideBottomInset : _bottomInset);
+        var height = CanvasMetrics.For(World.Screen).CanvasSize.Y;
+        var inset = MathF.Max(TopInset + _topGrowth / height, _tutorial ? _tutorialTopInset + _tutorialGrowth / height : 0f);
+        var top = side ? edge : edge - 2f * inset;
+        var bottom = -edge + 2f * (side ? _sideBottomInset : _bottomInset + _bottomGrowth / height);
         var left = side ? -1f + 2f * SideShare + (1f - edge) : -edge;
         var distance = MathF.Max(MinDistance, MathF.Max(Needed(right, tanX, left, edge), Needed(up, tanY, bottom, top)));
         var shiftX = Centred(right, tanX, left, edge, distance);

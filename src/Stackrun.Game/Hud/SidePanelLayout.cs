@@ -55,7 +55,8 @@ internal sealed class SidePanelLayout : Component, IUpdatable
         var shift = Side * (panelCentre - width * 0.5f);
         for (var i = 0; i < _moved.Length; i++)
         {
-            _moved[i].AnchoredPosition = _portrait[i] + new Vector2(shift, 0f);
+            // Across only: the text size moves some of them up and down.
+            _moved[i].AnchoredPosition = new Vector2(_portrait[i].X + shift, _moved[i].AnchoredPosition.Y);
         }
     }
 }

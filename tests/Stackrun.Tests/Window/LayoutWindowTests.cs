@@ -143,5 +143,63 @@ public sealed class LayoutWindowTests : IDisposable
         Assert.True(misfits.Count == 0, string.Join(Environment.NewLine, misfits));
     }
 
+    [DisplayTheory]
+    [InlineData(540, 960, 1.25f)]
+    [InlineData(540, 960, 1.5f)]
+    [InlineData(1280, 720, 1.25f)]
+    [InlineData(1280, 720, 1.5f)]
+    public void Play_makes_room_for_larger_text(int width, int height, float textSize)
+    {
+        BuiltGame? game = null;
+        FontProvider? fonts = null;
+        var misfits = new List<string>();
+        var settings = new PlaySettings(width, height, null, 2000, null, _folder) { FrameTime = 1f / 60f, Level = WidestLevel, Today = Today };
+        var script = new Script();
+        var frames = 0;
+        bool Settled() => ++frames % SettleFrames == 0;
+
+        script.When(() => game!.Interface.PlayButton.IsDrawn && game.Interface.PlayButton.IsInteractableInHierarchy, _ => { });
+        script.When(Settled, w => w.Input.InjectTap(game!.Interface.PlayButton.RectTransform!.GetScreenRect().Center));
+        script.When(() => GameManager.CurrentState == GameState.InGame && new GameDriver(game!, 1f / 60f).IsAtRest, _ => { });
+        script.When(Settled, w =>
+        {
+            var ui = game!.Interface;
+            var row = game.HudButtons.Row.GameObject;
+            Check(w, $"play-{width}x{height}-{textSize}.png", ui.InGamePage.GameObject, [ui.HudBand, row]);
+            misfits.AddRange(TextFit.Overlaps(
+                "the playing page",
+                [ui.HudBand, ui.HardLevelLabel.GameObject, ui.HintButton.GameObject, ui.HudToggles.MuteButton.Transform.Parent!.GameObject, row]));
+            foreach (var group in new[] { "Moves", "Score" })
+            {
+                misfits.AddRange(TextFit.Overlaps(ui.HudBand.Transform.Children.First(c => c.GameObject.Name == group).GameObject));
+            }
+        });
+
+        var status = new GameHost(settings, () =>
+        {
+            game = GameFactory.Build(settings);
+            PlayerSettings.TextSize = textSize;
+            return game.World;
+        }, TextWriter.Null, TextWriter.Null, script.Run).Run();
+        fonts?.Dispose();
+
+        Assert.Equal(0, status);
+        Assert.True(script.Done, $"the script stopped at step {script.Step}");
+        Assert.True(misfits.Count == 0, string.Join(Environment.NewLine, misfits));
+
+        // Every label under the page fits; no two children of any of the boxes overlap.
+        void Check(World world, string shot, GameObject page, GameObject[] boxes)
+        {
+            fonts ??= FontProvider.ForThisMachine();
+            misfits.AddRange(TextFit.Misfits(world, fonts, page).Select(m => $"{shot}: {m}"));
+            foreach (var box in boxes)
+            {
+                misfits.AddRange(TextFit.Overlaps(box).Select(m => $"{shot}: {m}"));
+            }
+
+            Save(shot);
+        }
+    }
+
     private void Save(string name) => Shots.Save(_folder, name);
 }

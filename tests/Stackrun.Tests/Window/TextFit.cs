@@ -46,26 +46,32 @@ internal static class TextFit
     }
 
     /// <summary>The pairs of drawn boxes among the children of <paramref name="parent"/> that overlap, one line a pair.</summary>
-    public static List<string> Overlaps(GameObject parent)
+    public static List<string> Overlaps(GameObject parent) => Overlaps(parent.Name, parent.Transform.Children.Select(c => c.GameObject));
+
+    /// <summary>The pairs of drawn boxes among <paramref name="boxes"/> that overlap, one line a pair, named as lying in <paramref name="where"/>.</summary>
+    public static List<string> Overlaps(string where, IEnumerable<GameObject> boxes)
     {
-        var boxes = new List<(string Name, Engine.Widgets.Rect Rect)>();
-        foreach (var child in parent.Transform.Children)
+        var drawn = new List<(string Name, Engine.Widgets.Rect Rect)>();
+        foreach (var box in boxes)
         {
-            if (child.GameObject.ActiveInHierarchy && child.GameObject.GetComponent<RectTransform>() is { } rect)
+            var child = box.Transform;
+            // A label with nothing else to it that draws nothing (empty, hidden, clear) takes no room.
+            var blank = child.GameObject.GetComponent<TextLabel>() is { Text.Length: 0 } or { IsDrawn: false } or { Color.A: 0f } && child.GameObject.GetComponent<Image>() is null && child.ChildCount == 0;
+            if (child.GameObject.ActiveInHierarchy && !blank && child.GameObject.GetComponent<RectTransform>() is { } rect)
             {
-                boxes.Add((child.GameObject.Name, rect.GetScreenRect()));
+                drawn.Add((child.GameObject.Name, rect.GetScreenRect()));
             }
         }
 
         var overlaps = new List<string>();
-        for (var i = 0; i < boxes.Count; i++)
+        for (var i = 0; i < drawn.Count; i++)
         {
-            for (var j = i + 1; j < boxes.Count; j++)
+            for (var j = i + 1; j < drawn.Count; j++)
             {
-                var (a, b) = (boxes[i].Rect, boxes[j].Rect);
+                var (a, b) = (drawn[i].Rect, drawn[j].Rect);
                 if (a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f)
                 {
-                    overlaps.Add($"{boxes[i].Name} and {boxes[j].Name} of {parent.Name} overlap");
+                    overlaps.Add($"{drawn[i].Name} and {drawn[j].Name} of {where} overlap");
                 }
             }
         }
