@@ -15,7 +15,9 @@ namespace Stackrun.Game.Assists;
 /// </summary>
 /// <remarks>
 /// Boxes are placed at a point of the container (their anchors one point), as the cards are
-/// authored; the container's placement anchors stay as authored, only its size changes.
+/// authored; the container's placement anchors stay as authored, only its size changes. A
+/// container that keeps its size (a page) keeps it, and its boxes held to its bottom keep their
+/// place there and grow upwards. A row never starts above the grown bottom of the rows above it.
 /// </remarks>
 internal sealed class TextReflow : Component, IUpdatable
 {
@@ -25,16 +27,65 @@ internal sealed class TextReflow : Component, IUpdatable
     // The gap between the boxes of a row broken into a column.
     private const float BrokenRowGap = 30f;
 
+    // The share of its box's height the window draws grown text in: a box fitted to its text
+    // is this much taller than its lines, so that they are drawn at their full size.
+    private const float TextRoom = 0.88f;
+
     private readonly List<Entry> _entries = new();
     private RectTransform _container = null!;
     private Vector2 _authoredSize;
+    private bool _keepsSize;
+    private float _edges;
+    private float _widthShare;
     private float _laidOut = 1f;
 
-    /// <summary>The container the boxes lie in, as authored; call before <see cref="Grow"/>.</summary>
-    public TextReflow For(RectTransform container)
+    /// <summary>
+    /// The container the boxes lie in, as authored; call before <see cref="Grow"/>. With
+    /// <paramref name="keepsSize"/> it keeps its size (a page stretched over the window).
+    /// </summary>
+    public TextReflow For(RectTransform container, bool keepsSize = false)
     {
         _container = container;
         _authoredSize = container.SizeDelta;
+        _keepsSize = keepsSize;
+        return this;
+    }
+
+    /// <summary>The container widens by <paramref name="share"/> of the text's growth (its boxes are placed by their own shares).</summary>
+    public TextReflow Widen(float share)
+    {
+        _widthShare = share;
+        return this;
+    }
+
+    /// <summary>
+    /// At a larger size the boxes give up <paramref name="units"/> of the room authored at the
+    /// container's top and bottom edges: they start that much higher, and those held to its
+    /// bottom sit that much lower.
+    /// </summary>
+    public TextReflow GiveUpEdges(float units)
+    {
+        _edges = units;
+        return this;
+    }
+
+    /// <summary>
+    /// A box whose height follows the lines of <paramref name="label"/> (its own or its caption's)
+    /// at the text size, as tall as the window needs to draw them at their full size, never
+    /// shorter than authored; its width grows by <paramref name="widthShare"/> of the text's growth.
+    /// </summary>
+    public TextReflow Fit(GameObject box, TextLabel label, float widthShare = 0f)
+    {
+        Grow(box, widthShare, 0f);
+        _entries[^1] = _entries[^1] with { Fitted = label };
+        return this;
+    }
+
+    /// <summary>A box laid out by its own <see cref="TextReflow"/>: it is laid out first, and its rows make room for its grown size.</summary>
+    public TextReflow Follow(GameObject box)
+    {
+        Grow(box, 0f, 0f);
+        _entries[^1] = _entries[^1] with { Inner = box.GetComponent<TextReflow>() };
         return this;
     }
 
@@ -47,7 +98,7 @@ internal sealed class TextReflow : Component, IUpdatable
     public TextReflow Grow(GameObject box, float widthShare, float heightShare, TextLabel? label = null, string? wrapped = null)
     {
         var rect = box.GetComponent<RectTransform>()!;
-        _entries.Add(new Entry(rect, rect.AnchorMin, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta, widthShare, heightShare, label, label?.Text, wrapped));
+        _entries.Add(new Entry(rect, rect.AnchorMin, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta, widthShare, heightShare, label, label?.Text, wrapped, null, null));
         return this;
     }
 
@@ -74,9 +125,10 @@ internal sealed class TextReflow : Component, IUpdatable
         return reflow;
     }
 
-    public void Update()
+    public void Update() => LayFor(World.Rendering.TextScale);
+
+    private void LayFor(float scale)
     {
-        var scale = World.Rendering.TextScale;
         if (scale != _laidOut)
         {
             _laidOut = scale;
@@ -92,10 +144,16 @@ internal sealed class TextReflow : Component, IUpdatable
             return;
         }
 
-        var height = _authoredSize.Y;
+        foreach (var entry in _entries)
+        {
+            entry.Inner?.LayFor(scale);
+        }
+
+        var height = _keepsSize ? _container.Height : _authoredSize.Y;
         var placed = new List<(Entry Entry, float Top, Vector2 Size, float X)>();
-        var order = _entries.OrderBy(e => TopOf(e, height)).ToList();
-        var shift = 0f;
+        var order = _entries.Where(e => !HeldToBottom(e)).OrderBy(e => TopOf(e, height)).ToList();
+        var shift = -_edges;
+        var above = float.NegativeInfinity;
         for (var i = 0; i < order.Count;)
         {
             var rowTop = TopOf(order[i], height);
@@ -105,7 +163,7 @@ internal sealed class TextReflow : Component, IUpdatable
             var sizes = row.Select(e => GrownSize(e, scale)).ToList();
             var authoredBottom = row.Max(e => TopOf(e, height) + e.Size.Y);
             var width = sizes.Sum(s => s.X) + (row.Count - 1) * RowMargin;
-            var top = rowTop + shift;
+            var top = MathF.Max(rowTop + shift, above);
             var bottom = top;
             var widened = row.Any(e => e.WidthShare > 0f);
             if (row.Count > 1 && widened && width > _authoredSize.X - 2f * RowMargin)
@@ -128,10 +186,21 @@ internal sealed class TextReflow : Component, IUpdatable
             }
 
             shift = bottom - authoredBottom;
+            above = bottom;
         }
 
-        var grownHeight = height + MathF.Max(0f, shift);
-        _container.SizeDelta = new Vector2(_authoredSize.X, grownHeight);
+        foreach (var entry in _entries.Where(HeldToBottom))
+        {
+            var size = GrownSize(entry, scale);
+            placed.Add((entry, TopOf(entry, height) + _edges + entry.Size.Y - size.Y, size, entry.Position.X));
+        }
+
+        var grownHeight = _keepsSize ? height : height + MathF.Max(0f, shift);
+        if (!_keepsSize)
+        {
+            _container.SizeDelta = new Vector2(_authoredSize.X * (1f + (scale - 1f) * _widthShare), grownHeight);
+        }
+
         foreach (var (entry, top, size, x) in placed)
         {
             var corner = grownHeight - top - size.Y;
@@ -149,6 +218,7 @@ internal sealed class TextReflow : Component, IUpdatable
         _container.SizeDelta = _authoredSize;
         foreach (var entry in _entries)
         {
+            entry.Inner?.LayFor(1f);
             entry.Rect.AnchoredPosition = entry.Position;
             entry.Rect.SizeDelta = entry.Size;
             if (entry.Label is not null && entry.Wrapped is not null && entry.Authored is not null)
@@ -158,13 +228,28 @@ internal sealed class TextReflow : Component, IUpdatable
         }
     }
 
+    private bool HeldToBottom(Entry entry) => _keepsSize && entry.Anchor.Y == 0f;
+
     private static Vector2 GrownSize(Entry entry, float scale)
     {
         var grow = scale - 1f;
+        var width = entry.Size.X * (1f + grow * entry.WidthShare);
+        if (entry.Inner is not null)
+        {
+            return entry.Rect.SizeDelta;
+        }
+
+        if (entry.Fitted is { } fitted)
+        {
+            var text = entry.Wrapped ?? fitted.Text;
+            var fittedLines = LineCount(text) * (fitted.WrapsWhenGrown && !text.Contains('\n') ? 2 : 1);
+            return new Vector2(width, MathF.Max(entry.Size.Y, fittedLines * fitted.FontSize * scale / TextRoom));
+        }
+
         // A label that breaks itself when grown too wide gets room for its two lines.
         var lines = entry.Label is { WrapsWhenGrown: true } ? 2f
             : entry.Wrapped is null || entry.Authored is null ? 1f : (float)LineCount(entry.Wrapped) / LineCount(entry.Authored);
-        return new Vector2(entry.Size.X * (1f + grow * entry.WidthShare), entry.Size.Y * lines * (1f + grow * entry.HeightShare));
+        return new Vector2(width, entry.Size.Y * lines * (1f + grow * entry.HeightShare));
     }
 
     private static int LineCount(string text) => text.Count(c => c == '\n') + 1;
@@ -186,5 +271,7 @@ internal sealed class TextReflow : Component, IUpdatable
         float HeightShare,
         TextLabel? Label,
         string? Authored,
-        string? Wrapped);
+        string? Wrapped,
+        TextLabel? Fitted,
+        TextReflow? Inner);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Assists;
 using Stackrun.Game.Core;
 using Stackrun.Game.Daily;
 using Stackrun.Game.Pages;
@@ -42,8 +43,9 @@ internal sealed class DailyPageBuilder
     private const float DayFont = 50f;
 
     // Layout, in canvas units from the page's edges (the page ends at the tab bar).
-    private const float TitleFromTop = 150f;
-    private static readonly Vector2 TitleSize = new(1000f, 140f);
+    // The title's box ends where the streak's begins, its text in the same place as ever.
+    private const float TitleFromTop = 160f;
+    private static readonly Vector2 TitleSize = new(1000f, 120f);
     private const float StreakFromTop = 280f;
     private static readonly Vector2 StreakSize = new(800f, 60f);
     private const float PanelFromTop = 360f;
@@ -70,6 +72,9 @@ internal sealed class DailyPageBuilder
     private const float PlayButtonFromBottom = 120f;
     private static readonly Vector2 PillSize = new(40f, 40f);
     private static readonly Vector2 PillInset = new(-78f, -18f);
+
+    // At a larger text size the page gives up this much of the room over its title and under its button.
+    private const float GrownEdges = 90f;
 
     /// <summary>The header's weekdays, left to right: the grid starts on Sunday.</summary>
     private static readonly DayOfWeek[] Weekdays =
@@ -107,6 +112,15 @@ internal sealed class DailyPageBuilder
         ButtonOn(play, "");
         daily.PlayButton = play.AddComponent(new PlayDailyPuzzleButton { text = play.GetComponentInChildren<TextLabel>()! });
         daily.PlayButton.text.ShrinkToFit = true;
+        daily.PlayButton.text.WrapsWhenGrown = true;
+
+        // Larger text: the title, the streak and the calendar grow downwards from higher up, the
+        // button upwards from nearer the tab bar.
+        go.AddComponent<TextReflow>().For(go.GetComponent<RectTransform>()!, keepsSize: true).GiveUpEdges(GrownEdges)
+            .Fit(daily.Title.GameObject, daily.Title)
+            .Fit(daily.StreakLabel.GameObject, daily.StreakLabel)
+            .Follow(daily.Picker.objectCalendarDatePicker)
+            .Fit(play, daily.PlayButton.text);
 
         daily.Pill = Box(tab.GameObject, "NotificationPill", At(TopRight, PillInset, PillSize));
         Fill(daily.Pill, PillColor, PillSize.X * 0.5f).RaycastTarget = false;
@@ -154,13 +168,20 @@ internal sealed class DailyPageBuilder
         var monthHolder = Box(panel, "MonthHolder", Stretched());
         var yearHolder = Box(panel, "YearHolder", Stretched());
 
+        var monthTitle = Text(title, "", MonthFont, Ink, bold: true);
+        monthTitle.WrapsWhenGrown = true;
+
+        // A month's name breaks in two under a larger text; the weekdays and days move down under it.
+        panel.AddComponent<TextReflow>().For(panel.GetComponent<RectTransform>()!)
+            .Grow(prev, 0f, 0f).Grow(next, 0f, 0f).Fit(title, monthTitle).Grow(header, 0f, 0f).Grow(days, 0f, 0f);
+
         var picker = page.AddComponent(new CalendarDatePicker
         {
             cultureID = CultureID,
             enableColor = DayEnabled,
             disableColor = DayDisabled,
             objectCalendarDatePicker = panel,
-            titleText = Text(title, "", MonthFont, Ink, bold: true),
+            titleText = monthTitle,
             prevButton = IconButton(prev, PrevIcon, MonthButtonPlate),
             nextButton = IconButton(next, NextIcon, MonthButtonPlate),
             dayHolderObject = dayHolder,

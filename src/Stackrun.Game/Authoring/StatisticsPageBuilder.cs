@@ -38,6 +38,9 @@ internal sealed class StatisticsPageBuilder
     private const float CloseFromBottom = 50f;
     private const float CardRadius = 48f;
 
+    // Under a larger text a tile widens by this share of the text's growth, room for its longest name.
+    private const float TileWidening = 0.1f;
+
     // The play page's row under the strip: Levels moves left to make room.
     private static readonly Vector2 OpenSize = new(380f, 110f);
     private const float RowX = 200f;
@@ -63,19 +66,26 @@ internal sealed class StatisticsPageBuilder
         Fill(content, Dim, 0f);
         var card = Box(content, "Card", At(Centre, Vector2.Zero, CardSize));
         Fill(card, Card, CardRadius);
-        Text(Box(card, "Heading", At(Top, new Vector2(0f, -HeadingFromTop), new Vector2(800f, 110f))), Heading, HeadingFont, Ink, bold: true);
+        var heading = Text(Box(card, "Heading", At(Top, new Vector2(0f, -HeadingFromTop), new Vector2(800f, 110f))), Heading, HeadingFont, Ink, bold: true);
 
         var values = new List<TextLabel>();
+        var tiles = new List<GameObject>();
         for (var i = 0; i < StatisticsUI.Values.Length; i++)
         {
             var x = i % 2 == 0 ? -TileX : TileX;
             var tile = Box(card, "Tile" + i, At(Top, new Vector2(x, -(FirstTileFromTop + i / 2 * TileStep)), TileSize));
             Fill(tile, TilePlate, TileRadius);
-            values.Add(Text(Box(tile, "Value", At(Top, new Vector2(0f, -8f), new Vector2(TileSize.X, 70f))), "", ValueFont, Ink, bold: true));
-            Text(Box(tile, "Name", At(Bottom, new Vector2(0f, 10f), new Vector2(TileSize.X, 44f))), StatisticsUI.Values[i], NameFont, Muted);
+            var value = Text(Box(tile, "Value", At(Top, new Vector2(0f, -8f), new Vector2(TileSize.X, 70f))), "", ValueFont, Ink, bold: true);
+            // The name's box starts where the value's ends, its text in the same place as ever.
+            var name = Text(Box(tile, "Name", At(Bottom, new Vector2(0f, 12f), new Vector2(TileSize.X, 40f))), StatisticsUI.Values[i], NameFont, Muted);
+            values.Add(value);
+            tiles.Add(tile);
+            tile.AddComponent<TextReflow>().For(tile.GetComponent<RectTransform>()!).Widen(TileWidening)
+                .Fit(value.GameObject, value, TileWidening).Fit(name.GameObject, name, TileWidening);
         }
 
         var caption = Text(Box(card, "ChartCaption", At(Top, new Vector2(0f, -CaptionFromTop), new Vector2(860f, 50f))), "", CaptionFont, Muted);
+        caption.WrapsWhenGrown = true;
         var chart = Box(card, "Chart", At(Top, new Vector2(0f, -ChartFromTop), ChartSize));
         Fill(chart, Track, 12f);
         var bars = new List<RectTransform>();
@@ -87,7 +97,14 @@ internal sealed class StatisticsPageBuilder
             bars.Add(bar.GetComponent<RectTransform>()!);
         }
 
-        var close = HudButtonsBuilder.QuietButton(Box(card, "CloseButton", At(Bottom, new Vector2(0f, CloseFromBottom), CloseSize)), CloseText, 50f, HudButtonsBuilder.OnCard);
+        var closeBox = Box(card, "CloseButton", At(Bottom, new Vector2(0f, CloseFromBottom), CloseSize));
+        var close = HudButtonsBuilder.QuietButton(closeBox, CloseText, 50f, HudButtonsBuilder.OnCard);
+
+        // Larger text: the tiles grow with their figures and names, the caption breaks in two,
+        // and the rows under them, the chart and Close move down as the card grows.
+        var reflow = card.AddComponent<TextReflow>().For(card.GetComponent<RectTransform>()!).Fit(heading.GameObject, heading);
+        tiles.ForEach(tile => reflow.Follow(tile));
+        reflow.Fit(caption.GameObject, caption).Grow(chart, 0f, 0f).Fit(closeBox, closeBox.GetComponentInChildren<TextLabel>()!);
         content.SetActive(false);
         built.Page = holder.AddComponent(new StatisticsUI
         {

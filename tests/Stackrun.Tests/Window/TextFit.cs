@@ -79,6 +79,57 @@ internal static class TextFit
         return overlaps;
     }
 
+    /// <summary>
+    /// The pairs of drawn labels and buttons under <paramref name="root"/> whose boxes overlap, one
+    /// line a pair; a caption inside its own button is no overlap.
+    /// </summary>
+    public static List<string> LabelOverlaps(GameObject root)
+    {
+        var boxes = new List<(GameObject Owner, Engine.Widgets.Rect Rect)>();
+        foreach (var rect in root.GetComponentsInChildren<RectTransform>())
+        {
+            var go = rect.GameObject;
+            var drawn = go.GetComponent<TextLabel>() is { IsDrawn: true } label ? label.Text.Length > 0 : go.GetComponent<Button>() is not null && go.ActiveInHierarchy;
+            var box = rect.GetScreenRect();
+            if (drawn && box.Width >= 1f && box.Height >= 1f)
+            {
+                boxes.Add((go, box));
+            }
+        }
+
+        var overlaps = new List<string>();
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            for (var j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i].Rect, boxes[j].Rect);
+                if (a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f
+                    && !Holds(boxes[i].Owner, boxes[j].Owner) && !Holds(boxes[j].Owner, boxes[i].Owner))
+                {
+                    overlaps.Add($"{Named(boxes[i].Owner)} and {Named(boxes[j].Owner)} overlap");
+                }
+            }
+        }
+
+        return overlaps;
+    }
+
+    private static bool Holds(GameObject outer, GameObject inner)
+    {
+        for (var t = inner.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject == outer)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static string Named(GameObject go) =>
+        go.GetComponent<TextLabel>() is { } label ? $"'{label.Text.Replace('\n', '|')}' ({go.Name})" : $"{go.Name} of {go.Transform.Parent?.GameObject.Name}";
+
     /// <summary>The lines a label is drawn in: a wrapping label grown wider than most of its box breaks at the space nearest its middle.</summary>
     private static string[] Lines(TextLabel label, FontProvider fonts, float scale, float width, float textScale)
     {
