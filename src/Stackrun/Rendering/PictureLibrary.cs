@@ -68,7 +68,8 @@ internal sealed partial class PictureLibrary
 
     /// <param name="tint">White, faded and shaded as the widget is; the ink is derived from it.</param>
     /// <param name="panelIsLight">The panel behind is opaque and light, so the picture takes the dark ink.</param>
-    public void Draw(string name, Rect rect, Color tint, bool panelIsLight)
+    /// <param name="dim">A backdrop over the picture that every colour of it is mixed towards.</param>
+    public void Draw(string name, Rect rect, Color tint, bool panelIsLight, Veil dim = default)
     {
         var side = MathF.Min(rect.Width, rect.Height) * (1f - 2f * Margin);
         if (side <= 0f)
@@ -76,7 +77,7 @@ internal sealed partial class PictureLibrary
             return;
         }
 
-        var box = new Box(new Vector2(rect.X + (rect.Width - side) / 2f, rect.Y + (rect.Height - side) / 2f), side, tint);
+        var box = new Box(new Vector2(rect.X + (rect.Width - side) / 2f, rect.Y + (rect.Height - side) / 2f), side, tint, dim);
         var ink = panelIsLight ? box.Fade(DarkInk) : tint;
         if (_pictures.TryGetValue(name, out var draw))
         {
@@ -260,7 +261,7 @@ internal sealed partial class PictureLibrary
     }
 
     /// <summary>A square on screen in which pictures are drawn in unit coordinates (0..1, y down).</summary>
-    private readonly record struct Box(Vector2 Origin, float Side, Color Tint)
+    private readonly record struct Box(Vector2 Origin, float Side, Color Tint, Veil Dim)
     {
         private Vector2 At(Vector2 p) => Origin + p * Side;
 
@@ -272,13 +273,13 @@ internal sealed partial class PictureLibrary
             (byte)(c.A * Tint.A / 255));
 
         public void Rect(float x, float y, float w, float h, Color c) =>
-            Raylib.DrawRectangleRec(new Rectangle(At(new(x, y)), w * Side, h * Side), c);
+            Raylib.DrawRectangleRec(new Rectangle(At(new(x, y)), w * Side, h * Side), Dim.Apply(c));
 
         public void RoundedRect(float x, float y, float w, float h, Color c) =>
-            Raylib.DrawRectangleRounded(new Rectangle(At(new(x, y)), w * Side, h * Side), 0.6f, 0, c);
+            Raylib.DrawRectangleRounded(new Rectangle(At(new(x, y)), w * Side, h * Side), 0.6f, 0, Dim.Apply(c));
 
         public void RoundedRectLines(float x, float y, float w, float h, float thickness, Color c) =>
-            Raylib.DrawRectangleRoundedLinesEx(new Rectangle(At(new(x, y)), w * Side, h * Side), 0.25f, 0, thickness * Side, c);
+            Raylib.DrawRectangleRoundedLinesEx(new Rectangle(At(new(x, y)), w * Side, h * Side), 0.25f, 0, thickness * Side, Dim.Apply(c));
 
         /// <summary>A filled triangle; the corners may come in either turning order.</summary>
         public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
@@ -290,17 +291,18 @@ internal sealed partial class PictureLibrary
                 (b, c) = (c, b);
             }
 
-            Raylib.DrawTriangle(At(a), At(b), At(c), color);
+            Raylib.DrawTriangle(At(a), At(b), At(c), Dim.Apply(color));
         }
 
         public void Line(Vector2 from, Vector2 to, float thickness, Color c)
         {
+            c = Dim.Apply(c);
             Raylib.DrawLineEx(At(from), At(to), thickness * Side, c);
             Disc(At(from), thickness * Side / 2f, c);
             Disc(At(to), thickness * Side / 2f, c);
         }
 
-        public void Circle(Vector2 centre, float radius, Color c) => Disc(At(centre), radius * Side, c);
+        public void Circle(Vector2 centre, float radius, Color c) => Disc(At(centre), radius * Side, Dim.Apply(c));
 
         // As many sides as keep the edge within half a pixel of the circle, the library's rule for
         // its rings (0 sides asks for it): a line's round cap of a few pixels needs six, not the
@@ -308,10 +310,10 @@ internal sealed partial class PictureLibrary
         private static void Disc(Vector2 centre, float radius, Color c) => Raylib.DrawCircleSector(centre, radius, 0f, 360f, 0, c);
 
         public void Ring(Vector2 centre, float radius, float thickness, Color c) =>
-            Raylib.DrawRing(At(centre), (radius - thickness) * Side, radius * Side, 0f, 360f, 0, c);
+            Raylib.DrawRing(At(centre), (radius - thickness) * Side, radius * Side, 0f, 360f, 0, Dim.Apply(c));
 
         /// <summary>An arc between two angles in degrees (0 along +x, clockwise on screen).</summary>
         public void Arc(Vector2 centre, float radius, float thickness, float from, float to, Color c) =>
-            Raylib.DrawRing(At(centre), (radius - thickness / 2f) * Side, (radius + thickness / 2f) * Side, from, to, 0, c);
+            Raylib.DrawRing(At(centre), (radius - thickness / 2f) * Side, (radius + thickness / 2f) * Side, from, to, 0, Dim.Apply(c));
     }
 }

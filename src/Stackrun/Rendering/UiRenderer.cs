@@ -44,6 +44,11 @@ internal sealed class UiRenderer
     private Button? _focused;
     private int _veilIndex = -1;
 
+    // A plain panel over the whole window later in the list (a dimmed backdrop under a card):
+    // not drawn, but mixed into the colours of everything drawn before it, the scene included.
+    private int _dimIndex = -1;
+    private Veil _dim;
+
     public UiRenderer(FontProvider fonts, PictureLibrary pictures, FlatShader flat)
     {
         _fonts = fonts;
@@ -69,6 +74,9 @@ internal sealed class UiRenderer
     /// the frame is drawn, and returns its veil: a plain panel over the whole window that comes
     /// before anything else the interface draws, and that the scene under it is then drawn
     /// through (see <see cref="Veil"/>) instead of the panel; <see cref="Veil.None"/> if there is none.
+    /// A later plain panel over the whole window (a backdrop dimming the board and the interface
+    /// under a card) is not drawn either: the interface before it is drawn through it, and the
+    /// veil returned is the two laid one over the other.
     /// </summary>
     public Veil Collect(World world)
     {
@@ -87,8 +95,13 @@ internal sealed class UiRenderer
         _focused = world.Ui.FocusedButton;
         _textScale = world.Rendering.TextScale;
         _veilIndex = VeilIndex(_items, world.Screen, _pressed);
-        return _veilIndex < 0 ? Veil.None : new Veil(LookOf(_items[_veilIndex], _pressed).Apply(((Image)_items[_veilIndex].Widget).Color));
+        _dimIndex = DimIndex(_items, world.Screen, _pressed, _veilIndex);
+        _dim = _dimIndex < 0 ? Veil.None : VeilOf(_items[_dimIndex], _pressed);
+        var veil = _veilIndex < 0 ? Veil.None : VeilOf(_items[_veilIndex], _pressed);
+        return veil.Under(_dim);
     }
+
+    private static Veil VeilOf(UiDrawItem item, Button? pressed) => new(LookOf(item, pressed).Apply(((Image)item.Widget).Color));
 
     /// <summary>
     /// Draws the interface taken by <see cref="Collect"/> over a frame whose 3D content lies
@@ -150,13 +163,47 @@ internal sealed class UiRenderer
                 continue;
             }
 
-            var rect = items[i].ScreenRect;
-            var covers = rect.X <= 0f && rect.Y <= 0f && rect.XMax >= screen.Width && rect.YMax >= screen.Height;
-            return covers && !IsPressed(widget, pressed) && widget is Image { Picture: null, CornerRadius: <= 0f } image
-                && (image.OutlineWidth <= 0f || look.Apply(image.OutlineColor).A == 0) ? i : -1;
+            return IsPlainCover(items[i], screen, pressed, look) ? i : -1;
         }
 
         return -1;
+    }
+
+    /// <summary>
+    /// The index of the last plain panel over the whole screen after the first item that draws
+    /// anything (and other than the <paramref name="veilIndex"/>th); -1 if there is none.
+    /// Everything drawn before it can take its colour instead of being blended under it.
+    /// </summary>
+    internal static int DimIndex(List<UiDrawItem> items, ScreenInfo screen, Button? pressed, int veilIndex)
+    {
+        var first = true;
+        var found = -1;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var look = LookOf(items[i], pressed);
+            if (!DrawsAnything(items[i].Widget, look))
+            {
+                continue;
+            }
+
+            if (!first && i != veilIndex && IsPlainCover(items[i], screen, pressed, look))
+            {
+                found = i;
+            }
+
+            first = false;
+        }
+
+        return found;
+    }
+
+    /// <summary>A panel of one colour with square corners and no outline or picture over the whole screen, not pressed.</summary>
+    private static bool IsPlainCover(UiDrawItem item, ScreenInfo screen, Button? pressed, Look look)
+    {
+        var rect = item.ScreenRect;
+        var covers = rect.X <= 0f && rect.Y <= 0f && rect.XMax >= screen.Width && rect.YMax >= screen.Height;
+        return covers && !IsPressed(item.Widget, pressed) && item.Widget is Image { Picture: null, CornerRadius: <= 0f } image
+            && (image.OutlineWidth <= 0f || look.Apply(image.OutlineColor).A == 0);
     }
 
     /// <summary>Where and how each item is drawn, whether it is drawn at all, and whether it is a panel on the plain background.</summary>
@@ -168,9 +215,14 @@ internal sealed class UiRenderer
             var item = _items[i];
             var rect = IsPressed(item.Widget, _pressed) ? Shrink(item.ScreenRect, _pressedCentre) : item.ScreenRect;
             var look = LookOf(item, _pressed);
-            var drawn = i != _veilIndex && DrawsAnything(item.Widget, look);
+            var drawn = i != _veilIndex && i != _dimIndex && DrawsAnything(item.Widget, look);
             var plain = drawn && item.Widget is Image image && look.Apply(image.Color).A > 0
                 && !Overlaps(rect, sceneArea) && !OverlapsDrawn(rect, i);
+            if (i < _dimIndex)
+            {
+                look = look with { Dim = _dim };
+            }
+
             _placed.Add(new Placed(rect, look, drawn, plain));
         }
     }
@@ -178,7 +230,7 @@ internal sealed class UiRenderer
     /// <summary>Whether the <paramref name="pressed"/> button holds <paramref name="widget"/>: it sinks and darkens.</summary>
     private static bool IsPressed(Widget widget, Button? pressed) => pressed is not null && IsOn(widget.Transform, pressed.Transform);
 
-    private static Look LookOf(UiDrawItem item, Button? pressed) => new(item.Alpha, IsPressed(item.Widget, pressed) ? PressedShade : 1f, item.PixelScale);
+    private static Look LookOf(UiDrawItem item, Button? pressed) => new(item.Alpha, IsPressed(item.Widget, pressed) ? PressedShade : 1f, item.PixelScale, Veil.None);
 
     /// <summary>Whether an item before the <paramref name="count"/>th one, the veil aside, draws anything within <paramref name="rect"/>.</summary>
     private bool OverlapsDrawn(Rect rect, int count)
@@ -314,7 +366,7 @@ internal sealed class UiRenderer
 
         if (image.Picture is { } picture)
         {
-            _pictures.Draw(picture, rect, look.Apply(EngineColor.White), IsLight(image.Color));
+            _pictures.Draw(picture, rect, look.Faded(EngineColor.White), IsLight(image.Color), look.Dim);
         }
     }
 
@@ -459,13 +511,19 @@ internal sealed class UiRenderer
     /// </summary>
     private readonly record struct Placed(Rect Rect, Look Look, bool Drawn, bool Plain);
 
-    /// <summary>How one widget is drawn this frame: its fade, its shade, its pixels per canvas unit.</summary>
-    private readonly record struct Look(float Alpha, float Shade, Vector2 Pixels)
+    /// <summary>
+    /// How one widget is drawn this frame: its fade, its shade, its pixels per canvas unit, and
+    /// the backdrop over it that its colours are mixed towards (see <see cref="Collect"/>).
+    /// </summary>
+    private readonly record struct Look(float Alpha, float Shade, Vector2 Pixels, Veil Dim)
     {
         /// <summary>Pixels per canvas unit for lengths that have no direction (radii, outlines).</summary>
         public float UnitPixels => MathF.Min(Pixels.X, Pixels.Y);
 
-        public Raylib_cs.Color Apply(EngineColor c) =>
+        public Raylib_cs.Color Apply(EngineColor c) => Dim.Apply(Faded(c));
+
+        /// <summary>Faded and shaded only, not mixed towards the backdrop.</summary>
+        public Raylib_cs.Color Faded(EngineColor c) =>
             RenderColors.ToRaylib(new EngineColor(c.R * Shade, c.G * Shade, c.B * Shade, c.A * Alpha));
     }
 }

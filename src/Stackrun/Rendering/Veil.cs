@@ -32,6 +32,35 @@ internal readonly struct Veil
     public bool Matches(Veil other) =>
         Color.R == other.Color.R && Color.G == other.Color.G && Color.B == other.Color.B && Color.A == other.Color.A;
 
+    /// <summary>
+    /// This veil with <paramref name="over"/> laid over it: one veil that mixes a colour as
+    /// mixing it towards this one and then towards <paramref name="over"/> would, to a byte.
+    /// </summary>
+    public Veil Under(Veil over)
+    {
+        if (over.Color.A == 0)
+        {
+            return this;
+        }
+
+        if (Color.A == 0)
+        {
+            return over;
+        }
+
+        var below = Opacity * (1f - over.Opacity);
+        var a = below + over.Opacity;
+        return new Veil(new Raylib_cs.Color(
+            Channel(Color.R, over.Color.R, below, over.Opacity, a),
+            Channel(Color.G, over.Color.G, below, over.Opacity, a),
+            Channel(Color.B, over.Color.B, below, over.Opacity, a),
+            ToByte(a * 255f)));
+
+        static byte Channel(byte under, byte over, float below, float above, float a) => ToByte((under * below + over * above) / a);
+
+        static byte ToByte(float value) => (byte)Math.Clamp(MathF.Round(value), 0f, 255f);
+    }
+
     /// <summary>The colour a plain <paramref name="background"/> shows under the veil.</summary>
     public Raylib_cs.Color Over(Raylib_cs.Color background) =>
         Color.A == 0 ? background : UiRenderer.Over(Color, background);

@@ -14,7 +14,8 @@ namespace Stackrun.Tests.Window;
 /// over several frames never lets what a frame drew hide what a later one draws, and a
 /// see-through panel looks the same wherever it lies (on nothing but the background its
 /// colour is blended ahead of time, over the scene or another panel as it is drawn, over the
-/// whole window under the rest of the interface it is mixed into the scene's colours).
+/// whole window under the rest of the interface it is mixed into the scene's colours, over the
+/// whole window above part of the interface it is mixed into that part's colours too).
 /// </summary>
 public sealed class SoftwareShortcutsWindowTests : IDisposable
 {
@@ -189,6 +190,81 @@ public sealed class SoftwareShortcutsWindowTests : IDisposable
 
         Assert.True(bare.DistinctColors > 10, $"the bare frame shows the scene, the panels and the symbols: {bare.DistinctColors} colours");
         Assert.True(worst <= 2, $"a pixel differs by {worst} steps from the veil blended over the bare frame");
+    }
+
+    [DisplayFact]
+    public void A_backdrop_over_a_fading_page_the_scene_and_the_interface_looks_as_if_blended_over_them_and_a_card_over_it_is_untouched()
+    {
+        var dimColor = Color.FromHex("#05080C");
+        Image? dim = null;
+        var cardRect = default(Stackrun.Engine.Widgets.Rect);
+        var settings = new PlaySettings(540, 960, null, 2, null, _folder.Path) { FrameTime = 1f / 60f };
+        var host = new GameHost(settings, () =>
+        {
+            var world = WithCamera(new Vector3(0f, 5f, -8f), pitch: 25f);
+            world.Screen.CanvasReference = InterfaceBuilder.ReferenceCanvas;
+            world.Rendering.ShowSymbols = true;
+            Cube(world, Vector3.Zero, 2f, Near).Symbol = 0;
+            Cube(world, new Vector3(-1.5f, 0.5f, -1f), 1.5f, Glass);
+            var canvas = world.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            var fading = world.Create("Fading page", canvas.Transform);
+            fading.AddComponent<RectTransform>().Stretch();
+            fading.AddComponent<Image>().Color = Color.FromHex("#141D27") with { A = 0.5f };
+
+            // Under the backdrop: a page fading out over the scene, a panel on the background, a see-through one over the scene,
+            // a rounded outlined button with a caption, a picture with a dark part of its own.
+            Panel(world, canvas.Transform, "Plain", new Vector2(150f, 1800f), new Vector2(200f, 120f), Card);
+            Panel(world, canvas.Transform, "Over the cube", new Vector2(540f, 960f), new Vector2(300f, 160f), Glass);
+            var button = Panel(world, canvas.Transform, "Button", new Vector2(540f, 300f), new Vector2(600f, 160f), Far);
+            var image = button.GetComponent<Image>()!;
+            image.CornerRadius = 40f;
+            image.OutlineWidth = 6f;
+            image.OutlineColor = Color.White;
+            var caption = world.Create("Caption", button);
+            caption.AddComponent<RectTransform>().Stretch();
+            caption.AddComponent(new TextLabel { Text = "Play 21", FontSize = 60f, Color = Color.White });
+            Panel(world, canvas.Transform, "Icon", new Vector2(900f, 1800f), new Vector2(150f, 150f), Color.White with { A = 0f })
+                .GetComponent<Image>()!.Picture = "home";
+
+            var backdrop = world.Create("Backdrop", canvas.Transform);
+            backdrop.AddComponent<RectTransform>().Stretch();
+            dim = backdrop.AddComponent<Image>();
+            dim.Color = dimColor with { A = 0.55f };
+            Panel(world, canvas.Transform, "Card over it", new Vector2(540f, 1300f), new Vector2(400f, 200f), Card);
+            return world;
+        }, TextWriter.Null, TextWriter.Null, (w, frame) =>
+        {
+            ScreenCapture.SavePng(Shot(frame));
+            dim!.Color = dimColor with { A = 0f };
+            cardRect = Rect(w, "Card over it");
+        });
+
+        Assert.Equal(0, host.Run());
+
+        var dimmed = PngImage.Load(Shot(1));
+        var bare = PngImage.Load(Shot(2));
+        var over = new Veil(RenderColors.ToRaylib(dimColor with { A = 0.55f }));
+        var worst = 0;
+        for (var y = 0; y < bare.Height; y++)
+        {
+            for (var x = 0; x < bare.Width; x++)
+            {
+                if (cardRect.Contains(new Vector2(x + 0.5f, y + 0.5f)))
+                {
+                    continue;
+                }
+
+                var i = y * bare.Width + x;
+                var expected = over.Over(bare.Pixels[i]);
+                var seen = dimmed.Pixels[i];
+                worst = Math.Max(worst, Math.Max(Math.Abs(expected.R - seen.R), Math.Max(Math.Abs(expected.G - seen.G), Math.Abs(expected.B - seen.B))));
+            }
+        }
+
+        Assert.True(bare.DistinctColors > 10, $"the bare frame shows the scene, the panels, the text and the symbols: {bare.DistinctColors} colours");
+        Assert.True(worst <= 2, $"a pixel differs by {worst} steps from the backdrop blended over the bare frame");
+        AssertNear(Card, dimmed.At(cardRect.Center), "the card over the backdrop");
     }
 
     [DisplayFact]
