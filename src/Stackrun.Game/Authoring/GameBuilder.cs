@@ -81,6 +81,7 @@ internal static class GameBuilder
         resume._hints = hint;
         var statistics = StatisticsPageBuilder.Build(ui, levelManager, board, hudButtons.Undo, resume, map.LevelsButton);
         var share = ShareBuilder.Build(ui, levelManager, board, hudButtons.Undo, hint);
+        PlayPageBuilder.GrowHome(ui, map.LevelsButton, statistics.OpenButton, hudButtons.HomeSymbolsButton);
         foreach (var page in new[] { ui.EndWinPage, ui.EndLosePage })
         {
             TextReflow.OverCard(page.GameObject.Transform.Children.First(c => c.GameObject.Name == "Card").GameObject);

@@ -31,6 +31,17 @@ internal sealed class PlayPageBuilder
     private static readonly Vector2 PlayButtonSize = new(560f, 170f);
     private const float PlayButtonFromBottom = 250f;
 
+    // At the largest text size: the level label taller, the buttons under the strip and the
+    // symbols switch wider, the tabs' captions taller. The title, already the largest text of
+    // the game, keeps its box: at half as large again it would be wider than an upright screen.
+    private static readonly Vector2 GrownLevelSize = new(800f, 96f);
+    private const float GrownLevelFromTop = 632f;
+    private static readonly Vector2 GrownRowButtonSize = new(450f, 120f);
+    private const float GrownRowButtonX = 235f;
+    private static readonly Vector2 GrownSwitchSize = new(560f, 110f);
+    private static readonly Vector2 GrownTabCaptionSize = new(300f, 62f);
+    private const float GrownTabCaptionFromBottom = 8f;
+
     private PlayPageBuilder()
     {
     }
@@ -40,6 +51,30 @@ internal sealed class PlayPageBuilder
 
     /// <summary>The level that play will load.</summary>
     public TextLabel LevelLabel { get; private set; } = null!;
+
+    /// <summary>
+    /// Makes room on the home screen for a larger text size: on the play page for its label and
+    /// its buttons (<paramref name="levels"/> and <paramref name="statistics"/> side by side,
+    /// <paramref name="symbols"/> under Play), and on the tabs for their captions.
+    /// </summary>
+    public static TextGrowthLayout GrowHome(InterfaceBuilder ui, Button levels, Button statistics, Button symbols)
+    {
+        var growth = ui.HomePage.GameObject.AddComponent<TextGrowthLayout>()
+            .Grow(ui.HomeLevelLabel.GameObject, new Vector2(0f, -GrownLevelFromTop), GrownLevelSize);
+        foreach (var (button, side) in new[] { (levels, -1f), (statistics, 1f) })
+        {
+            var y = button.RectTransform!.AnchoredPosition.Y;
+            growth.Grow(button.GameObject, new Vector2(side * GrownRowButtonX, y), GrownRowButtonSize);
+        }
+
+        growth.Grow(symbols.GameObject, symbols.RectTransform!.AnchoredPosition, GrownSwitchSize);
+        foreach (var tab in ui.Home.Tabs)
+        {
+            growth.Grow(tab.text!.GameObject, new Vector2(0f, GrownTabCaptionFromBottom), GrownTabCaptionSize);
+        }
+
+        return growth;
+    }
 
     public static PlayPageBuilder Build(UIPageSlide page)
     {

@@ -47,12 +47,37 @@ internal sealed class SettingsPageBuilder
     private const float FirstRowFromTop = 220f;
     private const float RowStep = 130f;
     private static readonly Vector2 RowSize = new(760f, 110f);
-    private const float VolumeCaptionWidth = 370f;
+    // Wider than "Volume: 100%" needs, so that the caption keeps clear of the "-" beside it.
+    private const float VolumeCaptionWidth = 400f;
     private const float StepButtonSide = 100f;
     private const float BarHeight = 26f;
     private const float BarGap = 20f;
     private static readonly Vector2 DoneSize = new(520f, 130f);
     private const float DoneFromBottom = 60f;
+
+    // The same at the largest text size: a card as large as the smallest screen takes (every
+    // window's canvas is at least 1080 × 1920 units), so that the page needs no scrolling. The
+    // rows are wider rather than much taller, as a row of one line has the height already;
+    // the volume row stands in two lines (its caption, then - bar +), and so does the
+    // animation speed's caption, the longest.
+    private static readonly Vector2 GrownCardSize = new(1040f, 1880f);
+    private const float GrownHeadlineFromTop = 30f;
+    private static readonly Vector2 GrownHeadlineSize = new(900f, 145f);
+    private const float GrownFirstRowFromTop = 190f;
+    private const float GrownRowWidth = 1000f;
+    private const float GrownRowHeight = 120f;
+    private const float GrownRowGap = 14f;
+    private const float GrownVolumeRowHeight = 270f;
+    private const float GrownTwoLineRowHeight = 160f;
+    private const float GrownStepButtonSide = 160f;
+    private static readonly Vector2 GrownVolumeCaptionSize = new(700f, 100f);
+
+    // The volume row stands in two lines at the middle text size already.
+    private const float MidVolumeRowHeight = 220f;
+    private const float MidStepButtonSide = 140f;
+    private static readonly Vector2 MidVolumeCaptionSize = new(600f, 80f);
+    private static readonly Vector2 GrownDoneSize = new(560f, 160f);
+    private const float GrownDoneFromBottom = 40f;
 
     private SettingsPageBuilder()
     {
@@ -77,6 +102,8 @@ internal sealed class SettingsPageBuilder
     public Button LouderButton { get; private set; } = null!;
 
     public Slider VolumeBar { get; private set; } = null!;
+
+    public TextLabel VolumeCaption { get; private set; } = null!;
 
     public Button RumbleButton { get; private set; } = null!;
 
@@ -105,7 +132,11 @@ internal sealed class SettingsPageBuilder
         Fill(content, Dim, 0f);
         var card = Box(content, "Card", At(Centre, Vector2.Zero, CardSize));
         Fill(card, Card, CardRadius);
-        Text(Box(card, "Headline", At(Top, new Vector2(0f, -HeadlineFromTop), new Vector2(800f, 110f))), Headline, HeadlineFont, Ink, bold: true);
+        var headline = Box(card, "Headline", At(Top, new Vector2(0f, -HeadlineFromTop), new Vector2(800f, 110f)));
+        Text(headline, Headline, HeadlineFont, Ink, bold: true);
+        var growth = holder.AddComponent<TextGrowthLayout>()
+            .Grow(card, Vector2.Zero, GrownCardSize)
+            .Grow(headline, new Vector2(0f, -GrownHeadlineFromTop), GrownHeadlineSize);
 
         var row = 0;
         built.SoundButton = Switch(card, "SoundSwitch", row++, SoundName, static () => !Feedbacks.mute, static () => Feedbacks.SwapMute());
@@ -131,6 +162,27 @@ internal sealed class SettingsPageBuilder
         built.HighContrastButton = Switch(card, "HighContrastSwitch", row++, HighContrastName, static () => PlayerSettings.HighContrast, static () => PlayerSettings.HighContrast = !PlayerSettings.HighContrast);
 
         built.DoneButton = ButtonOn(Box(card, "DoneButton", At(Bottom, new Vector2(0f, DoneFromBottom), DoneSize)), DoneText);
+        growth.Grow(built.DoneButton.GameObject, new Vector2(0f, GrownDoneFromBottom), GrownDoneSize);
+
+        // The rows in their order on the card, each under the one before, at the largest text
+        // size and half way there.
+        var top = GrownFirstRowFromTop;
+        var midTop = (FirstRowFromTop + GrownFirstRowFromTop) * 0.5f;
+        Button[] rows = [built.SoundButton, built.QuieterButton, built.RumbleButton, built.SymbolsButton, built.HandCursorButton, built.TextSizeButton, built.AnimationSpeedButton, built.ReduceMotionButton, built.HighContrastButton];
+        foreach (var button in rows)
+        {
+            var volume = button == built.QuieterButton;
+            var rowObject = volume ? button.Transform.Parent!.GameObject : button.GameObject;
+            var height = volume ? GrownVolumeRowHeight : button == built.AnimationSpeedButton ? GrownTwoLineRowHeight : GrownRowHeight;
+            var midHeight = volume ? MidVolumeRowHeight : (RowSize.Y + height) * 0.5f;
+            var midWidth = (RowSize.X + GrownRowWidth) * 0.5f;
+            growth.Grow(rowObject, new Vector2(0f, -midTop), new Vector2(midWidth, midHeight), new Vector2(0f, -top), new Vector2(GrownRowWidth, height));
+            top += height + GrownRowGap;
+            midTop += midHeight + (RowStep - RowSize.Y + GrownRowGap) * 0.5f;
+        }
+
+        built.AnimationSpeedButton.GameObject.GetComponentInChildren<TextLabel>()!.WrapsWhenGrown = true;
+        built.GrowVolume(growth);
 
         built.HomeButton = IconButton(Box(ui.Home.PlayPage.GameObject, "SettingsButton", new Placement(TopRight, TopRight, TopRight, HomeFromCorner, InfoButtonBuilder.HomeSize)), GearPicture, Track);
         var settingsBox = Box(pause.Body, "SettingsButton", At(Top, new Vector2(0f, -PausePageBuilder.SettingsButtonFromTop), PausePageBuilder.ButtonSize));
@@ -151,11 +203,14 @@ internal sealed class SettingsPageBuilder
     private void BuildVolume(GameObject card, int row)
     {
         var go = Box(card, "Volume", RowAt(row));
-        var caption = Text(Box(go, "Caption", new Placement(Left, Left, Left, Vector2.Zero, new Vector2(VolumeCaptionWidth, RowSize.Y))), "", RowFont, Ink, bold: true, alignment: TextAlignment.MiddleLeft);
-        QuieterButton = HudButtonsBuilder.QuietButton(Box(go, "QuieterButton", new Placement(Left, Left, Left, new Vector2(VolumeCaptionWidth, 0f), new Vector2(StepButtonSide, StepButtonSide))), QuieterText, StepFont, HudButtonsBuilder.OnCard);
-        LouderButton = HudButtonsBuilder.QuietButton(Box(go, "LouderButton", new Placement(Right, Right, Right, Vector2.Zero, new Vector2(StepButtonSide, StepButtonSide))), LouderText, StepFont, HudButtonsBuilder.OnCard);
+        // Hung from the row's top and bottom rather than its middle, so that the row can stand in
+        // two lines at a larger text size: the caption above, the buttons and the bar below.
+        var lift = (RowSize.Y - StepButtonSide) * 0.5f;
+        var caption = VolumeCaption = Text(Box(go, "Caption", new Placement(TopLeft, TopLeft, TopLeft, Vector2.Zero, new Vector2(VolumeCaptionWidth, RowSize.Y))), "", RowFont, Ink, bold: true, alignment: TextAlignment.MiddleLeft);
+        QuieterButton = HudButtonsBuilder.QuietButton(Box(go, "QuieterButton", new Placement(BottomLeft, BottomLeft, BottomLeft, new Vector2(VolumeCaptionWidth, lift), new Vector2(StepButtonSide, StepButtonSide))), QuieterText, StepFont, HudButtonsBuilder.OnCard);
+        LouderButton = HudButtonsBuilder.QuietButton(Box(go, "LouderButton", new Placement(BottomRight, BottomRight, BottomRight, new Vector2(0f, lift), new Vector2(StepButtonSide, StepButtonSide))), LouderText, StepFont, HudButtonsBuilder.OnCard);
         var barWidth = RowSize.X - VolumeCaptionWidth - 2f * StepButtonSide - 2f * BarGap;
-        var bar = Box(go, "Bar", new Placement(Right, Right, Right, new Vector2(-(StepButtonSide + BarGap), 0f), new Vector2(barWidth, BarHeight)));
+        var bar = Box(go, "Bar", new Placement(BottomRight, BottomRight, Right, new Vector2(-(StepButtonSide + BarGap), RowSize.Y * 0.5f), new Vector2(barWidth, BarHeight)));
         VolumeBar = bar.AddComponent(new Slider { FillColor = Accent, BackgroundColor = Track, CornerRadius = BarHeight / 2f });
         go.AddComponent(new VolumeRow
         {
@@ -165,6 +220,24 @@ internal sealed class SettingsPageBuilder
             _louder = LouderButton,
             _captions = Captions(VolumeName, PlayerSettings.Volumes, "%", percent: true),
         });
+    }
+
+    /// <summary>The volume row in two lines, from the middle text size on: the caption above, the buttons and the bar under it.</summary>
+    private void GrowVolume(TextGrowthLayout growth)
+    {
+        var midWidth = (RowSize.X + GrownRowWidth) * 0.5f;
+        growth.Grow(VolumeCaption.GameObject, Vector2.Zero, MidVolumeCaptionSize, Vector2.Zero, GrownVolumeCaptionSize);
+        foreach (var button in new[] { QuieterButton, LouderButton })
+        {
+            growth.Grow(button.GameObject, Vector2.Zero, new Vector2(MidStepButtonSide, MidStepButtonSide), Vector2.Zero, new Vector2(GrownStepButtonSide, GrownStepButtonSide));
+        }
+
+        growth.Grow(
+            VolumeBar.GameObject,
+            new Vector2(-(MidStepButtonSide + BarGap), MidStepButtonSide * 0.5f),
+            new Vector2(midWidth - 2f * (MidStepButtonSide + BarGap), BarHeight),
+            new Vector2(-(GrownStepButtonSide + BarGap), GrownStepButtonSide * 0.5f),
+            new Vector2(GrownRowWidth - 2f * (GrownStepButtonSide + BarGap), BarHeight));
     }
 
     private static Placement RowAt(int row) => At(Top, new Vector2(0f, -(FirstRowFromTop + row * RowStep)), RowSize);

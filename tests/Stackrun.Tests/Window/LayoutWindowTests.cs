@@ -1,5 +1,6 @@
 using Stackrun.Engine.Input;
 using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
 using Stackrun.Game.Daily;
@@ -148,7 +149,7 @@ public sealed class LayoutWindowTests : IDisposable
     [InlineData(540, 960, 1.5f)]
     [InlineData(1280, 720, 1.25f)]
     [InlineData(1280, 720, 1.5f)]
-    public void Play_makes_room_for_larger_text(int width, int height, float textSize)
+    public void The_home_screen_the_settings_page_and_play_make_room_for_larger_text(int width, int height, float textSize)
     {
         BuiltGame? game = null;
         FontProvider? fonts = null;
@@ -159,13 +160,34 @@ public sealed class LayoutWindowTests : IDisposable
         bool Settled() => ++frames % SettleFrames == 0;
 
         script.When(() => game!.Interface.PlayButton.IsDrawn && game.Interface.PlayButton.IsInteractableInHierarchy, _ => { });
+        script.When(Settled, w =>
+        {
+            // The title, the game's largest text already, keeps its box; the strip's numbers are not the home screen's own.
+            var ui = game!.Interface;
+            var statistics = game.Statistics.OpenButton.GameObject;
+            GameObject[] labelled = [ui.HomeLevelLabel.GameObject, ui.PlayButton.GameObject, game.Map.LevelsButton.GameObject, statistics, game.HudButtons.HomeSymbolsButton.GameObject, ui.Home.TabBar.GameObject];
+            Check(w, $"home-{width}x{height}-{textSize}.png", labelled, [ui.Home.PlayPage.GameObject]);
+            w.Input.InjectTap(game.Settings.HomeButton.RectTransform!.GetScreenRect().Center);
+        });
+        script.When(Settled, w =>
+        {
+            var card = game!.Settings.Panel._content.Transform.Children.First(c => c.GameObject.Name == "Card").GameObject;
+            Check(w, $"settings-{width}x{height}-{textSize}.png", [card], [card, game.Settings.QuieterButton.Transform.Parent!.GameObject]);
+            var screen = card.GetComponent<RectTransform>()!.GetScreenRect();
+            if (screen.Y < 0f || screen.YMax > height)
+            {
+                misfits.Add($"the settings card runs off the screen: {screen.Y} to {screen.YMax}");
+            }
+
+            w.Input.PressKey(Key.Escape);
+        });
         script.When(Settled, w => w.Input.InjectTap(game!.Interface.PlayButton.RectTransform!.GetScreenRect().Center));
         script.When(() => GameManager.CurrentState == GameState.InGame && new GameDriver(game!, 1f / 60f).IsAtRest, _ => { });
         script.When(Settled, w =>
         {
             var ui = game!.Interface;
             var row = game.HudButtons.Row.GameObject;
-            Check(w, $"play-{width}x{height}-{textSize}.png", ui.InGamePage.GameObject, [ui.HudBand, row]);
+            Check(w, $"play-{width}x{height}-{textSize}.png", [ui.InGamePage.GameObject], [ui.HudBand, row]);
             misfits.AddRange(TextFit.Overlaps(
                 "the playing page",
                 [ui.HudBand, ui.HardLevelLabel.GameObject, ui.HintButton.GameObject, ui.HudToggles.MuteButton.Transform.Parent!.GameObject, row]));
@@ -187,11 +209,15 @@ public sealed class LayoutWindowTests : IDisposable
         Assert.True(script.Done, $"the script stopped at step {script.Step}");
         Assert.True(misfits.Count == 0, string.Join(Environment.NewLine, misfits));
 
-        // Every label under the page fits; no two children of any of the boxes overlap.
-        void Check(World world, string shot, GameObject page, GameObject[] boxes)
+        // Every label under the labelled objects fits; no two children of any of the boxes overlap.
+        void Check(World world, string shot, GameObject[] labelled, GameObject[] boxes)
         {
             fonts ??= FontProvider.ForThisMachine();
-            misfits.AddRange(TextFit.Misfits(world, fonts, page).Select(m => $"{shot}: {m}"));
+            foreach (var under in labelled)
+            {
+                misfits.AddRange(TextFit.Misfits(world, fonts, under).Select(m => $"{shot}: {m}"));
+            }
+
             foreach (var box in boxes)
             {
                 misfits.AddRange(TextFit.Overlaps(box).Select(m => $"{shot}: {m}"));
