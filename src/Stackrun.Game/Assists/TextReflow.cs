@@ -37,6 +37,7 @@ internal sealed class TextReflow : Component, IUpdatable
     private bool _keepsSize;
     private float _edges;
     private float _widthShare;
+    private bool _sideBySide;
     private float _laidOut = 1f;
 
     /// <summary>
@@ -55,6 +56,13 @@ internal sealed class TextReflow : Component, IUpdatable
     public TextReflow Widen(float share)
     {
         _widthShare = share;
+        return this;
+    }
+
+    /// <summary>Rows stay side by side however wide they grow (the container widens with them).</summary>
+    public TextReflow SideBySide()
+    {
+        _sideBySide = true;
         return this;
     }
 
@@ -104,7 +112,8 @@ internal sealed class TextReflow : Component, IUpdatable
 
     /// <summary>
     /// Lays out again every box of <paramref name="card"/>: a box that holds its own text grows
-    /// in height with it, a button widens with its caption, any other box keeps its size and moves.
+    /// in height with it, a button widens with its caption, a box with its own reflow takes the
+    /// size that gives it, any other box keeps its size and moves.
     /// </summary>
     public static TextReflow OverCard(GameObject card)
     {
@@ -114,6 +123,12 @@ internal sealed class TextReflow : Component, IUpdatable
             var box = child.GameObject;
             if (box.GetComponent<RectTransform>() is null)
             {
+                continue;
+            }
+
+            if (box.GetComponent<TextReflow>() is not null)
+            {
+                reflow.Follow(box);
                 continue;
             }
 
@@ -166,7 +181,7 @@ internal sealed class TextReflow : Component, IUpdatable
             var top = MathF.Max(rowTop + shift, above);
             var bottom = top;
             var widened = row.Any(e => e.WidthShare > 0f);
-            if (row.Count > 1 && widened && width > _authoredSize.X - 2f * RowMargin)
+            if (!_sideBySide && row.Count > 1 && widened && width > _authoredSize.X - 2f * RowMargin)
             {
                 for (var j = 0; j < row.Count; j++)
                 {

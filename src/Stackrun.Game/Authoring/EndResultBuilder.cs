@@ -28,6 +28,9 @@ internal sealed class EndResultBuilder
     private const float FirstLineFromTop = 222f;
     private const float LineStep = 60f;
     private const float BestFromTop = 420f;
+    // The best result's box is as tall as its letters, about the same middle, so that it ends
+    // where the row of stars under it starts.
+    private const float BestInset = 10f;
 
     // The end cards grow by this much in height, between their headline and their button, to
     // hold the results: the won page's four lines, the lost page's one.
@@ -59,7 +62,7 @@ internal sealed class EndResultBuilder
         var won = Card(ui.EndWinPage, WonCardGrowth);
         built.WonScore = Line(won, "Score", 0, ResultFont, Ink);
         built.WonMoves = Line(won, "MovesUsed", 1, ResultFont, Ink);
-        built.WonBest = Line(won, "Best", BestFromTop, BestFont, AccentSoft);
+        built.WonBest = Text(Box(won, "Best", At(Top, new Vector2(0f, -(BestFromTop + BestInset)), LineSize - new Vector2(0f, 2f * BestInset))), "", BestFont, AccentSoft);
         built.LostMissing = Line(Card(ui.EndLosePage, LostCardGrowth), "Missing", 0, ResultFont, Ink);
 
         var confetti = new List<ParticleSystem>();

@@ -13,7 +13,8 @@ internal static class StarsBuilder
 {
     private const string StarGlyph = "\u2605";
     private const float StarFont = 120f;
-    private static readonly Vector2 StarSize = new(130f, 130f);
+    // As tall as a star's letter, so that the row starts under the best result's box.
+    private static readonly Vector2 StarSize = new(130f, 120f);
     private const float StarGap = 150f;
 
     // The card grows by this much to hold the row, which sits just above the button.
@@ -43,11 +44,14 @@ internal static class StarsBuilder
 
         var row = Box(card, "Stars", At(Bottom, new Vector2(0f, RowFromBottom), new Vector2(StarGap * 3f, StarSize.Y)));
         var stars = new List<TextLabel>();
+        // Under a larger text the stars grow with it and move apart, the row with them.
+        var reflow = row.AddComponent<TextReflow>().For(row.GetComponent<RectTransform>()!).Widen(1f).SideBySide();
         for (var i = 0; i < LevelStars.Most; i++)
         {
             var star = Box(row, "Star" + (i + 1), At(Centre, new Vector2((i - 1) * StarGap, 0f), StarSize));
             stars.Add(Text(star, StarGlyph, StarFont, Missed, bold: true));
             star.Transform.LocalScale = Vector3.Zero;
+            reflow.Fit(star, stars[^1], 1f);
         }
 
         return page.GameObject.AddComponent(new StarsUI

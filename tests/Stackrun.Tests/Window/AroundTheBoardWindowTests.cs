@@ -110,10 +110,21 @@ public sealed class AroundTheBoardWindowTests : IDisposable
 
             // Under a larger text the board and its counters behind the dim are not this test's business.
             var card = page().Transform.Children.First(c => c.GameObject.Name == "Card").GameObject;
-            // The Best line's box reaches under the stars' row at every size, its text does not.
             misfits.AddRange(TextFit.Misfits(w, fonts, textSize > 1f ? card : null));
-            misfits.AddRange(TextFit.Overlaps(card).Where(o => o != "Best and Stars of Card overlap"));
+            misfits.AddRange(TextFit.Overlaps(card));
         });
+        if (win)
+        {
+            // The stars have popped in at their full size, grown with the text and under the best result.
+            script.When(() => game!.Stars._stars.All(l => l.Transform.LocalScale.X >= 1f), w =>
+            {
+                Save($"won-stars-{width}x{height}-{textSize}.png");
+                using var fonts = FontProvider.ForThisMachine();
+                var card = page().Transform.Children.First(c => c.GameObject.Name == "Card").GameObject;
+                misfits.AddRange(TextFit.Misfits(w, fonts, card).Select(m => $"stars: {m}"));
+                misfits.AddRange(TextFit.Overlaps(card).Select(m => $"stars: {m}"));
+            });
+        }
 
         PlayScripted(settings, level, board, script, built => game = built);
         Assert.True(misfits.Count == 0, string.Join(Environment.NewLine, misfits));
