@@ -81,10 +81,11 @@ internal sealed class TextReflow : Component, IUpdatable
     /// A box whose height follows the lines of <paramref name="label"/> (its own or its caption's)
     /// at the text size, as tall as the window needs to draw them at their full size, never
     /// shorter than authored; its width grows by <paramref name="widthShare"/> of the text's growth.
+    /// With <paramref name="wrapped"/>, the label shows that text at any larger size.
     /// </summary>
-    public TextReflow Fit(GameObject box, TextLabel label, float widthShare = 0f)
+    public TextReflow Fit(GameObject box, TextLabel label, float widthShare = 0f, string? wrapped = null)
     {
-        Grow(box, widthShare, 0f);
+        Grow(box, widthShare, 0f, wrapped is null ? null : label, wrapped);
         _entries[^1] = _entries[^1] with { Fitted = label };
         return this;
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Assists;
 using Stackrun.Game.Pages;
 using static Stackrun.Game.Authoring.UiKit;
 
@@ -46,6 +47,7 @@ internal sealed class InformationMenuBuilder
     // caption moves up into the room under the picture.
     private const float CaptionOverNoteFromBottom = 330f;
     private const string FullColumnNote = "A full column of another colour takes nothing:\nit shakes, and the move still counts.";
+    private const string FullColumnNoteGrown = "A full column of another\ncolour takes nothing: it\nshakes, and the move\nstill counts.";
     private const float NoteFont = 32f;
     private const float NoteFromBottom = 228f;
     private static readonly Vector2 PictureSize = new(780f, 640f);
@@ -67,6 +69,9 @@ internal sealed class InformationMenuBuilder
     private const float LiftedBelow = 30f;
     private static readonly Vector2 HandSize = new(150f, 150f);
 
+    // Under a larger text the objective's score column widens by this share of its growth, for "30 / 40".
+    private const float ObjectiveWidening = 0.3f;
+
     private InformationMenuBuilder()
     {
     }
@@ -83,16 +88,20 @@ internal sealed class InformationMenuBuilder
         var card = Box(go, "Card", At(Centre, Vector2.Zero, CardSize));
         Fill(card, Card, CardRadius);
 
-        var pages = new (string Caption, string? Note, Action<GameObject> Draw)[]
+        // Each caption also in shorter lines, which a larger text shows.
+        var pages = new (string Caption, string Grown, string? Note, Action<GameObject> Draw)[]
         {
-            ("Tap a column to lift its head run.", null, DrawLift),
-            ("Tap another column to drop it there:\ninto free room, or onto its colour.", FullColumnNote, DrawDrop),
-            ("Three or more of a colour in a row\nclear and score.", null, DrawClear),
-            ("Reach the level's score\nbefore your moves run out.", null, DrawObjective),
+            ("Tap a column to lift its head run.", "Tap a column to lift\nits head run.", null, DrawLift),
+            ("Tap another column to drop it there:\ninto free room, or onto its colour.", "Tap another column\nto drop it there:\ninto free room, or\nonto its colour.", FullColumnNote, DrawDrop),
+            ("Three or more of a colour in a row\nclear and score.", "Three or more of a\ncolour in a row\nclear and score.", null, DrawClear),
+            ("Reach the level's score\nbefore your moves run out.", "Reach the level's\nscore before your\nmoves run out.", null, DrawObjective),
         };
+
+        // Under a larger text each page grows with its texts and the card with the tallest page.
+        var cardReflow = card.AddComponent<TextReflow>().For(card.GetComponent<RectTransform>()!);
         for (var i = 0; i < pages.Length; i++)
         {
-            BuildPage(card, i, pages.Length, pages[i].Caption, pages[i].Note, pages[i].Draw);
+            cardReflow.Follow(BuildPage(card, i, pages.Length, pages[i].Caption, pages[i].Grown, pages[i].Note, pages[i].Draw));
         }
 
         var built = new InformationMenuBuilder
@@ -108,28 +117,42 @@ internal sealed class InformationMenuBuilder
         return built;
     }
 
-    private static void BuildPage(GameObject card, int index, int count, string caption, string? note, Action<GameObject> draw)
+    private static GameObject BuildPage(GameObject card, int index, int count, string caption, string grownCaption, string? note, Action<GameObject> draw)
     {
-        var go = Box(card, "Page" + (index + 1).ToString(CultureInfo.InvariantCulture), Stretched());
+        // As large as the card at the authored size; a larger text grows it.
+        var go = Box(card, "Page" + (index + 1).ToString(CultureInfo.InvariantCulture), At(Centre, Vector2.Zero, CardSize));
         go.AddComponent<Canvas>();
         go.AddComponent<FadeGroup>();
-        Text(Box(go, "Heading", At(Top, new Vector2(0f, -HeadingFromTop), new Vector2(800f, 90f))), Heading, HeadingFont, Ink, bold: true);
+        var reflow = go.AddComponent<TextReflow>().For(go.GetComponent<RectTransform>()!);
+        var heading = Text(Box(go, "Heading", At(Top, new Vector2(0f, -HeadingFromTop), new Vector2(800f, 90f))), Heading, HeadingFont, Ink, bold: true);
         var counter = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", index + 1, count);
-        Text(Box(go, "Counter", At(Top, new Vector2(0f, -CounterFromTop), new Vector2(300f, 44f))), counter, CounterFont, Muted);
+        var counterLabel = Text(Box(go, "Counter", At(Top, new Vector2(0f, -CounterFromTop), new Vector2(300f, 44f))), counter, CounterFont, Muted);
+        reflow.Fit(heading.GameObject, heading).Fit(counterLabel.GameObject, counterLabel);
 
         var picture = Box(go, "Picture", At(Top, new Vector2(0f, -PictureFromTop), PictureSize));
         Fill(picture, PictureBackdrop, PictureRadius).RaycastTarget = false;
         draw(picture);
+        if (picture.GetComponent<TextReflow>() is null)
+        {
+            reflow.Grow(picture, 0f, 0f);
+        }
+        else
+        {
+            reflow.Follow(picture);
+        }
 
         var captionFromBottom = note is null ? CaptionFromBottom : CaptionOverNoteFromBottom;
-        Text(Box(go, "Caption", At(Bottom, new Vector2(0f, captionFromBottom), new Vector2(840f, 140f))), caption, CaptionFont, Ink);
+        var captionLabel = Text(Box(go, "Caption", At(Bottom, new Vector2(0f, captionFromBottom), new Vector2(840f, 140f))), caption, CaptionFont, Ink);
+        reflow.Fit(captionLabel.GameObject, captionLabel, wrapped: grownCaption);
         if (note is not null)
         {
-            Text(Box(go, "Note", At(Bottom, new Vector2(0f, NoteFromBottom), new Vector2(840f, 90f))), note, NoteFont, Muted);
+            var noteLabel = Text(Box(go, "Note", At(Bottom, new Vector2(0f, NoteFromBottom), new Vector2(840f, 90f))), note, NoteFont, Muted);
+            reflow.Fit(noteLabel.GameObject, noteLabel, wrapped: FullColumnNoteGrown);
         }
 
         var buttonObject = Box(go, "Button", At(Bottom, new Vector2(0f, ButtonFromBottom), ButtonSize));
         var button = ButtonOn(buttonObject, index == count - 1 ? CloseText : NextText);
+        reflow.Fit(buttonObject, buttonObject.GetComponentInChildren<TextLabel>()!);
         go.AddComponent(new UIMultiPageInformationMenuPage
         {
             button = button,
@@ -137,6 +160,7 @@ internal sealed class InformationMenuBuilder
             delayBeforeShowing = PageDelayBeforeShowing,
             clickableAfter = PageClickableAfter,
         });
+        return go;
     }
 
     private static void DrawLift(GameObject picture)
@@ -171,13 +195,24 @@ internal sealed class InformationMenuBuilder
 
     private static void DrawObjective(GameObject picture)
     {
-        Text(Box(picture, "MovesCaption", At(Top, new Vector2(-200f, -90f), new Vector2(300f, 50f))), "Moves", 40f, Muted);
-        Text(Box(picture, "Moves", At(Top, new Vector2(-200f, -150f), new Vector2(300f, 110f))), "12", 100f, Ink, bold: true);
-        Text(Box(picture, "ScoreCaption", At(Top, new Vector2(150f, -90f), new Vector2(360f, 50f))), "Score", 40f, Muted);
-        Text(Box(picture, "Score", At(Top, new Vector2(150f, -160f), new Vector2(360f, 80f))), "30 / 40", 70f, Ink, bold: true);
-        var bar = Box(picture, "Bar", At(Top, new Vector2(150f, -270f), new Vector2(340f, 34f)));
+        // Two columns of the head-up display, each laid out again under a larger text, side by
+        // side over the star.
+        var moves = Box(picture, "MovesColumn", At(Top, new Vector2(-200f, -90f), new Vector2(300f, 170f)));
+        var movesCaption = Text(Box(moves, "MovesCaption", At(Top, Vector2.Zero, new Vector2(300f, 50f))), "Moves", 40f, Muted);
+        var movesCount = Text(Box(moves, "Moves", At(Top, new Vector2(0f, -60f), new Vector2(300f, 110f))), "12", 100f, Ink, bold: true);
+        moves.AddComponent<TextReflow>().For(moves.GetComponent<RectTransform>()!).Fit(movesCaption.GameObject, movesCaption).Fit(movesCount.GameObject, movesCount);
+
+        var score = Box(picture, "ScoreColumn", At(Top, new Vector2(150f, -90f), new Vector2(360f, 214f)));
+        var scoreCaption = Text(Box(score, "ScoreCaption", At(Top, Vector2.Zero, new Vector2(360f, 50f))), "Score", 40f, Muted);
+        var scoreCount = Text(Box(score, "Score", At(Top, new Vector2(0f, -70f), new Vector2(360f, 80f))), "30 / 40", 70f, Ink, bold: true);
+        var bar = Box(score, "Bar", At(Top, new Vector2(0f, -180f), new Vector2(340f, 34f)));
         bar.AddComponent(new Slider { FillColor = Accent, BackgroundColor = Track, CornerRadius = 17f, MaxValue = 40f, Value = 30f });
-        Picture(Box(picture, "Star", At(Bottom, new Vector2(0f, 60f), new Vector2(200f, 200f))), "star");
+        score.AddComponent<TextReflow>().For(score.GetComponent<RectTransform>()!).Widen(ObjectiveWidening)
+            .Fit(scoreCaption.GameObject, scoreCaption, ObjectiveWidening).Fit(scoreCount.GameObject, scoreCount, ObjectiveWidening).Grow(bar, ObjectiveWidening, 0f);
+
+        var star = Box(picture, "Star", At(Bottom, new Vector2(0f, 60f), new Vector2(200f, 200f)));
+        Picture(star, "star");
+        picture.AddComponent<TextReflow>().For(picture.GetComponent<RectTransform>()!).Follow(moves).Follow(score).Grow(star, 0f, 0f);
     }
 
     /// <summary>A column at a place of the row (−1, 0, 1) holding cells from its head, at the bottom.</summary>

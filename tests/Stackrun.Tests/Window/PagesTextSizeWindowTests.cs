@@ -19,6 +19,7 @@ namespace Stackrun.Tests.Window;
 public sealed class PagesTextSizeWindowTests : IDisposable
 {
     private const int SettleFrames = 40;
+    private const int HowToPlayPages = 4;
     // January 2027 takes six rows of the calendar, its most.
     private static readonly DateTime Today = new(2027, 1, 4);
 
@@ -57,6 +58,12 @@ public sealed class PagesTextSizeWindowTests : IDisposable
         var wednesday = "";
         Then(w => wednesday = w.FindObjectsOfType<DayLabel>().Single(d => d.day == DayOfWeek.Wednesday).textLabel.Text);
         Then(w => w.Input.PressKey(Key.D2));
+        Then(w => w.Input.PressKey(Key.O));
+        for (var page = 1; page <= HowToPlayPages; page++)
+        {
+            Look($"how-to-play-{page}", () => game!.Interface.InformationMenu.CurrentPage!.GameObject);
+            Then(_ => game!.Interface.InformationMenu.CurrentPage!.button!.Click());
+        }
 
         script.When(Settled, _ => game!.Statistics.OpenButton.Click());
         Look("statistics", () => game!.Statistics.Page.GameObject, () => game!.Statistics.Page.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == "Card").GameObject);
