@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Assists;
 using Stackrun.Game.Leaderboard;
 using Stackrun.Game.Pages;
 using static Stackrun.Game.Authoring.UiKit;
@@ -45,6 +46,8 @@ internal sealed class LeaderboardPageBuilder
     private const string OnboardingTitle = "A practice league";
     private const string OnboardingBody =
         "Everyone else on this board is made up:\nit is a practice league, not real players.\n\nClear levels to climb it: after a win,\nyour next visit moves you up a few places.";
+    private const string OnboardingBodyGrown =
+        "Everyone else on this\nboard is made up: it is\na practice league, not\nreal players.\n\nClear levels to climb it:\nafter a win, your next\nvisit moves you up a\nfew places.";
     private const string OnboardingButton = "Got it";
 
     // Pictures the window draws.
@@ -168,12 +171,18 @@ internal sealed class LeaderboardPageBuilder
 
         var card = Box(go, "Card", At(Centre, new Vector2(0f, belowPage / 2f), OnboardingSize));
         Fill(card, Card, ListRadius);
-        Text(Box(card, "Title", At(Top, new Vector2(0f, -OnboardingTitleFromTop), OnboardingTextSize)), OnboardingTitle, OnboardingTitleFont, Ink, bold: true);
-        Text(Box(card, "Body", At(Centre, new Vector2(0f, OnboardingBodyRaise), OnboardingBodySize)), OnboardingBody, OnboardingBodyFont, Muted);
+        var title = Text(Box(card, "Title", At(Top, new Vector2(0f, -OnboardingTitleFromTop), OnboardingTextSize)), OnboardingTitle, OnboardingTitleFont, Ink, bold: true);
+        title.WrapsWhenGrown = true;
+        var body = Text(Box(card, "Body", At(Centre, new Vector2(0f, OnboardingBodyRaise), OnboardingBodySize)), OnboardingBody, OnboardingBodyFont, Muted);
 
         var close = Box(card, "CloseButton", At(Bottom, new Vector2(0f, OnboardingButtonFromBottom), OnboardingButtonSize));
         OnboardingCloseButton = ButtonOn(close, OnboardingButton);
-        close.GetComponentInChildren<TextLabel>()!.FontSize = OnboardingButtonFont;
+        var caption = close.GetComponentInChildren<TextLabel>()!;
+        caption.FontSize = OnboardingButtonFont;
+
+        // A larger text breaks the title in two and the explanation into shorter lines; the card grows with them.
+        card.AddComponent<TextReflow>().For(card.GetComponent<RectTransform>()!)
+            .Fit(title.GameObject, title).Fit(body.GameObject, body, wrapped: OnboardingBodyGrown).Fit(close, caption);
 
         return go.AddComponent(new UIPagePopup { popup = card.Transform, closeButton = OnboardingCloseButton, TransitionTime = OnboardingTransition, showDelay = OnboardingDelay });
     }
@@ -188,14 +197,21 @@ internal sealed class LeaderboardPageBuilder
 
         var panel = Box(root, "Panel", Stretched());
         Fill(panel, Card, ListRadius);
-        Text(Box(panel, "Title", At(Top, new Vector2(0f, -TitleFromTop), new Vector2(ListSize.X, TitleHeight))), ListTitle, TitleFont, Ink, bold: true);
-        Text(Box(panel, "Footer", At(Bottom, new Vector2(0f, FooterFromBottom), new Vector2(ListSize.X, FooterHeight))), ListFooter, FooterFont, Muted);
+        var title = Text(Box(panel, "Title", At(Top, new Vector2(0f, -TitleFromTop), new Vector2(ListSize.X, TitleHeight))), ListTitle, TitleFont, Ink, bold: true);
+        var footer = Text(Box(panel, "Footer", At(Bottom, new Vector2(0f, FooterFromBottom), new Vector2(ListSize.X, FooterHeight))), ListFooter, FooterFont, Muted);
 
+        // Under a larger text the list widens with its rows (each lays its rank and name out
+        // again) and grows in height with its title and footer.
+        var panelWidening = LeaderboardRow.RowWidening / ListSize.X;
+        var reflow = root.AddComponent<TextReflow>().For(rect).Widen(panelWidening).Fit(title.GameObject, title, panelWidening);
         var rows = new List<LeaderboardRow>();
         for (var i = 0; i < RowCount; i++)
         {
             rows.Add(BuildRow(panel, i));
+            reflow.Grow(rows[^1].GameObject, LeaderboardRow.RowWidening / RowSize.X, 0f);
         }
+
+        reflow.Fit(footer.GameObject, footer, panelWidening);
 
         root.AddComponent(new LeaderboardPopup
         {

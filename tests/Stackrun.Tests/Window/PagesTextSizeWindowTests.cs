@@ -6,6 +6,7 @@ using Stackrun.Game.Assists;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
 using Stackrun.Game.Daily;
+using Stackrun.Game.Leaderboard;
 using Stackrun.Hosting;
 using Stackrun.Text;
 
@@ -57,6 +58,20 @@ public sealed class PagesTextSizeWindowTests : IDisposable
         Look("daily", () => game!.Interface.Home.CalendarPage.GameObject);
         var wednesday = "";
         Then(w => wednesday = w.FindObjectsOfType<DayLabel>().Single(d => d.day == DayOfWeek.Wednesday).textLabel.Text);
+        Then(w => w.Input.PressKey(Key.D3));
+        Look("ranks-onboarding", () => game!.Interface.Leaderboard.Onboarding.GameObject, () => game!.Interface.Leaderboard.Onboarding.popup.GameObject);
+        Then(_ => game!.Interface.Leaderboard.OnboardingCloseButton.Click());
+        Look("ranks", () => game!.Interface.Home.LeaderboardPage.GameObject, () => game!.Interface.Home.LeaderboardPage.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == "Panel").GameObject);
+        Then(w =>
+        {
+            // The rows drawn hold a few of the names: the longest of them all fits a row too.
+            var name = w.FindObjectsOfType<LeaderboardRow>().First(r => r.GameObject.ActiveInHierarchy).username;
+            var units = CanvasMetrics.For(w.Screen).ScaleFactor;
+            var room = name.RectTransform!.GetScreenRect().Width;
+            misfits.AddRange(LeaderboardRoster.Usernames
+                .Where(n => fonts!.Measure(n, name.FontSize * units * textSize, name.Bold).X > room)
+                .Select(n => $"ranks: the name {n} is wider than a row's {room / units:F0} units"));
+        });
         Then(w => w.Input.PressKey(Key.D2));
         Then(w => w.Input.PressKey(Key.O));
         for (var page = 1; page <= HowToPlayPages; page++)
