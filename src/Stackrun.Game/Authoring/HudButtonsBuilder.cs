@@ -50,6 +50,19 @@ internal sealed class HudButtonsBuilder
     // Wide enough that "Keep playing" keeps clear of the button's round ends.
     private static readonly Vector2 ConfirmButtonSize = new(620f, 130f);
 
+    // The confirmation half way to the largest text size and at it: a wider card whose question
+    // and note each break in two lines, over two wider, taller buttons.
+    private static readonly Vector2 MidConfirmCardSize = new(950f, 805f);
+    private static readonly (Vector2 Position, Vector2 Size) MidConfirmHeadline = (new(0f, -55f), new(880f, 210f));
+    private static readonly (Vector2 Position, Vector2 Size) MidConfirmBody = (new(0f, -275f), new(880f, 125f));
+    private static readonly (Vector2 Position, Vector2 Size) MidConfirmButton = (new(0f, 215f), new(880f, 150f));
+    private static readonly (Vector2 Position, Vector2 Size) MidCancelButton = (new(0f, 45f), new(880f, 150f));
+    private static readonly Vector2 GrownConfirmCardSize = new(1040f, 910f);
+    private static readonly (Vector2 Position, Vector2 Size) GrownConfirmHeadline = (new(0f, -40f), new(960f, 250f));
+    private static readonly (Vector2 Position, Vector2 Size) GrownConfirmBody = (new(0f, -300f), new(960f, 150f));
+    private static readonly (Vector2 Position, Vector2 Size) GrownConfirmButton = (new(0f, 240f), new(960f, 180f));
+    private static readonly (Vector2 Position, Vector2 Size) GrownCancelButton = (new(0f, 40f), new(960f, 180f));
+
     private HudButtonsBuilder()
     {
     }
@@ -151,10 +164,18 @@ internal sealed class HudButtonsBuilder
         Fill(content, Dim, 0f);
         var card = Box(content, "Card", At(Centre, Vector2.Zero, ConfirmCardSize));
         Fill(card, Card, ConfirmCardRadius);
-        Text(Box(card, "Headline", At(Top, new Vector2(0f, -70f), new Vector2(800f, 100f))), ConfirmHeadline, ConfirmHeadlineFont, Ink, bold: true);
-        Text(Box(card, "Body", At(Top, new Vector2(0f, -180f), new Vector2(800f, 70f))), ConfirmBody, ConfirmBodyFont, Muted);
+        var headline = Box(card, "Headline", At(Top, new Vector2(0f, -70f), new Vector2(800f, 100f)));
+        Text(headline, ConfirmHeadline, ConfirmHeadlineFont, Ink, bold: true).WrapsWhenGrown = true;
+        var body = Box(card, "Body", At(Top, new Vector2(0f, -180f), new Vector2(800f, 70f)));
+        Text(body, ConfirmBody, ConfirmBodyFont, Muted).WrapsWhenGrown = true;
         ConfirmRestartButton = ButtonOn(Box(card, "ConfirmButton", At(Bottom, new Vector2(0f, 210f), ConfirmButtonSize)), ConfirmText);
         CancelRestartButton = QuietButton(Box(card, "CancelButton", At(Bottom, new Vector2(0f, 50f), ConfirmButtonSize)), CancelText, ButtonFont, OnCard);
+        holder.AddComponent<TextGrowthLayout>()
+            .Grow(card, Vector2.Zero, MidConfirmCardSize, Vector2.Zero, GrownConfirmCardSize)
+            .Grow(headline, MidConfirmHeadline.Position, MidConfirmHeadline.Size, GrownConfirmHeadline.Position, GrownConfirmHeadline.Size)
+            .Grow(body, MidConfirmBody.Position, MidConfirmBody.Size, GrownConfirmBody.Position, GrownConfirmBody.Size)
+            .Grow(ConfirmRestartButton.GameObject, MidConfirmButton.Position, MidConfirmButton.Size, GrownConfirmButton.Position, GrownConfirmButton.Size)
+            .Grow(CancelRestartButton.GameObject, MidCancelButton.Position, MidCancelButton.Size, GrownCancelButton.Position, GrownCancelButton.Size);
         content.SetActive(false);
         return holder.AddComponent(new ModalPanel { _content = content, _defaultButton = ConfirmRestartButton });
     }

@@ -196,6 +196,15 @@ public sealed class LayoutWindowTests : IDisposable
                 misfits.AddRange(TextFit.Overlaps(ui.HudBand.Transform.Children.First(c => c.GameObject.Name == group).GameObject));
             }
         });
+        script.When(() => true, w => w.Input.PressKey(Key.D1));
+        script.When(() => true, w => w.Input.PressKey(Key.D2));
+        script.When(() => new GameDriver(game!, 1f / 60f).IsAtRest, w => w.Input.PressKey(Key.R));
+        script.When(Settled, w =>
+        {
+            var card = game!.HudButtons.RestartConfirm._content.Transform.Children.First(c => c.GameObject.Name == "Card").GameObject;
+            Check(w, $"restart-{width}x{height}-{textSize}.png", [card], [card]);
+            w.Input.PressKey(Key.Escape);
+        });
 
         var status = new GameHost(settings, () =>
         {
