@@ -22,6 +22,7 @@ internal sealed partial class GameHost
         private readonly WorldRenderer _renderer;
         private readonly WorldRenderer _rehearsalRenderer;
         private readonly DepthExtent _depthWritten = new();
+        private readonly SceneCache? _cache;
         private readonly WindowInput _input = new();
         private readonly FocusTracker _focus = new();
         private readonly SystemCursor _cursor = new();
@@ -42,11 +43,17 @@ internal sealed partial class GameHost
             var clear = software ? FrameClear.KeepingDepth(GraphicsDriver.Export, _depthWritten) : FrameClear.EveryFrame();
             var handoff = software ? RasterizerHandoff.Through(GraphicsDriver.Export) : RasterizerHandoff.None;
             var sceneRenderer = new SceneRenderer(models, handoff, _depthWritten);
-            _renderer = new WorldRenderer(sceneRenderer, ui, clear, flat, handoff);
+
+            // A picture off the window is drawn from one sample per pixel, so only a window drawn so keeps its scene.
+            _cache = settings.SceneKeeping != SceneKeeping.Off && software && !window.Multisampled
+                ? SceneCache.Through(GraphicsDriver.Export, wholeEveryFrame: settings.SceneKeeping == SceneKeeping.Whole)
+                : null;
+            _renderer = new WorldRenderer(sceneRenderer, ui, clear, flat, handoff, _cache);
 
             // The rehearsed board is drawn with a clear of its own, so that the game's frames keep
-            // their order of depth slices.
-            _rehearsalRenderer = new WorldRenderer(sceneRenderer, ui, FrameClear.EveryFrame(), flat, handoff);
+            // their order of depth slices; it is drawn into the kept scene's picture too, whose
+            // drawing the rasterizer then has ready, and which is then drawn whole again.
+            _rehearsalRenderer = new WorldRenderer(sceneRenderer, ui, FrameClear.EveryFrame(), flat, handoff, _cache);
             _clock = new FrameClock(settings.FrameTime);
             _bench = settings.BenchFrames is { } benchFrames ? new FrameBench(benchFrames, settings.BenchEmpty) : null;
             _start = settings.ReportStart ? new StartReport() : null;
@@ -138,6 +145,10 @@ internal sealed partial class GameHost
             if (_bench is not null)
             {
                 output.WriteLine(_bench.Summary(_window.Renderer, _window.Multisampled));
+                if (_cache is not null)
+                {
+                    output.WriteLine(_cache.Summary());
+                }
             }
 
             if (_start is not null)
@@ -145,6 +156,7 @@ internal sealed partial class GameHost
                 output.WriteLine(_start.Summary());
             }
 
+            _cache?.Dispose();
             if (_idle is not null)
             {
                 output.WriteLine(_pacer is null ? "idle: a scripted run draws every frame and never rests" : _idle.Summary());
@@ -161,6 +173,12 @@ internal sealed partial class GameHost
 
                 // The specks are drawn before the frame's clear, into the last frame's slice.
                 _depthWritten.IncludeWhole();
+                if (_cache is not null)
+                {
+                    _cache.BeginWarmup(_world.Screen.Width, _world.Screen.Height);
+                    DrawWarmup.Draw(_models, camera.View, frame - WarmupFrame);
+                    _cache.EndWarmup();
+                }
             }
 
             // The frame after, a rehearsed level's board is drawn once and cleared, its depth
@@ -168,7 +186,9 @@ internal sealed partial class GameHost
             // not new on the first frame that shows a board.
             if (frame == RehearsalFrame && RehearsedScene.Take() is { } rehearsed)
             {
+                _cache?.Changes.DrawWholeNext();
                 _rehearsalRenderer.Draw(rehearsed);
+                _cache?.Changes.Forget();
                 Rlgl.DrawRenderBatchActive();
                 Raylib.ClearBackground(Color.Black);
             }

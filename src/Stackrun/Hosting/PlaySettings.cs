@@ -89,6 +89,14 @@ internal sealed record PlaySettings(
     /// </summary>
     public bool RemembersWindow { get; init; }
 
+    /// <summary>
+    /// How the 3D scene is drawn where the window is drawn in software from one sample per
+    /// pixel: kept between frames with only what changed drawn again (see
+    /// <see cref="Rendering.SceneCache"/>), the default; or, to compare with, kept but drawn whole
+    /// on every frame, or straight to the window on every frame.
+    /// </summary>
+    public SceneKeeping SceneKeeping { get; init; } = SceneKeeping.Changes;
+
     /// <summary>A scripted player plays: it presses the pages' buttons and moves cells by itself.</summary>
     public bool Autoplay { get; init; }
 

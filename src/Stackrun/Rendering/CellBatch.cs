@@ -24,9 +24,12 @@ internal sealed unsafe class CellBatch : IDisposable
     /// </summary>
     public const float CoarseBelowPixels = 28f;
 
+    private readonly MeshData _fineData;
+    private readonly MeshData _coarseData;
     private readonly Shape _fine;
     private readonly Shape _coarse;
     private readonly LitShader _shader;
+    private readonly bool _ownsShader;
     private readonly Raylib_cs.Material _material;
     private (Matrix4x4 World, Raylib_cs.Color Color)[] _cells = new (Matrix4x4, Raylib_cs.Color)[CellsPerChunk];
     private int _count;
@@ -35,13 +38,27 @@ internal sealed unsafe class CellBatch : IDisposable
     /// <param name="coarse">The same with fewer triangles, for cells small on screen.</param>
     /// <param name="shader">A <see cref="LitShader.Batched"/> shader; the batch owns it.</param>
     public CellBatch(MeshData fine, MeshData coarse, LitShader shader)
+        : this(fine, coarse, shader, ownsShader: true)
     {
+    }
+
+    private CellBatch(MeshData fine, MeshData coarse, LitShader shader, bool ownsShader)
+    {
+        _fineData = fine;
+        _coarseData = coarse;
+        _ownsShader = ownsShader;
         _fine = new Shape(fine);
         _coarse = new Shape(coarse);
         _shader = shader;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader.Shader;
     }
+
+    /// <summary>
+    /// A batch of the same shapes with meshes of its own, drawn with this one's shader (whose
+    /// code a software rasterizer then compiles once): it keeps what it wrote apart from this one's.
+    /// </summary>
+    public CellBatch Twin() => new(_fineData, _coarseData, _shader, ownsShader: false);
 
     /// <summary>The veil over the cells drawn from now on.</summary>
     public void SetVeil(Veil veil) => _shader.SetVeil(veil);
@@ -73,7 +90,10 @@ internal sealed unsafe class CellBatch : IDisposable
     {
         _fine.Dispose();
         _coarse.Dispose();
-        _shader.Dispose();
+        if (_ownsShader)
+        {
+            _shader.Dispose();
+        }
     }
 
     private static bool Same(in (Matrix4x4 World, Raylib_cs.Color Color) a, in (Matrix4x4 World, Raylib_cs.Color Color) b) =>

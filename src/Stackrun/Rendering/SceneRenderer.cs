@@ -29,6 +29,7 @@ internal sealed class SceneRenderer
     private readonly List<QueuedDraw> _opaque = new();
     private readonly List<QueuedDraw> _transparent = new();
     private Veil _veil;
+    private CellBatch _cells;
     private float _cellPixels;
     private float _screenWidth;
     private float _screenHeight;
@@ -44,21 +45,36 @@ internal sealed class SceneRenderer
         _models = models;
         _handoff = handoff;
         _depthWritten = depthWritten;
+        _cells = models.Cells;
     }
 
-    public void Draw(World world, CameraView view, Veil veil)
+    /// <param name="only">
+    /// Which renderers, by their place in the world's list, to draw; null for all. The cells of
+    /// a part go through a batch of their own, so that the whole scene's batch keeps what it wrote.
+    /// </param>
+    public void Draw(World world, CameraView view, Veil veil, bool[]? only = null)
     {
         _veil = veil;
         _models.SetVeil(veil);
         _opaque.Clear();
         _transparent.Clear();
+        _cells = only is null ? _models.Cells : _models.PartCells;
         _cellPixels = -1f;
         _screenWidth = world.Screen.Width;
         _screenHeight = world.Screen.Height;
         var renderers = world.Rendering.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
-            Queue(renderers[i], view, world.MainCamera);
+            // The cells' shape is chosen for the whole scene, so that a part drawn again matches the rest.
+            if (_cellPixels < 0f && IsOpaqueCell(renderers[i]))
+            {
+                _cellPixels = PixelsAcross(renderers[i], world.MainCamera);
+            }
+
+            if (only is null || only[i])
+            {
+                Queue(renderers[i], view);
+            }
         }
 
         _opaque.Sort(NearestFirst);
@@ -75,7 +91,26 @@ internal sealed class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
-    private void Queue(MeshRenderer renderer, CameraView view, Camera? camera)
+    private static bool IsOpaqueCell(MeshRenderer renderer)
+    {
+        if (renderer.Shape != MeshShape.RoundedBox || !renderer.IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        var materials = renderer.Materials;
+        for (var m = 0; m < materials.Count; m++)
+        {
+            if (materials[m].Color.A >= 1f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Queue(MeshRenderer renderer, CameraView view)
     {
         if (!renderer.IsActiveAndEnabled)
         {
@@ -98,12 +133,7 @@ internal sealed class SceneRenderer
 
             if (renderer.Shape == MeshShape.RoundedBox && material.Color.A >= 1f)
             {
-                if (_cellPixels < 0f)
-                {
-                    _cellPixels = PixelsAcross(renderer, camera);
-                }
-
-                _models.Cells.Add(world, material.Color);
+                _cells.Add(world, material.Color);
                 continue;
             }
 
@@ -120,7 +150,7 @@ internal sealed class SceneRenderer
     /// <summary>The cells together in one batch, then the other shapes, nearest first.</summary>
     private void DrawOpaque(List<QueuedDraw> draws)
     {
-        _models.Cells.Draw(_cellPixels);
+        _cells.Draw(_cellPixels);
 
         DrawAll(draws);
     }

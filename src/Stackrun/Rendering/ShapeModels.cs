@@ -43,6 +43,7 @@ internal sealed class ShapeModels : IDisposable
         var cell = MeshBuilder.RoundedBox(Vector3.One, CellCornerRadius, CellBevelSegments);
         _models[(int)MeshShape.RoundedBox] = Upload(cell);
         Cells = new CellBatch(cell, MeshBuilder.ChamferedBox(Vector3.One, CellCornerRadius), LitShader.Batched());
+        PartCells = Cells.Twin();
         _models[(int)MeshShape.Sphere] = sphere;
         _models[(int)MeshShape.Cylinder] = Upload(MeshBuilder.Cylinder(0.5f, 1f, RoundSides));
 
@@ -65,6 +66,9 @@ internal sealed class ShapeModels : IDisposable
 
     /// <summary>The opaque cells (rounded boxes), drawn together.</summary>
     public CellBatch Cells { get; }
+
+    /// <summary>The same for the cells of a part of the scene drawn again (see <see cref="SceneChanges"/>).</summary>
+    public CellBatch PartCells { get; }
 
     /// <summary>Sparks glow, flat colour and no shading: discs, of which there are many, drawn in one call.</summary>
     public ParticleBatch Particles { get; }
@@ -99,6 +103,7 @@ internal sealed class ShapeModels : IDisposable
         // apart by their mesh array without reading it.
         var unloaded = new HashSet<nint>();
         Particles.Dispose();
+        PartCells.Dispose();
         Cells.Dispose();
         foreach (var model in _models)
         {

@@ -45,7 +45,8 @@ internal sealed unsafe class SymbolRenderer
     }
 
     /// <param name="veil">Mixed into the ink, as into the cells under it.</param>
-    public void Draw(World world, Veil veil)
+    /// <param name="only">Which renderers, by their place in the world's list, to mark; null for all.</param>
+    public void Draw(World world, Veil veil, bool[]? only = null)
     {
         if (!world.Rendering.ShowSymbols || world.MainCamera is not { } camera)
         {
@@ -58,7 +59,7 @@ internal sealed unsafe class SymbolRenderer
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.Symbol >= 0 && renderer.IsActiveAndEnabled && renderer.Material.Color.A >= 0.5f)
+            if (renderer.Symbol >= 0 && renderer.IsActiveAndEnabled && renderer.Material.Color.A >= 0.5f && (only is null || only[i]))
             {
                 DrawOn(renderer, camera, veil);
             }
@@ -100,26 +101,36 @@ internal sealed unsafe class SymbolRenderer
         _vertices = 0;
     }
 
-    private void DrawOn(MeshRenderer renderer, Camera camera, Veil veil)
+    /// <summary>
+    /// Where a renderer's mark lies on screen, a square from <c>Origin</c> of side <c>Size</c>
+    /// pixels; null when its top lies behind the camera or the mark would be too small to read.
+    /// </summary>
+    public static (Vector2 Origin, float Size)? MarkBox(MeshRenderer renderer, Camera camera)
     {
         var bounds = renderer.Bounds;
         var top = bounds.Center + new Vector3(0f, bounds.Size.Y * 0.5f, 0f);
         var centre = camera.WorldToScreenPoint(top, out var depth);
         if (depth <= 0f)
         {
-            return;
+            return null;
         }
 
         var edge = camera.WorldToScreenPoint(top + new Vector3(bounds.Size.X * 0.5f, 0f, 0f));
         var size = 2f * Vector2.Distance(centre, edge) * MarkShare;
-        if (size < MinMarkPixels)
+        return size < MinMarkPixels ? null : (centre - new Vector2(size * 0.5f), size);
+    }
+
+    private void DrawOn(MeshRenderer renderer, Camera camera, Veil veil)
+    {
+        if (MarkBox(renderer, camera) is not { } box)
         {
             return;
         }
 
+        var (origin, size) = box;
+
         var mark = SymbolMarks.For(renderer.Symbol);
         var ink = veil.Apply(Luminance(renderer.Material.Color) >= LightCell ? DarkInk : LightInk);
-        var origin = centre - new Vector2(size * 0.5f);
         foreach (var polygon in mark.Polygons)
         {
             for (var k = 1; k + 1 < polygon.Length; k++)
