@@ -20,6 +20,9 @@ public sealed partial class KeptSceneWindowTests : IDisposable
     private const int Columns = 10;
     private const int Rows = 8;
 
+    private static readonly Color Red = Color.FromHex("#E04040");
+    private static readonly Color Green = Color.FromHex("#40E040");
+
     private readonly TempFolder _folder = new();
 
     public KeptSceneWindowTests() => Statics.ResetAll();
@@ -51,6 +54,48 @@ public sealed partial class KeptSceneWindowTests : IDisposable
             var differ = a.Pixels.Where((p, i) => !p.Equals(b.Pixels[i])).Count();
             Assert.True(differ == 0, $"frame {frame}: {differ} pixels differ from the whole drawing");
         }
+    }
+
+    [DisplayFact]
+    public void Frames_drawn_again_in_part_allocate_nothing()
+    {
+        const int From = 10;
+        const int To = 28;
+        var cells = new List<MeshRenderer>();
+        ParticleSystem? sparks = null;
+        long start = 0;
+        long? allocated = null;
+        var held = false;
+        var settings = new PlaySettings(540, 960, null, Frames, null, _folder.Path) { FrameTime = 1f / 60f };
+        var host = new GameHost(settings, () =>
+        {
+            var (world, grid, burst) = Scene();
+            cells.AddRange(grid);
+            sparks = burst;
+            return world;
+        }, TextWriter.Null, TextWriter.Null, (world, frame) =>
+        {
+            if (frame == To)
+            {
+                allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+                held = System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion;
+                if (held)
+                {
+                    GC.EndNoGCRegion();
+                }
+            }
+
+            Change(cells, sparks!, frame);
+            if (frame == From)
+            {
+                Assert.True(GC.TryStartNoGCRegion(64L << 20), "collections could not be held off");
+                start = GC.GetAllocatedBytesForCurrentThread();
+            }
+        });
+
+        Assert.Equal(0, host.Run());
+        Assert.True(held, $"a collection ran while the frames' allocations were counted ({allocated} bytes)");
+        Assert.Equal(0, allocated);
     }
 
     [GeneratedRegex("drawn again in part ([0-9]+)")]
@@ -86,7 +131,7 @@ public sealed partial class KeptSceneWindowTests : IDisposable
     {
         var moved = cells[(frame * 7) % cells.Count];
         moved.Transform.Position += new Vector3(0.3f, 0f, 0.2f);
-        cells[(frame * 13 + 5) % cells.Count].Material.Color = Color.FromHex(frame % 2 == 0 ? "#E04040" : "#40E040");
+        cells[(frame * 13 + 5) % cells.Count].Material.Color = frame % 2 == 0 ? Red : Green;
         // Switched off for a frame: back on, it comes last in the list of renderers.
         var off = cells[(frame / 2 * 3 + 1) % cells.Count];
         off.Enabled = !off.Enabled;
