@@ -145,7 +145,7 @@ internal sealed partial class GameHost
             if (_bench is not null)
             {
                 output.WriteLine(_bench.Summary(_window.Renderer, _window.Multisampled));
-                if (_cache is not null)
+                if (_cache is { KeptAny: true })
                 {
                     output.WriteLine(_cache.Summary());
                 }

@@ -82,6 +82,9 @@ internal sealed unsafe class SceneCache : IDisposable
         return Counted(_plan, share);
     }
 
+    /// <summary>Whether any frame of the run was drawn from the kept picture: a scene large enough to keep was shown.</summary>
+    public bool KeptAny => _planned[(int)SceneChanges.Plan.Part] + _planned[(int)SceneChanges.Plan.Copy] > 0;
+
     /// <summary>
     /// One line: how the frames of the run were drawn, kept and shown as they were, drawn again
     /// in part (and how much of the window that part took on average), drawn whole into the
