@@ -209,7 +209,7 @@ internal sealed partial class GameHost
             while (window.IsMinimised && !window.CloseRequested && !_stopRequested)
             {
                 Thread.Sleep(MinimisedPollMilliseconds);
-                Raylib.PollInputEvents();
+                input.PollEvents();
             }
 
             clock.EndPause(window.FrameSeconds);
@@ -239,7 +239,7 @@ internal sealed partial class GameHost
             }
 
             Thread.Sleep(left < poll ? left : poll);
-            Raylib.PollInputEvents();
+            input.PollEvents();
             if (input.TakeArrivals() || window.IsFocused != focused || window.Width != width || window.Height != height || window.IsMinimised)
             {
                 return;
@@ -256,6 +256,9 @@ internal sealed partial class GameHost
         Raylib.EndDrawing();
         bench.EmptyPresented();
     }
+
+    /// <summary>Ends the run after the frame under way, as Ctrl+C does: a test's way out of a player's run.</summary>
+    internal void Stop() => _stopRequested = true;
 
     private void RequestStop(PosixSignalContext context)
     {

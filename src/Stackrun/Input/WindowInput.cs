@@ -22,6 +22,7 @@ internal sealed class WindowInput
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private readonly List<KeyboardKey> _pressedKeys = new();
     private (bool Primary, bool Secondary) _restPresses;
+    private float _restWheel;
     private System.Numerics.Vector2 _fedPosition;
 
     public WindowInput()
@@ -52,7 +53,20 @@ internal sealed class WindowInput
     }
 
     /// <summary>
-    /// While the game draws nothing, after the window library polled its events: whether any
+    /// Polls the window library's events while the game draws nothing (at rest, minimised). The
+    /// library keeps the keys that went down and the wheel's turn only until its next poll, and
+    /// the poll of the last frame drawn may have brought some that no frame has read yet: they
+    /// are taken first, so that a key pressed just as the game came to rest is still handled.
+    /// </summary>
+    public void PollEvents()
+    {
+        ReadKeys();
+        _restWheel += Raylib.GetMouseWheelMove();
+        Raylib.PollInputEvents();
+    }
+
+    /// <summary>
+    /// While the game draws nothing, after <see cref="PollEvents"/>: whether any
     /// input came since the last frame (a key, a button, a touch, the wheel, the pointer moved).
     /// Nothing of it is lost: the next frame reads it as if it had come just before it.
     /// </summary>
@@ -66,6 +80,7 @@ internal sealed class WindowInput
             || _restPresses.Secondary
             || Raylib.GetMousePosition() != _fedPosition
             || AnyButtonDownOrChanged()
+            || _restWheel != 0f
             || Raylib.GetMouseWheelMove() != 0f
             || Raylib.GetTouchPointCount() > 0;
     }
@@ -117,6 +132,8 @@ internal sealed class WindowInput
         primary |= _restPresses.Primary;
         secondary |= _restPresses.Secondary;
         _restPresses = (false, false);
+        var wheel = Raylib.GetMouseWheelMove() + _restWheel;
+        _restWheel = 0f;
         var touches = Raylib.GetTouchPointCount();
         return new WindowPointer(
             Raylib.GetMousePosition(),
@@ -125,7 +142,7 @@ internal sealed class WindowInput
             touches,
             touches > 0 ? Raylib.GetTouchPosition(0) : default,
             Raylib.IsMouseButtonPressed(MouseButton.Right) || secondary,
-            Raylib.GetMouseWheelMove(),
+            wheel,
             Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
     }
 
