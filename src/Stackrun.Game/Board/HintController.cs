@@ -15,7 +15,9 @@ namespace Stackrun.Game.Board;
 /// or, when no win is found within the caps, the most promising move; then its pointing hand
 /// shows that move, pressing the source column and then the target, over and over until the
 /// player does something: presses the pointer or a key, starts a move, or leaves the board.
-/// Hints are free; it counts them per level.
+/// Hints are free; it counts them per level, a board once: asking again for the board a hint
+/// was already shown for (H while the hand shows it, or after a click that changed nothing, or
+/// after an undo back to it) shows it again and counts nothing more.
 /// </summary>
 internal sealed class HintController : Component, IUpdatable
 {
@@ -28,6 +30,9 @@ internal sealed class HintController : Component, IUpdatable
 
     /// <summary>How far the solver may search for a hint; interactive, so it carries a time cap.</summary>
     internal SolveLimits _limits = SolveLimits.Hint;
+
+    // The boards of this level a hint was counted for.
+    private readonly List<SolverPosition> _countedBoards = new();
 
     static HintController() => Statics.Register(() => OnHintsUsedChanged = null);
 
@@ -91,20 +96,26 @@ internal sealed class HintController : Component, IUpdatable
         }
 
         LastHint = move;
-
-        // A count brought back at its largest stays there rather than turning negative.
-        if (HintsUsed < int.MaxValue)
+        if (!WasCounted(position))
         {
-            HintsUsed++;
+            _countedBoards.Add(position);
+
+            // A count brought back at its largest stays there rather than turning negative.
+            if (HintsUsed < int.MaxValue)
+            {
+                HintsUsed++;
+            }
+
+            OnHintsUsedChanged?.Invoke(HintsUsed);
         }
 
-        OnHintsUsedChanged?.Invoke(HintsUsed);
         _hand.Show(board.Columns[move.From], board.Columns[move.To]);
     }
 
     /// <summary>Gives a resumed level back the hints it had used when it was left.</summary>
     internal void ResumeHints(int hintsUsed)
     {
+        _countedBoards.Clear();
         HintsUsed = hintsUsed;
         OnHintsUsedChanged?.Invoke(HintsUsed);
     }
@@ -169,12 +180,45 @@ internal sealed class HintController : Component, IUpdatable
         };
     }
 
+    private bool WasCounted(SolverPosition position)
+    {
+        foreach (var counted in _countedBoards)
+        {
+            if (SameBoard(counted, position))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The same cells in the same slots, score and moves left, and the same replacement columns to come.
+    private static bool SameBoard(SolverPosition a, SolverPosition b)
+    {
+        if (a.Score != b.Score || a.MovesLeft != b.MovesLeft || a.Replacements != b.Replacements || a.Columns.Count != b.Columns.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Columns.Count; i++)
+        {
+            if (!a.Columns[i].AsSpan().SequenceEqual(b.Columns[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private void BoardRestored(BoardSnapshot snapshot) => _hand.Stop();
 
     private void LoadLevel(LevelData level)
     {
         _hand.Stop();
         LastHint = null;
+        _countedBoards.Clear();
         HintsUsed = 0;
         OnHintsUsedChanged?.Invoke(HintsUsed);
     }

@@ -157,9 +157,14 @@ public sealed class ResumeTests : IDisposable
         int[][] board = [[1], [1, 1], [2, 3]];
         using (var first = new PlayScene(level, board, _folder.Path))
         {
+            // A hint on the board, another after a move, and an undo back to the first board.
             first.Game.Hint.ShowHint();
             first.Driver.StepFor(2);
+            first.Move(2, 0);
             first.Game.Hint.ShowHint();
+            first.Driver.StepFor(2);
+            new PlayScene.KeyPlayer(first).Press(Engine.Input.Key.Z);
+            Assert.True(first.Driver.StepUntilAtRest(5));
             Assert.Equal(2, first.Game.Hint.HintsUsed);
         }
 

@@ -4,6 +4,7 @@ using Stackrun.Engine.Input;
 using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Widgets;
+using Stackrun.Game.Assists;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
@@ -238,13 +239,55 @@ public sealed class HintTests : IDisposable
         Assert.All(_driver.Columns, c => Assert.Equal(c == selected ? Palette.ColumnSelected : Palette.ColumnIdle, Frame(c)));
         Assert.True(_driver.StepUntil(() => _driver.World.IsAtRest, 3), $"after {action} the world never came to rest");
 
-        // H again is a fresh hint, not an action that ends one.
+        // H again shows the hint again, not an action that ends one; the board is the same, so it counts once.
         if (selected is null && GameManager.CurrentState == GameState.InGame && !OverlayStack.AnyOpen)
         {
             _driver.World.Input.PressKey(Key.H);
             _driver.Step();
             Assert.True(hand.IsShowing, action);
-            Assert.Equal(2, _driver.Game.Hint.HintsUsed);
+            Assert.Equal(1, _driver.Game.Hint.HintsUsed);
+        }
+    }
+
+    [Fact]
+    public void A_hint_asked_for_again_on_a_board_it_was_shown_for_counts_once_and_a_new_board_counts_again()
+    {
+        Assert.True(_driver.EnterPlay());
+        var hint = _driver.Game.Hint;
+        var counts = new List<int>();
+        HintController.OnHintsUsedChanged += counts.Add;
+
+        PressHint();
+        PressHint();
+        Assert.True(hint.IsShowing);
+        var first = hint.LastHint!.Value;
+
+        // A click beside the board ends the hand and changes nothing.
+        _driver.World.Input.InjectTap(new Vector2(5f, 5f));
+        _driver.StepUntil(() => !_driver.World.Input.HasPendingTaps, 1);
+        _driver.Step();
+        Assert.False(hint.IsShowing);
+        PressHint();
+        Assert.True(hint.IsShowing);
+        Assert.Equal((1, first), (hint.HintsUsed, hint.LastHint!.Value));
+
+        _driver.Move(first.From, first.To);
+        Assert.True(_driver.StepUntilAtRest(10));
+        PressHint();
+        Assert.Equal(2, hint.HintsUsed);
+
+        _driver.Undo();
+        Assert.True(_driver.StepUntilAtRest(10));
+        PressHint();
+        Assert.Equal((2, first), (hint.HintsUsed, hint.LastHint!.Value));
+        Assert.Equal([1, 2], counts);
+        Assert.Equal(2, PlayStatistics.Hints);
+        Assert.Equal("2 hints used", _driver.Game.Interface.HintsUsedLabel.Text);
+
+        void PressHint()
+        {
+            _driver.World.Input.PressKey(Key.H);
+            _driver.Step();
         }
     }
 
