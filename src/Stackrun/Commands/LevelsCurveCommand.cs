@@ -166,7 +166,9 @@ internal static class LevelsCurveCommand
         page.AppendLine("model's games differ only by the seed of its ties (and slips and playouts). The levels are made by `stackrun levels");
         page.AppendLine("generate --plan tools/levels/plan.txt`: the plan gives each level its shapes and a target, and the generator picks the");
         page.AppendLine("seed whose deal the *fitted* models win closest to the target. The *held-out* models take no part in that, and");
-        page.AppendLine("judge the result. The *best win* is the shortest win the solver found (*(shortest)* marks one proven shortest);");
+        page.AppendLine("judge the result. The level after a hard one is a breather by its shape rather than by its seed: a loose board");
+        page.AppendLine("(fewer colours than the hard level, room to spare in every column, at most four columns), so that it holds for any");
+        page.AppendLine("player, not only for the models that chose the seed. The *best win* is the shortest win the solver found (*(shortest)* marks one proven shortest);");
         page.AppendLine("*win/budget* is its length against the moves budget; *kept* is the share of the moves open along that win after");
         page.AppendLine("which a narrow search still finds a win within the budget (a lower bound: a forgiving level keeps many).");
         page.AppendLine();

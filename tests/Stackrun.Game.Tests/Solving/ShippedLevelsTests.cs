@@ -54,6 +54,31 @@ public class ShippedLevelsTests
         Assert.Equal(loop.Count, loop.Select(l => l.Name).Distinct().Count());
     }
 
+    /// <summary>
+    /// A breather must hold for any player, not only for the models that picked its seed, so it
+    /// is easy by its shape: fewer colours than the hard level before it, room to spare in every
+    /// column, and no wider than the boards around it.
+    /// </summary>
+    [Fact]
+    public void The_level_after_each_hard_level_is_a_loose_board()
+    {
+        var loop = LevelLibrary.Load(LevelLibrary.DefaultFolder).Loop;
+        Assert.Contains(loop, l => l.HardLevel);
+        for (var i = 0; i < loop.Count; i++)
+        {
+            if (!loop[i].HardLevel)
+            {
+                continue;
+            }
+
+            var breather = loop[(i + 1) % loop.Count];
+            Assert.False(breather.HardLevel, breather.Name);
+            Assert.True(breather.MaxColor < loop[i].MaxColor, $"{breather.Name} has {breather.MaxColor} colours, the hard {loop[i].Name} {loop[i].MaxColor}");
+            Assert.True(breather.StockSize - breather.NumberCellToSpawn >= 2, $"{breather.Name} deals {breather.NumberCellToSpawn} cells into columns of {breather.StockSize}");
+            Assert.True(breather.NumberCollumn <= 4, $"{breather.Name} has {breather.NumberCollumn} columns");
+        }
+    }
+
     [Fact]
     public void An_index_stored_past_the_loop_lists_end_wraps_and_no_changed_level_takes_an_earlier_name()
     {
