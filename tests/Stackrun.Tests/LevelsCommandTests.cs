@@ -34,13 +34,13 @@ public sealed class LevelsCommandTests : IDisposable
     [Fact]
     public void Rate_prints_each_models_win_rate_per_level_and_names_the_held_out_ones()
     {
-        var (status, lines, _) = Run("rate", Write("winnable", Winnable), "--games", "4", "--threads", "2", "--models", "one-move,slip");
+        var (status, lines, _) = Run("rate", Write("winnable", Winnable), "--games", "4", "--threads", "2", "--models", "one-move,heads-only");
 
         Assert.Equal(0, status);
-        Assert.Equal(["level", "one-move", "win%", "moves", "slip*", "win%", "moves"], lines[0].Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(["level", "one-move", "win%", "moves", "heads-only*", "win%", "moves"], lines[0].Split(' ', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("winnable", lines[1]);
         Assert.Equal(5, lines[1].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length);
-        Assert.StartsWith("* held out: not used to generate or tune the levels (slip); fitted: one-move, greedy.", lines[2]);
+        Assert.StartsWith("* held out: not used to generate or tune the levels (heads-only); fitted: one-move, greedy, slip.", lines[2]);
 
         (status, _, var error) = Run("rate", Write("winnable", Winnable), "--models", "one-move,nobody");
         Assert.Equal(2, status);
@@ -56,7 +56,7 @@ public sealed class LevelsCommandTests : IDisposable
         var (status, lines, _) = Run("generate", "--plan", plan, "--out", output, "--tries", "3", "--games", "20", "--threads", "1");
 
         Assert.Equal(0, status);
-        Assert.StartsWith("fitted to: one-move, greedy; held out: ", lines[0]);
+        Assert.StartsWith("fitted to: one-move, greedy, slip (the target: the mean of one-move and greedy); held out: ", lines[0]);
         Assert.StartsWith("level_01: target 0.90, fitted ", lines[1]);
         var library = LevelLibrary.Load(output);
         Assert.Empty(library.Problems);
@@ -68,6 +68,9 @@ public sealed class LevelsCommandTests : IDisposable
     [InlineData("level_01 2 3x4:6/6:20")]
     [InlineData("level_01 0.9 3x4:6:20")]
     [InlineData("level_01 0.9")]
+    [InlineData("level_01 0.9 slip<=1.5 3x4:6/6:20")]
+    [InlineData("level_01 0.9 heads-only<=0.5 3x4:6/6:20")]
+    [InlineData("level_01 0.9 nobody>=0.5 3x4:6/6:20")]
     public void A_bad_plan_line_exits_2_naming_its_line(string line)
     {
         var plan = Write("plan.txt", "# comment\n" + line + "\n", raw: true);

@@ -33,14 +33,14 @@ public class LevelsDailyCommandTests
         var folder = Directory.CreateTempSubdirectory("stackrun-daily-").FullName;
         try
         {
-            var (status, lines, _) = Run("--from", "2026-12-19", "--to", "2026-12-20", "--write", folder, "--games", "2", "--models", "greedy,slip", "--threads", "2");
+            var (status, lines, _) = Run("--from", "2026-12-19", "--to", "2026-12-20", "--write", folder, "--games", "2", "--models", "greedy,two-move", "--threads", "2");
 
             var library = Game.Levels.LevelLibrary.Load(folder);
             Assert.Empty(library.Problems);
             Assert.Equal(["daily-2026-12-19", "daily-2026-12-20"], library.Loop.Select(l => l.Name));
             Assert.Equal(new Game.Levels.DailyLevels(new Game.Solving.SolverWinnableCheck()).LevelOf(new DateTime(2026, 12, 20))!.Seed, library.Loop[1].Seed);
             Assert.Contains(lines, l => l.StartsWith("| model | role | Mon | Tue | Wed | Thu | Fri | Sat | Sun |", StringComparison.Ordinal));
-            Assert.Contains(lines, l => l.StartsWith("| slip | held out | ", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.StartsWith("| two-move | held out | ", StringComparison.Ordinal));
             Assert.Equal(0, status);
 
             (status, lines, _) = Run("--from", "2026-12-19", "--games", "-1");

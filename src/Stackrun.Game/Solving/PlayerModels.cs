@@ -28,8 +28,16 @@ internal static class PlayerModels
         new GameBotModel(),
     ];
 
-    /// <summary>The models the generator fits levels to.</summary>
-    public static IReadOnlyList<PlayerModel> Fitted { get; } = [OneMove, Greedy];
+    /// <summary>
+    /// The models the generator uses: a plan's target is the mean rate of <see cref="Targeted"/>,
+    /// and a plan line may bound the rate of any fitted model (<see cref="RateBound"/>). The
+    /// slipping player is among them because the hard levels and their breathers are held to it
+    /// as to one-move; the five models of other designs stay out and judge the curve.
+    /// </summary>
+    public static IReadOnlyList<PlayerModel> Fitted { get; } = [OneMove, Greedy, Slip];
+
+    /// <summary>The models whose mean win rate a plan's target names.</summary>
+    public static IReadOnlyList<PlayerModel> Targeted { get; } = [OneMove, Greedy];
 
     public static bool IsHeldOut(PlayerModel model) => !Fitted.Contains(model);
 

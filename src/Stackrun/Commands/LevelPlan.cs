@@ -5,12 +5,13 @@ namespace Stackrun.Commands;
 
 /// <summary>
 /// A plan for <c>levels generate</c>: one level a line, in list order, as
-/// <c>NAME TARGET [hard] SHAPE...</c>, where TARGET is the fitted player models' mean win rate wanted
-/// (0 to 1) and each SHAPE is <c>COLUMNSxCOLOURS:CAPACITY/CELLS:OBJECTIVE</c>, for example
-/// <c>4x6:6/6:30</c>. The generator tries seeds on every shape of a line. Blank lines and lines
-/// starting with '#' are skipped.
+/// <c>NAME TARGET [hard] [BOUND...] SHAPE...</c>, where TARGET is the targeted player models' mean
+/// win rate wanted (0 to 1), each BOUND is <c>MODEL&lt;=RATE</c> or <c>MODEL&gt;=RATE</c> for a fitted
+/// model (<see cref="RateBound"/>), and each SHAPE is <c>COLUMNSxCOLOURS:CAPACITY/CELLS:OBJECTIVE</c>,
+/// for example <c>4x6:6/6:30</c>. The generator tries seeds on every shape of a line. Blank lines
+/// and lines starting with '#' are skipped.
 /// </summary>
-internal sealed record LevelPlan(string Name, double Target, IReadOnlyList<LevelShape> Shapes)
+internal sealed record LevelPlan(string Name, double Target, IReadOnlyList<LevelShape> Shapes, IReadOnlyList<RateBound> Bounds)
 {
     /// <summary>The plan's lines, or the first fault found, naming its line.</summary>
     public static (List<LevelPlan> Plans, string? Problem) Parse(string text)
@@ -36,8 +37,20 @@ internal sealed record LevelPlan(string Name, double Target, IReadOnlyList<Level
                 return ([], $"plan line {lineNumber}: expected NAME TARGET [hard] SHAPE..., with TARGET from 0 to 1");
             }
 
+            var bounds = new List<RateBound>();
             foreach (var word in words.Skip(hard ? 3 : 2))
             {
+                if (word.Contains("<=", StringComparison.Ordinal) || word.Contains(">=", StringComparison.Ordinal))
+                {
+                    if (ParseBound(word) is not { } bound)
+                    {
+                        return ([], $"plan line {lineNumber}: '{word}' is not a bound MODEL<=RATE or MODEL>=RATE on a fitted model ({string.Join(", ", PlayerModels.Fitted.Select(m => m.Name))}) with RATE from 0 to 1");
+                    }
+
+                    bounds.Add(bound);
+                    continue;
+                }
+
                 if (ParseShape(word, hard) is not { } shape)
                 {
                     return ([], $"plan line {lineNumber}: '{word}' is not a shape COLUMNSxCOLOURS:CAPACITY/CELLS:OBJECTIVE");
@@ -51,10 +64,21 @@ internal sealed record LevelPlan(string Name, double Target, IReadOnlyList<Level
                 return ([], $"plan line {lineNumber}: no shape");
             }
 
-            plans.Add(new LevelPlan(words[0], target, shapes));
+            plans.Add(new LevelPlan(words[0], target, shapes, bounds));
         }
 
         return (plans, null);
+    }
+
+    private static RateBound? ParseBound(string word)
+    {
+        var atMost = word.Contains("<=", StringComparison.Ordinal);
+        var parts = word.Split(atMost ? "<=" : ">=");
+        return parts.Length == 2
+            && PlayerModels.Find(parts[0]) is { } model && !PlayerModels.IsHeldOut(model)
+            && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var rate) && rate is >= 0 and <= 1
+            ? new RateBound(model, atMost, rate)
+            : null;
     }
 
     private static LevelShape? ParseShape(string word, bool hard)

@@ -9,7 +9,7 @@ namespace Stackrun.Commands;
 
 /// <summary>
 /// <c>stackrun levels generate --plan FILE --out DIR</c>: proposes one level file per line of a
-/// plan (<see cref="LevelPlan"/>), each the deal whose mean win rate over the fitted player
+/// plan (<see cref="LevelPlan"/>), each the deal whose mean win rate over the targeted player
 /// models lies closest to the line's target among the seeds tried and that the solver wins, and an index naming them
 /// as the loop list. The proposals are for an author to look at: the game ships only the
 /// files that have been checked and copied into its level folder.
@@ -68,8 +68,8 @@ internal static class LevelsGenerateCommand
                 {
                     // Each level and shape draws its own seeds, so no two proposals share a deal.
                     var firstSeed = ((i + 1) * SeedsPerLevel) + (s * tried);
-                    var proposal = LevelGenerator.Propose(plans[i].Name, plans[i].Shapes[s], plans[i].Target, firstSeed, tried, rated, SolveLimits.Default);
-                    if (proposal is not null && (best is null || Distance(proposal, plans[i]) < Distance(best, plans[i])))
+                    var proposal = LevelGenerator.Propose(plans[i].Name, plans[i].Shapes[s], plans[i].Target, firstSeed, tried, rated, SolveLimits.Default, plans[i].Bounds);
+                    if (proposal is not null && (best is null || Better(proposal, best, plans[i])))
                     {
                         best = proposal;
                     }
@@ -78,7 +78,7 @@ internal static class LevelsGenerateCommand
                 proposals[i] = best;
             });
 
-            writer.WriteLine($"fitted to: {string.Join(", ", PlayerModels.Fitted.Select(m => m.Name))}; held out: {PlayerModels.HeldOutNames}.");
+            writer.WriteLine($"fitted to: {string.Join(", ", PlayerModels.Fitted.Select(m => m.Name))} (the target: the mean of {string.Join(" and ", PlayerModels.Targeted.Select(m => m.Name))}); held out: {PlayerModels.HeldOutNames}.");
             var names = new List<string>();
             for (var i = 0; i < plans.Count; i++)
             {
@@ -94,8 +94,9 @@ internal static class LevelsGenerateCommand
                 }
 
                 names.Add(plans[i].Name);
-                writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: target {1:0.00}, fitted {2:0.00} ({6}), win in {3} of {4} moves, seed {5}",
-                    plans[i].Name, plans[i].Target, proposal.FittedRate, proposal.Solution.Moves.Count, proposal.Solution.MovesLeft, proposal.Level.Seed, string.Join(" ", proposal.Ratings.Select(r => string.Create(CultureInfo.InvariantCulture, $"{r.Model.Name} {r.WinRate:0.00}")))));
+                writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: target {1:0.00}, fitted {2:0.00} ({6}), win in {3} of {4} moves, seed {5}{7}",
+                    plans[i].Name, plans[i].Target, proposal.FittedRate, proposal.Solution.Moves.Count, proposal.Solution.MovesLeft, proposal.Level.Seed, string.Join(" ", proposal.Ratings.Select(r => string.Create(CultureInfo.InvariantCulture, $"{r.Model.Name} {r.WinRate:0.00}"))),
+                    proposal.BoundsMissed > 0 ? $", no seed tried meets {string.Join(" ", plans[i].Bounds)}" : ""));
             }
 
             var index = JsonSerializer.Serialize(
@@ -126,6 +127,10 @@ internal static class LevelsGenerateCommand
     }
 
     private static double Distance(LevelProposal proposal, LevelPlan plan) => Math.Abs(proposal.FittedRate - plan.Target);
+
+    /// <summary>Meeting the line's bounds comes first; then the target.</summary>
+    private static bool Better(LevelProposal proposal, LevelProposal best, LevelPlan plan) =>
+        proposal.BoundsMissed != best.BoundsMissed ? proposal.BoundsMissed < best.BoundsMissed : Distance(proposal, plan) < Distance(best, plan);
 
     /// <summary>A level file in the format the game reads, its fields in their declared order.</summary>
     internal static string LevelJson(LevelData level) => JsonSerializer.Serialize(new Dictionary<string, object>

@@ -52,7 +52,11 @@ public class PlayerModelTests
         Assert.Equal(PlayerModels.All.Count, PlayerModels.All.Select(m => m.Name).Distinct().Count());
         Assert.All(PlayerModels.Fitted, m => Assert.False(PlayerModels.IsHeldOut(m)));
         Assert.Contains(PlayerModels.All, PlayerModels.IsHeldOut);
-        Assert.True(PlayerModels.IsHeldOut(PlayerModels.Slip) && PlayerModels.IsHeldOut(PlayerModels.HeadsOnly));
+        Assert.All(PlayerModels.Targeted, m => Assert.Contains(m, PlayerModels.Fitted));
+
+        // The curve must hold for designs the levels were not made with: at least four of them.
+        Assert.True(PlayerModels.All.Count(PlayerModels.IsHeldOut) >= 4);
+        Assert.True(PlayerModels.IsHeldOut(PlayerModels.HeadsOnly));
     }
 
     [Fact]
