@@ -15,9 +15,12 @@ namespace Stackrun.Game.Board;
 /// class). The slot of a column is its index in the list: slot i lies at the board root plus
 /// i column steps plus the row offset.
 /// </summary>
-internal sealed partial class StockManager : SingletonBehaviour<StockManager>
+internal sealed partial class StockManager : SingletonBehaviour<StockManager>, IUpdatable
 {
     private const float ClearOnRestartDelay = 0.25f;
+
+    /// <summary>Spare columns kept before any level was loaded: as many as a shipped level has at most.</summary>
+    internal const int SpareColumnsAtStart = 4;
 
     /// <summary>New cells appear this far beyond the top of their column and travel in.</summary>
     private static readonly Vector3 DealEntryOffset = new(0f, 0f, 2f);
@@ -72,6 +75,13 @@ internal sealed partial class StockManager : SingletonBehaviour<StockManager>
 
     // The column being dealt, as values: the draws are made on it by the column rules first.
     private readonly Column _dealing = new();
+
+    // Fresh copies of the column template, made one a frame while no level is in play and kept
+    // inactive, so that a level load (the frame that first shows the board) moves them into the
+    // row instead of copying the template there. As many as the largest board loaded so far.
+    private readonly Stack<GameObject> _spareColumns = new();
+    private GameObject? _spareRoot;
+    private int _spareTarget = SpareColumnsAtStart;
 
     static StockManager() => Statics.Register(() =>
     {
@@ -165,6 +175,29 @@ internal sealed partial class StockManager : SingletonBehaviour<StockManager>
     {
     }
 
+    /// <summary>Spare columns ready for the next load; see <see cref="Update"/>.</summary>
+    internal int SpareColumnCount => _spareColumns.Count;
+
+    /// <summary>Outside play, one more spare column a frame until there are enough; in play, nothing.</summary>
+    public void Update()
+    {
+        if (GameManager.CurrentState == GameState.InGame || _spareColumns.Count >= _spareTarget)
+        {
+            return;
+        }
+
+        if (!_spareRoot.IsAlive())
+        {
+            _spareRoot = World.Create("Spare columns", _stockContainer.Transform);
+            _spareRoot.SetActive(false);
+        }
+
+        _spareColumns.Push(World.Instantiate(_stockContainerTemplate, _spareRoot.Transform));
+
+        // The copy wakes nothing (it is inactive), so the world would otherwise rest before the rest are made.
+        World.RequestFrames();
+    }
+
     protected override void OnEnable()
     {
         StockContainer.OnHaveClearCell += CheckWin;
@@ -255,6 +288,7 @@ internal sealed partial class StockManager : SingletonBehaviour<StockManager>
         _stockSize = levelData.StockSize;
         _objective = levelData.Objective;
         _numberCollumn = StartingBoard?.Count ?? levelData.NumberCollumn;
+        _spareTarget = Math.Max(_spareTarget, _numberCollumn);
         _hardlevel = levelData.HardLevel;
         _nMovesLeft = levelData.MovesBudget;
         _lost = false;
@@ -311,11 +345,29 @@ internal sealed partial class StockManager : SingletonBehaviour<StockManager>
     /// <summary>A copy of the column template under the board root, at <paramref name="position"/>, sized for the level.</summary>
     private StockContainer CreateColumn(Vector3 position)
     {
-        var copy = World.Instantiate(_stockContainerTemplate, _stockContainer.Transform);
+        var copy = TakeSpareColumn() ?? World.Instantiate(_stockContainerTemplate, _stockContainer.Transform);
         copy.Transform.Position = position;
         var column = copy.GetComponent<StockContainer>()!;
         column.MaxStockSize = _stockSize;
         return column;
+    }
+
+    /// <summary>
+    /// A spare column moved under the board root, where a copy of the template would have been
+    /// made: it wakes there as that copy would. Null when none is left.
+    /// </summary>
+    private GameObject? TakeSpareColumn()
+    {
+        while (_spareColumns.TryPop(out var spare))
+        {
+            if (spare.IsAlive())
+            {
+                spare.Transform.SetParent(_stockContainer.Transform, worldPositionStays: false);
+                return spare;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>

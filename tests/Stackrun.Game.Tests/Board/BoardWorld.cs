@@ -10,16 +10,16 @@ namespace Stackrun.Game.Tests.Board;
 
 /// <summary>
 /// The whole board as the game builds it, with the game flow and a level manager whose only
-/// level is the one given: the first frame enters play and loads it. Taps go through the
+/// level is the one given: the first frame enters play and loads it (or the state it is told). Taps go through the
 /// camera and the input like the player's.
 /// </summary>
 internal sealed class BoardWorld
 {
     public const float Frame = 1f / 60;
 
-    public BoardWorld(LevelData level, Action<BuiltBoard>? author = null)
+    public BoardWorld(LevelData level, Action<BuiltBoard>? author = null, GameState start = GameState.InGame)
     {
-        World.Create("GameManager").AddComponent(new GameManager { StartingGameState = GameState.InGame });
+        World.Create("GameManager").AddComponent(new GameManager { StartingGameState = start });
         Levels = World.Create("LevelManager").AddComponent<LevelManager>();
         Levels.loopLevels.Add(level);
         Board = BoardBuilder.Build(World);

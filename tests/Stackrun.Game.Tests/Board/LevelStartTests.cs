@@ -2,7 +2,9 @@ using System.Numerics;
 using System.Reflection;
 using Stackrun.Engine.Randomness;
 using Stackrun.Engine.Scene;
+using Stackrun.Engine.Widgets;
 using Stackrun.Game.Board;
+using Stackrun.Game.Core;
 using Stackrun.Game.Levels;
 using Stackrun.Game.Tests.Core;
 
@@ -40,6 +42,51 @@ public sealed class LevelStartTests : StaticsFixture
         Assert.Equal((166, 0, 0), (scene.Manager.MovesLeft, scene.Manager.MovesMade, scene.Manager.Score));
         Assert.Equal(["ClearCell 0", "ClearCell 0", "ClearCell 0", "ClearCell 0"], scene.Events.All);
     }
+
+    [Fact]
+    public void Columns_are_made_ahead_outside_play_and_a_load_takes_them_before_copying_more()
+    {
+        StartPlayingButton? play = null;
+        Button? home = null;
+        var scene = new BoardWorld(BoardWorld.Level(columns: 6, cells: 2), board =>
+        {
+            var world = board.BoardRoot.World;
+            var start = world.Create("Play");
+            start.AddComponent<Button>();
+            play = start.AddComponent<StartPlayingButton>();
+            var leave = world.Create("Home");
+            home = leave.AddComponent<Button>();
+            leave.AddComponent<HomeButton>();
+        }, GameState.Home);
+        scene.Step(10);
+        Assert.Equal(StockManager.SpareColumnsAtStart, scene.Manager.SpareColumnCount);
+        var spares = Spares(scene);
+        Assert.Equal(StockManager.SpareColumnsAtStart, spares.Count);
+        Assert.All(spares, s => Assert.False(s.GameObject.ActiveInHierarchy));
+
+        play!.OnPointerDown();
+        play.OnPointerUp();
+        scene.RunUntilRest();
+
+        // The spares first, then copies; every one awake in the row and dealt as before.
+        Assert.Equal(6, scene.Columns.Count);
+        Assert.Equal(StockManager.SpareColumnsAtStart, scene.Columns.Count(spares.Contains));
+        Assert.All(scene.Columns, c => Assert.True(c.GameObject.ActiveInHierarchy));
+        Assert.All(scene.Stacks(), s => Assert.Equal(2, s.Length));
+        Assert.Equal(6, scene.World.FindObjectsOfType<StockContainer>().Count);
+
+        // None is made in play; back home, as many as the largest board loaded.
+        scene.Step(10);
+        Assert.Equal(0, scene.Manager.SpareColumnCount);
+        home!.Click();
+        scene.Step(10);
+        Assert.Equal(6, scene.Manager.SpareColumnCount);
+        Assert.Equal(6, scene.World.FindObjectsOfType<StockContainer>().Count);
+    }
+
+    private static List<StockContainer> Spares(BoardWorld scene) =>
+        scene.World.FindObjectsOfType<StockContainer>(includeInactive: true)
+            .Where(c => !c.GameObject.IsTemplate && !scene.Columns.Contains(c)).ToList();
 
     [Fact]
     public void The_level_container_goes_at_the_first_load_and_a_load_without_a_level_changes_nothing_else()
