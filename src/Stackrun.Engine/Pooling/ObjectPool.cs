@@ -62,6 +62,23 @@ public sealed class ObjectPool
         return instance;
     }
 
+    /// <summary>
+    /// Makes one more free copy of <paramref name="template"/>, ahead of the spawn that will
+    /// want it: a copy is then made at a quiet moment instead of then. It is kept as a
+    /// despawned copy is, and wakes at its first spawn as a new copy would.
+    /// </summary>
+    public void Prewarm(GameObject template)
+    {
+        var instance = _world.Instantiate(template, Storage);
+        instance.SetActive(false);
+        _templateOf[instance] = template;
+        CreatedCount++;
+        FreeOf(template).Push(instance);
+    }
+
+    /// <summary>Free copies of <paramref name="template"/>, ready to be handed out.</summary>
+    public int FreeCount(GameObject template) => _free.TryGetValue(template, out var free) ? free.Count : 0;
+
     public T Spawn<T>(T template, Transform? parent = null) where T : Component =>
         Spawn(template.GameObject, parent).GetComponent<T>()
         ?? throw new InvalidOperationException($"Template {template.Name} lost its {typeof(T).Name}.");
@@ -99,13 +116,18 @@ public sealed class ObjectPool
         Notify(instance, spawn: false);
         instance.SetActive(false);
         instance.Transform.SetParent(Storage, worldPositionStays: false);
+        FreeOf(template).Push(instance);
+    }
+
+    private Stack<GameObject> FreeOf(GameObject template)
+    {
         if (!_free.TryGetValue(template, out var free))
         {
             free = new Stack<GameObject>();
             _free[template] = free;
         }
 
-        free.Push(instance);
+        return free;
     }
 
     /// <summary>Copies the pool keeps track of, handed out or free.</summary>

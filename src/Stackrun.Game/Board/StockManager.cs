@@ -22,6 +22,14 @@ internal sealed partial class StockManager : SingletonBehaviour<StockManager>, I
     /// <summary>Spare columns kept before any level was loaded: as many as a shipped level has at most.</summary>
     internal const int SpareColumnsAtStart = 4;
 
+    /// <summary>Free cells of each colour kept in the pool before any level was loaded: a shipped deal of three colours takes up to eight of one.</summary>
+    internal const int SpareCellsAtStart = 8;
+
+    private const int MostSpareCells = 2 * SpareCellsAtStart;
+
+    // Spares made in one frame outside play: a copy costs a few hundredths of a millisecond.
+    private const int SparesPerFrame = 2;
+
     /// <summary>New cells appear this far beyond the top of their column and travel in.</summary>
     private static readonly Vector3 DealEntryOffset = new(0f, 0f, 2f);
 
@@ -76,12 +84,14 @@ internal sealed partial class StockManager : SingletonBehaviour<StockManager>, I
     // The column being dealt, as values: the draws are made on it by the column rules first.
     private readonly Column _dealing = new();
 
-    // Fresh copies of the column template, made one a frame while no level is in play and kept
-    // inactive, so that a level load (the frame that first shows the board) moves them into the
-    // row instead of copying the template there. As many as the largest board loaded so far.
+    // Fresh copies of the column template, made while no level is in play and kept inactive, so
+    // that a level load (the frame that first shows the board) moves them into the row instead
+    // of copying the template there. As many as the largest board loaded so far. The cells'
+    // pool is kept stocked the same way (see MakeSpare).
     private readonly Stack<GameObject> _spareColumns = new();
     private GameObject? _spareRoot;
     private int _spareTarget = SpareColumnsAtStart;
+    private int _spareCellTarget = SpareCellsAtStart;
 
     static StockManager() => Statics.Register(() =>
     {
@@ -178,24 +188,57 @@ internal sealed partial class StockManager : SingletonBehaviour<StockManager>, I
     /// <summary>Spare columns ready for the next load; see <see cref="Update"/>.</summary>
     internal int SpareColumnCount => _spareColumns.Count;
 
-    /// <summary>Outside play, one more spare column a frame until there are enough; in play, nothing.</summary>
+    /// <summary>Outside play, a few more spare columns and pooled cells a frame until there are enough; in play, nothing.</summary>
     public void Update()
     {
-        if (GameManager.CurrentState == GameState.InGame || _spareColumns.Count >= _spareTarget)
+        if (GameManager.CurrentState == GameState.InGame)
         {
             return;
         }
 
-        if (!_spareRoot.IsAlive())
+        for (var made = 0; made < SparesPerFrame && MakeSpare(); made++)
         {
-            _spareRoot = World.Create("Spare columns", _stockContainer.Transform);
-            _spareRoot.SetActive(false);
+            // The copies wake nothing (they are inactive), so the world would otherwise rest before the rest are made.
+            World.RequestFrames();
+        }
+    }
+
+    /// <summary>
+    /// One spare column, or else one free cell in the pool of the colour it holds the fewest
+    /// of; false when there are enough of both.
+    /// </summary>
+    private bool MakeSpare()
+    {
+        if (_spareColumns.Count < _spareTarget)
+        {
+            if (!_spareRoot.IsAlive())
+            {
+                _spareRoot = World.Create("Spare columns", _stockContainer.Transform);
+                _spareRoot.SetActive(false);
+            }
+
+            _spareColumns.Push(World.Instantiate(_stockContainerTemplate, _spareRoot.Transform));
+            return true;
         }
 
-        _spareColumns.Push(World.Instantiate(_stockContainerTemplate, _spareRoot.Transform));
+        var fewest = -1;
+        var least = _spareCellTarget;
+        for (var v = 0; v < _cellPoolSpawn.Count; v++)
+        {
+            var free = World.Pool.FreeCount(_cellPoolSpawn[v].GameObject);
+            if (free < least)
+            {
+                (fewest, least) = (v, free);
+            }
+        }
 
-        // The copy wakes nothing (it is inactive), so the world would otherwise rest before the rest are made.
-        World.RequestFrames();
+        if (fewest < 0)
+        {
+            return false;
+        }
+
+        World.Pool.Prewarm(_cellPoolSpawn[fewest].GameObject);
+        return true;
     }
 
     protected override void OnEnable()
@@ -289,6 +332,11 @@ internal sealed partial class StockManager : SingletonBehaviour<StockManager>, I
         _objective = levelData.Objective;
         _numberCollumn = StartingBoard?.Count ?? levelData.NumberCollumn;
         _spareTarget = Math.Max(_spareTarget, _numberCollumn);
+
+        // A deal spreads its colours about evenly, never three alike in a row: a little over its
+        // share of each, though never more than twice the start's for a colour however large the board.
+        var dealt = _numberCollumn * Math.Max(0, _numberCellToSpawn);
+        _spareCellTarget = Math.Clamp(dealt / Math.Max(1, _maxColors) + 2, _spareCellTarget, MostSpareCells);
         _hardlevel = levelData.HardLevel;
         _nMovesLeft = levelData.MovesBudget;
         _lost = false;

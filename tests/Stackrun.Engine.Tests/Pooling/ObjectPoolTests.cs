@@ -30,6 +30,30 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void A_prewarmed_copy_sleeps_until_the_spawn_that_takes_it_and_wakes_there_as_a_new_copy()
+    {
+        var template = _world.CreateTemplate("piece");
+        template.AddComponent<Piece>();
+        template.AddComponent<Waking>();
+        _world.FinishLoading();
+
+        _world.Pool.Prewarm(template);
+        Assert.Equal((1, 1), (_world.Pool.FreeCount(template), _world.Pool.CreatedCount));
+        Assert.Equal(0, Woken(_world));
+        var parent = _world.Create("column");
+        var copy = _world.Pool.Spawn(template, parent.Transform);
+
+        Assert.Equal((0, 1), (_world.Pool.FreeCount(template), _world.Pool.CreatedCount));
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.True(_world.Pool.IsSpawned(copy));
+        Assert.Equal(["spawn"], copy.GetComponent<Piece>()!.Calls);
+        Assert.Equal(1, copy.GetComponent<Waking>()!.Awakened);
+        _world.Pool.Despawn(copy);
+        Assert.Equal(1, _world.Pool.FreeCount(template));
+    }
+
+    [Fact]
     public void A_delayed_despawn_happens_after_that_much_game_time()
     {
         var template = _world.CreateTemplate("piece");
@@ -108,6 +132,16 @@ public class ObjectPoolTests
                 world.Pool.Despawn(world.Pool.Spawn(template));
             }
         }));
+    }
+
+    private static int Woken(World world) =>
+        world.FindObjectsOfType<Waking>(includeInactive: true).Where(w => !w.GameObject.IsTemplate).Sum(w => w.Awakened);
+
+    private sealed class Waking : Component
+    {
+        public int Awakened;
+
+        protected internal override void Awake() => Awakened++;
     }
 
     private sealed class Piece : Component, IPoolable

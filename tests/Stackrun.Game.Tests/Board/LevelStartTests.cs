@@ -44,7 +44,7 @@ public sealed class LevelStartTests : StaticsFixture
     }
 
     [Fact]
-    public void Columns_are_made_ahead_outside_play_and_a_load_takes_them_before_copying_more()
+    public void Columns_and_cells_are_made_ahead_outside_play_and_a_load_takes_them_before_copying_more()
     {
         StartPlayingButton? play = null;
         Button? home = null;
@@ -58,8 +58,10 @@ public sealed class LevelStartTests : StaticsFixture
             home = leave.AddComponent<Button>();
             leave.AddComponent<HomeButton>();
         }, GameState.Home);
-        scene.Step(10);
+        scene.Step(60);
         Assert.Equal(StockManager.SpareColumnsAtStart, scene.Manager.SpareColumnCount);
+        Assert.All(scene.Board.CellTemplates, t => Assert.Equal(StockManager.SpareCellsAtStart, scene.World.Pool.FreeCount(t.GameObject)));
+        var copies = scene.World.Pool.CreatedCount;
         var spares = Spares(scene);
         Assert.Equal(StockManager.SpareColumnsAtStart, spares.Count);
         Assert.All(spares, s => Assert.False(s.GameObject.ActiveInHierarchy));
@@ -74,12 +76,14 @@ public sealed class LevelStartTests : StaticsFixture
         Assert.All(scene.Columns, c => Assert.True(c.GameObject.ActiveInHierarchy));
         Assert.All(scene.Stacks(), s => Assert.Equal(2, s.Length));
         Assert.Equal(6, scene.World.FindObjectsOfType<StockContainer>().Count);
+        Assert.Equal(copies, scene.World.Pool.CreatedCount);
+        Assert.Equal(12, scene.World.FindObjectsOfType<Cell>().Count);
 
         // None is made in play; back home, as many as the largest board loaded.
         scene.Step(10);
         Assert.Equal(0, scene.Manager.SpareColumnCount);
         home!.Click();
-        scene.Step(10);
+        scene.Step(60);
         Assert.Equal(6, scene.Manager.SpareColumnCount);
         Assert.Equal(6, scene.World.FindObjectsOfType<StockContainer>().Count);
     }
