@@ -102,6 +102,15 @@ internal sealed class SceneChanges
     /// </summary>
     public Plan Next(World world, Camera camera, Veil veil, int width, int height)
     {
+        // A scene too small to keep is drawn straight whatever changed, so nothing is compared
+        // (on a fade every renderer would be placed on screen again, each frame). The last
+        // comparison stays as it was: the first frame past the threshold draws the picture whole.
+        if (world.Rendering.MeshRenderers.Count < _fewestKept)
+        {
+            (_kept, Included) = (false, null);
+            return Plan.Direct;
+        }
+
         var view = camera.View;
         var symbols = world.Rendering.ShowSymbols;
         var newView = !_hasView || view != _view || !veil.Matches(_veil) || width != _width || height != _height || symbols != _symbols;
