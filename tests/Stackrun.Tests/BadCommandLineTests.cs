@@ -87,6 +87,13 @@ public sealed class BadCommandLineTests : IDisposable
             Add("--to", "levels", "daily", "--from", "2027-01-01", "--to", value);
         }
 
+        // Before the first daily puzzle the calendar holds nothing; near the calendar's last years its pages run out.
+        foreach (var value in new[] { "0001-01-01", "2022-11-30", "3000-01-01", "9999-12-31" })
+        {
+            Add("--today", "--today", value);
+            Add("--today", "simulate", "--today", value);
+        }
+
         Add("--from", "levels", "daily", "--from", "0001-01-01", "--to", "9999-12-31");
         Add("--to", "levels", "daily", "--from", "2027-01-02", "--to", "2027-01-01");
         Add("--daily", "simulate", "--daily", "1999-01-01");

@@ -48,6 +48,45 @@ internal static class OptionValues
         CustomParser = result => Whole(result, minimum, maximum) ?? defaultValue,
     };
 
+    /// <summary>
+    /// The last day a run may take as today. Every page of the calendar counts months from
+    /// today; nearer the end of the calendar's years than this, a few pages on would run past them.
+    /// </summary>
+    public static readonly DateTime LastToday = new(2999, 12, 31);
+
+    /// <summary>
+    /// A day to take as today: a day of the form YYYY-MM-DD from the first daily puzzle's (before
+    /// it, the calendar holds nothing) to <see cref="LastToday"/>.
+    /// </summary>
+    public static Option<DateTime?> Today(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "YYYY-MM-DD",
+        CustomParser = result =>
+        {
+            var text = Text(result);
+            if (!DayText.TryParse(text, out var day))
+            {
+                result.AddError($"{Name(result)} '{text}' is not a day of the form YYYY-MM-DD (for example 2027-02-28).");
+                return null;
+            }
+
+            if (TodayRangeProblem(day) is { } problem)
+            {
+                result.AddError($"{Name(result)} '{text}' {problem}");
+                return null;
+            }
+
+            return day;
+        },
+    };
+
+    /// <summary>Why <paramref name="day"/> cannot be taken as today, or null when it can.</summary>
+    public static string? TodayRangeProblem(DateTime day) =>
+        day < DailyLevels.FirstDate || day > LastToday
+            ? $"is out of range: give a day from {DayText.Of(DailyLevels.FirstDate)} to {DayText.Of(LastToday)}."
+            : null;
+
     /// <summary>A day as YYYY-MM-DD that exists in the calendar.</summary>
     public static Option<DateTime?> Day(string name, string description) => new(name)
     {

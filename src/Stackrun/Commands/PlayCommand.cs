@@ -49,7 +49,7 @@ internal static class PlayCommand
             Description = "Let a scripted player press the buttons and play the levels.",
         };
         var level = OptionValues.OptionalInt("--level", "Start at this level index (0 is Level 1) for this run only; the stored progress is left as it is.", 0, int.MaxValue);
-        var today = OptionValues.Day("--today", "Take this day as today for this run only (YYYY-MM-DD); the stored progress is left as it is.");
+        var today = OptionValues.Today("--today", "Take this day as today for this run only (YYYY-MM-DD); the stored progress is left as it is.");
         var daily = OptionValues.Day("--daily", "With --autoplay: the scripted player plays this day's daily puzzle from the calendar page (YYYY-MM-DD).");
         var prefsDir = CommandPaths.DataFolder("--prefs-dir", $"Folder of the preference store, log and analytics (default: {GameData.Folder.Resolve()}).");
 

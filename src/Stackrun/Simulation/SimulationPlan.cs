@@ -1,3 +1,4 @@
+using Stackrun.Commands;
 using Stackrun.Engine.Diagnostics;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
@@ -74,6 +75,10 @@ internal sealed record SimulationPlan(
         }
 
         var today = o.Today is null ? (DateTime?)null : ParseDate("--today", o.Today);
+        if (today is { } taken && OptionValues.TodayRangeProblem(taken) is { } problem)
+        {
+            throw new InputError($"--today: '{o.Today}' {problem}");
+        }
         var daily = o.Daily is null ? (DateTime?)null : ParseDate("--daily", o.Daily);
         if (daily is { } day)
         {
