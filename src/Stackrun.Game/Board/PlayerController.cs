@@ -272,9 +272,12 @@ internal sealed class PlayerController : SingletonBehaviour<PlayerController>, I
 
         if (input.PointerHeld)
         {
+            // A run the drag lifted and something else laid back (Escape, a right click, a key)
+            // leaves the release nothing to drop: no column lights as if it would take it.
+            var dropping = !_dragLifted || SelectedContainer == _pressedColumn;
             if (_dragging)
             {
-                LightTarget(finger.IsOverGui ? null : ColumnAt(finger.ScreenPosition));
+                LightTarget(finger.IsOverGui || !dropping ? null : ColumnAt(finger.ScreenPosition));
             }
 
             return;

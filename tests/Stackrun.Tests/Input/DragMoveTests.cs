@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Authoring;
@@ -6,6 +7,7 @@ using Stackrun.Game.Board;
 using Stackrun.Game.Driver;
 using Stackrun.Game.Levels;
 using Stackrun.Input;
+using Color = Stackrun.Engine.Rendering.Color;
 
 namespace Stackrun.Tests.Input;
 
@@ -111,6 +113,26 @@ public sealed class DragMoveTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_whose_run_was_laid_back_by_escape_lights_no_column_and_drops_nothing()
+    {
+        var before = Values();
+        Press(_driver.ColumnScreenPoint(2));
+        MoveTo(_driver.ColumnScreenPoint(0));
+        Assert.Equal(Palette.ColumnSelected, Look(_driver.Columns[0]));
+
+        _driver.World.Input.PressKey(Engine.Input.Key.Escape);
+        _driver.Step();
+        Assert.Null(Player.SelectedContainer);
+        MoveTo(_driver.ColumnScreenPoint(4));
+
+        Assert.All(_driver.Columns, column => Assert.Equal(Palette.ColumnIdle, Look(column)));
+        Lift(_driver.ColumnScreenPoint(4));
+        Assert.True(_driver.StepUntilAtRest(10));
+        Assert.Equal(0, _driver.Board.MovesMade);
+        Assert.Equal(before, Values());
+    }
+
+    [Fact]
     public void A_drag_made_while_a_move_travels_waits_and_plays_in_order_after_it()
     {
         Click(_driver.ColumnScreenPoint(3));
@@ -181,6 +203,8 @@ public sealed class DragMoveTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.True(Player.IsDragging);
     }
+
+    private static Color Look(StockContainer column) => column._containerVisual.GetComponent<MeshRenderer>()!.Material.Color;
 
     private List<int[]> Values() => _driver.Columns.Select(column => column.Stock.Select(cell => cell.Value).ToArray()).ToList();
 
