@@ -28,6 +28,17 @@ internal sealed class LevelMapUI : Component, IOverlay, IUpdatable
     /// <summary>Far above the list's top, past the header and any screen.</summary>
     private const float ParkedAbove = 1e6f;
 
+    // Under a larger text a row stands in two lines, the level and its stars over its best
+    // result, each line as tall as the window needs to draw its text at full size (grown text
+    // is drawn within this share of its box), with this much room above and below them.
+    private const float TextRoom = 0.88f;
+    private const float GrownRowPadding = 12f;
+    private const float GrownNumberWidth = 480f;
+    private const float GrownStarsWidth = 300f;
+
+    // The close button widens by this much at one text size more (at 1.5, half of it).
+    private const float CloseWidening = 100f;
+
     internal LevelManager _levels = null!;
 
     /// <summary>What the map shows; inactive while it is closed.</summary>
@@ -82,6 +93,10 @@ internal sealed class LevelMapUI : Component, IOverlay, IUpdatable
     private bool _dragged;
     private bool _reopenOnHome;
     private int _reopenAt = -1;
+    private float _textScale = 1f;
+    private RowLook _authoredRow;
+    private float _authoredPitch;
+    private System.Numerics.Vector2 _authoredClose;
 
     public bool IsOpen => _open;
 
@@ -118,6 +133,7 @@ internal sealed class LevelMapUI : Component, IOverlay, IUpdatable
             return;
         }
 
+        FollowTextSize();
         var focus = position >= 0 && position < _count ? position : Math.Max(0, _next);
         _open = true;
         _content.SetActive(true);
@@ -192,6 +208,7 @@ internal sealed class LevelMapUI : Component, IOverlay, IUpdatable
             return;
         }
 
+        FollowTextSize();
         var input = World.Input;
         Keys(input);
         Wheel(input);
@@ -445,6 +462,105 @@ internal sealed class LevelMapUI : Component, IOverlay, IUpdatable
     }
 
     private float ViewportHeight() => _viewport.Height;
+
+    /// <summary>Lays the rows out again when the text size changed: in two lines under a larger text, the list keeping its place.</summary>
+    private void FollowTextSize()
+    {
+        var scale = World.Rendering.TextScale;
+        if (scale == _textScale || _rows.Count == 0)
+        {
+            return;
+        }
+
+        // Still as authored: nothing moved them before the first change of size.
+        if (_authoredPitch == 0f)
+        {
+            _authoredPitch = _rowPitch;
+            _authoredRow = RowLook.Of(_rows[0]);
+            _authoredClose = _closeButton.RectTransform!.SizeDelta;
+        }
+
+        _textScale = scale;
+        var look = scale <= 1f ? _authoredRow : _authoredRow.TwoLines(scale);
+        var pitch = _authoredPitch + look.Height - _authoredRow.Height;
+        _offset *= pitch / _rowPitch;
+        _target *= pitch / _rowPitch;
+        _rowPitch = pitch;
+        foreach (var row in _rows)
+        {
+            look.ApplyTo(row);
+        }
+
+        _closeButton.RectTransform!.SizeDelta = _authoredClose + new System.Numerics.Vector2(CloseWidening * (scale - 1f), 0f);
+        _offset = Clamp(_offset);
+        _target = Clamp(_target);
+        _laidOut = false;
+    }
+
+    /// <summary>Where a row's texts stand, each as its box's place and size, and the row's height.</summary>
+    private readonly record struct RowLook(
+        float Height,
+        float Width,
+        System.Numerics.Vector2 NumberAt,
+        System.Numerics.Vector2 NumberSize,
+        System.Numerics.Vector2 StarsAt,
+        System.Numerics.Vector2 StarsSize,
+        System.Numerics.Vector2 BestAt,
+        System.Numerics.Vector2 BestSize,
+        float NumberFont,
+        float StarsFont,
+        float BestFont)
+    {
+        public static RowLook Of(LevelMapRow row) => new(
+            row.Rect.SizeDelta.Y,
+            row.Rect.SizeDelta.X,
+            row.Number.RectTransform!.AnchoredPosition,
+            row.Number.RectTransform!.SizeDelta,
+            row.Stars.RectTransform!.AnchoredPosition,
+            row.Stars.RectTransform!.SizeDelta,
+            row.Best.RectTransform!.AnchoredPosition,
+            row.Best.RectTransform!.SizeDelta,
+            row.Number.FontSize,
+            row.Stars.FontSize,
+            row.Best.FontSize);
+
+        /// <summary>
+        /// The level at the left and its stars at the right of a first line, the best result under
+        /// them at the right: the texts' boxes as authored (the number at its left inset, the best
+        /// result at its right one), their lines as tall as their text at <paramref name="scale"/>.
+        /// </summary>
+        public RowLook TwoLines(float scale)
+        {
+            var first = MathF.Max(NumberFont, StarsFont) * scale / TextRoom;
+            var second = BestFont * scale / TextRoom;
+            var height = MathF.Max(Height, first + second + 2f * GrownRowPadding);
+            var firstY = height / 2f - GrownRowPadding - first / 2f;
+            var secondY = -(height / 2f - GrownRowPadding - second / 2f);
+            var inset = NumberAt.X;
+            return this with
+            {
+                Height = height,
+                NumberAt = new(inset, firstY),
+                NumberSize = new(GrownNumberWidth, first),
+                // The stars' box is placed about the row's middle: its right edge at the inset.
+                StarsAt = new(Width / 2f - inset - GrownStarsWidth / 2f, firstY),
+                StarsSize = new(GrownStarsWidth, first),
+                BestAt = new(BestAt.X, secondY),
+                BestSize = new(Width - 2f * inset, second),
+            };
+        }
+
+        public void ApplyTo(LevelMapRow row)
+        {
+            row.Rect.SizeDelta = new(Width, Height);
+            row.Number.RectTransform!.AnchoredPosition = NumberAt;
+            row.Number.RectTransform!.SizeDelta = NumberSize;
+            row.Stars.RectTransform!.AnchoredPosition = StarsAt;
+            row.Stars.RectTransform!.SizeDelta = StarsSize;
+            row.Best.RectTransform!.AnchoredPosition = BestAt;
+            row.Best.RectTransform!.SizeDelta = BestSize;
+        }
+    }
 
     private float Clamp(float offset) => Math.Clamp(offset, 0f, Math.Max(0f, _count * _rowPitch - ViewportHeight()));
 }

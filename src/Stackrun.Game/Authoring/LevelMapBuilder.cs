@@ -74,12 +74,13 @@ internal sealed class LevelMapBuilder
         var header = Box(content, "Header", new Placement(TopLeft, TopRight, Top, Vector2.Zero, new Vector2(0f, HeaderHeight)));
         Fill(header, Backdrop, 0f);
         var headerColumn = Box(header, "Column", new Placement(Bottom, Top, Centre, Vector2.Zero, new Vector2(ColumnWidth, 0f)));
-        Text(Box(headerColumn, "Heading", new Placement(Left, Left, Left, Vector2.Zero, new Vector2(600f, 120f))), Heading, HeadingFont, Ink, bold: true, alignment: TextAlignment.MiddleLeft);
+        // The heading's box has room over and under its letters for a larger text.
+        Text(Box(headerColumn, "Heading", new Placement(Left, Left, Left, Vector2.Zero, new Vector2(600f, 150f))), Heading, HeadingFont, Ink, bold: true, alignment: TextAlignment.MiddleLeft);
         built.CloseButton = HudButtonsBuilder.QuietButton(Box(headerColumn, "CloseButton", At(Right, Vector2.Zero, CloseSize)), CloseText, 46f, HudButtonsBuilder.OnCard);
 
         var footer = Box(content, "Footer", new Placement(BottomLeft, BottomRight, Bottom, Vector2.Zero, new Vector2(0f, FooterHeight)));
         Fill(footer, Backdrop, 0f);
-        Text(Box(footer, "Keys", Stretched()), KeysText, KeysFont, Muted);
+        Text(Box(footer, "Keys", Stretched()), KeysText, KeysFont, Muted).WrapsWhenGrown = true;
 
         content.SetActive(false);
         built.Map = holder.AddComponent(new LevelMapUI

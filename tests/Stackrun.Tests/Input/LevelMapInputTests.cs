@@ -217,6 +217,33 @@ public sealed class LevelMapInputTests : IDisposable
     }
 
     [Fact]
+    public void A_larger_text_set_while_the_map_is_open_stands_each_row_in_two_lines_keeps_the_cursor_in_view_and_a_row_still_plays()
+    {
+        Start(levels: 120, index: 60);
+        Click(_driver.Game.Map.LevelsButton);
+        Assert.True(_driver.StepUntil(() => _driver.World.IsAtRest, 3));
+        var authored = (RowAt(60).Rect.SizeDelta, RowAt(60).Number.RectTransform!.SizeDelta, RowAt(60).Best.RectTransform!.AnchoredPosition);
+
+        PlayerSettings.TextSize = 1.5f;
+        Assert.True(_driver.StepUntil(() => _driver.World.IsAtRest, 3));
+        var (row, below) = (RowAt(60), RowAt(61));
+        var (number, best) = (row.Number.RectTransform!.GetScreenRect(), row.Best.RectTransform!.GetScreenRect());
+        Assert.True(best.Y >= number.YMax - 0.5f, $"the best result {best} is not under the level {number}");
+        Assert.True(below.Rect.GetScreenRect().Y >= row.Rect.GetScreenRect().YMax, "two rows overlap");
+        var list = Map._viewport.GetScreenRect();
+        Assert.True(row.Rect.GetScreenRect().Y >= list.Y && row.Rect.GetScreenRect().YMax <= list.YMax, "the cursor's row left the list");
+
+        PlayerSettings.TextSize = 1f;
+        _driver.Step();
+        Assert.Equal(authored, (RowAt(60).Rect.SizeDelta, RowAt(60).Number.RectTransform!.SizeDelta, RowAt(60).Best.RectTransform!.AnchoredPosition));
+        PlayerSettings.TextSize = 1.25f;
+        Assert.True(_driver.StepUntil(() => _driver.World.IsAtRest, 3));
+        Click(RowAt(59).Button);
+        Assert.True(_driver.StepUntil(() => GameManager.CurrentState == GameState.InGame, 5));
+        Assert.Equal("L60", _driver.Game.LevelManager.CurrentLevelData!.Name);
+    }
+
+    [Fact]
     public void Damaged_stars_and_best_results_cost_one_warning_each_and_the_map_shows_the_rest()
     {
         Start(levels: 10, index: 4);

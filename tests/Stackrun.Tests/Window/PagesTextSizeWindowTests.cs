@@ -7,6 +7,7 @@ using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
 using Stackrun.Game.Daily;
 using Stackrun.Game.Leaderboard;
+using Stackrun.Game.Levels;
 using Stackrun.Hosting;
 using Stackrun.Text;
 
@@ -14,7 +15,8 @@ namespace Stackrun.Tests.Window;
 
 /// <summary>
 /// The home screen's side pages and overlays at a larger text size, in the real window: the
-/// calendar and the statistics page each fit every text at its full size and keep their boxes apart. With
+/// calendar, the leaderboard and its explanation, the How to play pages, the statistics page and
+/// the level map each fit every text at its full size and keep their boxes apart. With
 /// STACKRUN_SHOTS set to a folder the screenshots are copied there to be looked at.
 /// </summary>
 public sealed class PagesTextSizeWindowTests : IDisposable
@@ -83,13 +85,35 @@ public sealed class PagesTextSizeWindowTests : IDisposable
         script.When(Settled, _ => game!.Statistics.OpenButton.Click());
         Look("statistics", () => game!.Statistics.Page.GameObject, () => game!.Statistics.Page.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == "Card").GameObject);
         Then(w => w.Input.PressKey(Key.Escape));
-
+        script.When(Settled, _ => game!.Map.LevelsButton.Click());
+        script.When(Settled, w =>
+        {
+            // The rows under the bands and those parked out of sight are no overlap; the visible ones keep apart.
+            var shot = $"map-{width}x{height}-{textSize}.png";
+            fonts ??= FontProvider.ForThisMachine();
+            var content = game!.Map.Map._content;
+            var list = game.Map.Map._viewport;
+            misfits.AddRange(TextFit.Misfits(w, fonts, content).Select(m => $"{shot}: {m}"));
+            misfits.AddRange(content.Transform.Children.Where(c => c.GameObject != list.GameObject)
+                .SelectMany(c => TextFit.LabelOverlaps(c.GameObject))
+                .Concat(TextFit.LabelOverlaps(list.GameObject, within: list.GetScreenRect()))
+                .Select(m => $"{shot}: {m}"));
+            Save(shot);
+        });
         var status = new GameHost(settings, () =>
         {
             game = GameFactory.Build(settings);
             foreach (var day in new[] { 1, 2, 3 })
             {
                 DailyProgress.MarkSolved(new DateTime(2027, 1, day));
+            }
+
+            // The map's rows at their widest: a best result of two figures and stars.
+            var levels = game.LevelManager.tutorialLevels.Concat(game.LevelManager.loopLevels).Take(7);
+            foreach (var level in levels)
+            {
+                Prefs.SetInt(EndResultUI.BestMovesKeyPrefix + level.Name, 23);
+                Prefs.SetInt(LevelStars.KeyPrefix + level.Name, 2);
             }
 
             // The statistics at their widest: figures of three digits and the chart's longest caption.

@@ -81,9 +81,10 @@ internal static class TextFit
 
     /// <summary>
     /// The pairs of drawn labels and buttons under <paramref name="root"/> whose boxes overlap, one
-    /// line a pair; a caption inside its own button is no overlap.
+    /// line a pair; a caption inside its own button is no overlap. With <paramref name="within"/>,
+    /// only the boxes wholly inside that part of the screen (a list's rows in its viewport).
     /// </summary>
-    public static List<string> LabelOverlaps(GameObject root)
+    public static List<string> LabelOverlaps(GameObject root, Engine.Widgets.Rect? within = null)
     {
         var boxes = new List<(GameObject Owner, Engine.Widgets.Rect Rect)>();
         foreach (var rect in root.GetComponentsInChildren<RectTransform>())
@@ -91,7 +92,8 @@ internal static class TextFit
             var go = rect.GameObject;
             var drawn = go.GetComponent<TextLabel>() is { IsDrawn: true } label ? label.Text.Length > 0 : go.GetComponent<Button>() is not null && go.ActiveInHierarchy;
             var box = rect.GetScreenRect();
-            if (drawn && box.Width >= 1f && box.Height >= 1f)
+            var inside = within is not { } r || (box.X >= r.X - 0.5f && box.XMax <= r.XMax + 0.5f && box.Y >= r.Y - 0.5f && box.YMax <= r.YMax + 0.5f);
+            if (drawn && inside && box.Width >= 1f && box.Height >= 1f)
             {
                 boxes.Add((go, box));
             }
