@@ -14,7 +14,8 @@ namespace Stackrun.Game.Assists;
 /// (<see cref="TextLabel.WrapsWhenGrown"/>) gets a box of two lines.
 /// </summary>
 /// <remarks>
-/// Boxes are placed at a point of the container (their anchors one point), as the cards are
+/// What stands as authored is read when the text size first leaves 1, so that builders may still
+/// move the boxes after they were handed over. Boxes are placed at a point of the container (their anchors one point), as the cards are
 /// authored; the container's placement anchors stay as authored, only its size changes. A
 /// container that keeps its size (a page) keeps it, and its boxes held to its bottom keep their
 /// place there and grow upwards. A row never starts above the grown bottom of the rows above it.
@@ -38,6 +39,7 @@ internal sealed class TextReflow : Component, IUpdatable
     private float _edges;
     private float _widthShare;
     private bool _sideBySide;
+    private bool _captured;
     private float _laidOut = 1f;
 
     /// <summary>
@@ -56,6 +58,16 @@ internal sealed class TextReflow : Component, IUpdatable
     public TextReflow Widen(float share)
     {
         _widthShare = share;
+        return this;
+    }
+
+    /// <summary>
+    /// At any larger size the box added last stands at <paramref name="x"/>, with <paramref name="width"/>
+    /// and, held to the container's bottom, <paramref name="fromBottom"/> above it (each as authored when not given).
+    /// </summary>
+    public TextReflow Place(float? x = null, float? width = null, float? fromBottom = null)
+    {
+        _entries[^1] = _entries[^1] with { PlacedX = x, PlacedWidth = width, PlacedBottom = fromBottom };
         return this;
     }
 
@@ -107,7 +119,7 @@ internal sealed class TextReflow : Component, IUpdatable
     public TextReflow Grow(GameObject box, float widthShare, float heightShare, TextLabel? label = null, string? wrapped = null)
     {
         var rect = box.GetComponent<RectTransform>()!;
-        _entries.Add(new Entry(rect, rect.AnchorMin, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta, widthShare, heightShare, label, label?.Text, wrapped, null, null));
+        _entries.Add(new Entry(rect, rect.AnchorMin, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta, widthShare, heightShare, label, label?.Text, wrapped, null, null, null, null, null));
         return this;
     }
 
@@ -156,8 +168,23 @@ internal sealed class TextReflow : Component, IUpdatable
     {
         if (scale <= 1f)
         {
-            RestoreAuthored();
+            if (_captured)
+            {
+                RestoreAuthored();
+            }
+
             return;
+        }
+
+        if (!_captured)
+        {
+            _captured = true;
+            _authoredSize = _container.SizeDelta;
+            for (var i = 0; i < _entries.Count; i++)
+            {
+                var rect = _entries[i].Rect;
+                _entries[i] = _entries[i] with { Anchor = rect.AnchorMin, Pivot = rect.Pivot, Position = rect.AnchoredPosition, Size = rect.SizeDelta, Authored = _entries[i].Label?.Text };
+            }
         }
 
         foreach (var entry in _entries)
@@ -186,7 +213,7 @@ internal sealed class TextReflow : Component, IUpdatable
             {
                 for (var j = 0; j < row.Count; j++)
                 {
-                    placed.Add((row[j], bottom, sizes[j], 0f));
+                    placed.Add((row[j], bottom, sizes[j], row[j].PlacedX ?? 0f));
                     bottom += sizes[j].Y + (j < row.Count - 1 ? BrokenRowGap : 0f);
                 }
             }
@@ -196,7 +223,7 @@ internal sealed class TextReflow : Component, IUpdatable
                 {
                     // Boxes side by side move apart by as much as they widened.
                     var x = row[j].Position.X * (row.Count > 1 ? sizes[j].X / row[j].Size.X : 1f);
-                    placed.Add((row[j], top, sizes[j], x));
+                    placed.Add((row[j], top, sizes[j], row[j].PlacedX ?? x));
                     bottom = MathF.Max(bottom, top + sizes[j].Y);
                 }
             }
@@ -208,7 +235,8 @@ internal sealed class TextReflow : Component, IUpdatable
         foreach (var entry in _entries.Where(HeldToBottom))
         {
             var size = GrownSize(entry, scale);
-            placed.Add((entry, TopOf(entry, height) + _edges + entry.Size.Y - size.Y, size, entry.Position.X));
+            var top = entry.PlacedBottom is { } fromBottom ? height - fromBottom - size.Y : TopOf(entry, height) + _edges + entry.Size.Y - size.Y;
+            placed.Add((entry, top, size, entry.PlacedX ?? entry.Position.X));
         }
 
         var grownHeight = _keepsSize ? height : height + MathF.Max(0f, shift);
@@ -244,12 +272,15 @@ internal sealed class TextReflow : Component, IUpdatable
         }
     }
 
+    /// <summary>The height a box fitted to <paramref name="lines"/> of text of <paramref name="fontSize"/> takes at <paramref name="scale"/>.</summary>
+    public static float LinesHeight(float fontSize, int lines, float scale) => lines * fontSize * scale / TextRoom;
+
     private bool HeldToBottom(Entry entry) => _keepsSize && entry.Anchor.Y == 0f;
 
     private static Vector2 GrownSize(Entry entry, float scale)
     {
         var grow = scale - 1f;
-        var width = entry.Size.X * (1f + grow * entry.WidthShare);
+        var width = entry.PlacedWidth ?? entry.Size.X * (1f + grow * entry.WidthShare);
         if (entry.Inner is not null)
         {
             return entry.Rect.SizeDelta;
@@ -259,7 +290,7 @@ internal sealed class TextReflow : Component, IUpdatable
         {
             var text = entry.Wrapped ?? fitted.Text;
             var fittedLines = LineCount(text) * (fitted.WrapsWhenGrown && !text.Contains('\n') ? 2 : 1);
-            return new Vector2(width, MathF.Max(entry.Size.Y, fittedLines * fitted.FontSize * scale / TextRoom));
+            return new Vector2(width, MathF.Max(entry.Size.Y, LinesHeight(fitted.FontSize, fittedLines, scale)));
         }
 
         // A label that breaks itself when grown too wide gets room for its two lines.
@@ -289,5 +320,8 @@ internal sealed class TextReflow : Component, IUpdatable
         string? Authored,
         string? Wrapped,
         TextLabel? Fitted,
-        TextReflow? Inner);
+        TextReflow? Inner,
+        float? PlacedX,
+        float? PlacedWidth,
+        float? PlacedBottom);
 }

@@ -73,8 +73,10 @@ internal sealed class DailyPageBuilder
     private static readonly Vector2 PillSize = new(40f, 40f);
     private static readonly Vector2 PillInset = new(-78f, -18f);
 
-    // At a larger text size the page gives up this much of the room over its title and under its button.
-    private const float GrownEdges = 90f;
+    // At a larger text size the page gives up most of the room over its title, and its button
+    // stands this far over the tab bar.
+    private const float GrownEdges = 140f;
+    public const float GrownPlayFromBottom = 10f;
 
     /// <summary>The header's weekdays, left to right: the grid starts on Sunday.</summary>
     private static readonly DayOfWeek[] Weekdays =
@@ -88,6 +90,9 @@ internal sealed class DailyPageBuilder
     }
 
     public TextLabel Title { get; private set; } = null!;
+
+    /// <summary>Lays the page out again for a larger text; the calendar's Share joins it.</summary>
+    public TextReflow Reflow { get; private set; } = null!;
 
     public TextLabel StreakLabel { get; private set; } = null!;
 
@@ -116,11 +121,11 @@ internal sealed class DailyPageBuilder
 
         // Larger text: the title, the streak and the calendar grow downwards from higher up, the
         // button upwards from nearer the tab bar.
-        go.AddComponent<TextReflow>().For(go.GetComponent<RectTransform>()!, keepsSize: true).GiveUpEdges(GrownEdges)
+        daily.Reflow = go.AddComponent<TextReflow>().For(go.GetComponent<RectTransform>()!, keepsSize: true).GiveUpEdges(GrownEdges)
             .Fit(daily.Title.GameObject, daily.Title)
             .Fit(daily.StreakLabel.GameObject, daily.StreakLabel)
             .Follow(daily.Picker.objectCalendarDatePicker)
-            .Fit(play, daily.PlayButton.text);
+            .Fit(play, daily.PlayButton.text).Place(fromBottom: GrownPlayFromBottom);
 
         daily.Pill = Box(tab.GameObject, "NotificationPill", At(TopRight, PillInset, PillSize));
         Fill(daily.Pill, PillColor, PillSize.X * 0.5f).RaycastTarget = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackrun.Engine.Rendering;
 using Stackrun.Engine.Widgets;
 using Stackrun.Game.Assists;
 using Stackrun.Game.Board;
@@ -29,6 +30,9 @@ internal sealed class ShareBuilder
     private const float PlayFromBottom = 100f;
     private const float CalendarShareFont = 38f;
     private const float CopiedBeside = 290f;
+
+    // Under a larger text the calendar's Share stands this far over its grown Play button.
+    private const float GrownOverPlay = 14f;
 
     private ShareBuilder()
     {
@@ -63,6 +67,11 @@ internal sealed class ShareBuilder
         var calendar = Box(page, "Share", At(Bottom, new Vector2(0f, CalendarFromBottom), CalendarShareSize));
         var calendarButton = HudButtonsBuilder.QuietButton(calendar, ShareText, CalendarShareFont, HudButtonsBuilder.OnCard);
         var calendarCopied = Text(Box(page, "Copied", At(Bottom, new Vector2(CopiedBeside - 30f, CalendarFromBottom), new Vector2(CopiedSize.X, CalendarShareSize.Y))), CopiedText, CalendarShareFont, AccentSoft, bold: true);
+        // Over the Play button as it grows with a larger text (two lines of its caption, as tall as the window draws them).
+        var playHeight = TextReflow.LinesHeight(ui.Daily.PlayButton.text.FontSize, 2, RenderWorld.MaxTextScale);
+        var shareFromBottom = DailyPageBuilder.GrownPlayFromBottom + playHeight + GrownOverPlay;
+        ui.Daily.Reflow.Fit(calendar, calendarButton.GameObject.GetComponentInChildren<TextLabel>()!).Place(fromBottom: shareFromBottom)
+            .Fit(calendarCopied.GameObject, calendarCopied).Place(fromBottom: shareFromBottom);
         built.CalendarShare = page.AddComponent(new ShareButton
         {
             _share = built.Share,

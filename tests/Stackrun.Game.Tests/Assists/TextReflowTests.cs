@@ -61,6 +61,23 @@ public sealed class TextReflowTests : IDisposable
     }
 
     [Fact]
+    public void A_box_moved_after_it_was_handed_over_goes_back_to_where_it_was_moved_and_a_placed_box_stands_where_it_was_placed()
+    {
+        var page = Box(_scene.Root, "Page", Stretched());
+        var play = Box(page, "Play", At(Bottom, new Vector2(0f, 120f), new Vector2(760f, 170f)));
+        var share = Box(page, "Share", At(Bottom, new Vector2(0f, 280f), new Vector2(240f, 80f)));
+        var caption = Text(Box(share, "Caption", Stretched()), "Share", 38f, Ink);
+        page.AddComponent<TextReflow>().For(Rect(page), keepsSize: true).Grow(play, 0f, 0f).Fit(share, caption).Place(x: 200f, fromBottom: 40f);
+        // As a later builder makes room under the button.
+        Rect(play).AnchoredPosition = new Vector2(0f, 100f);
+
+        Lay(1.5f);
+        Assert.Equal(new Vector2(200f, 40f), Rect(share).AnchoredPosition);
+        Lay(1f);
+        Assert.Equal((new Vector2(0f, 100f), new Vector2(0f, 280f)), (Rect(play).AnchoredPosition, Rect(share).AnchoredPosition));
+    }
+
+    [Fact]
     public void Tiles_laid_out_by_their_own_reflow_widen_move_apart_and_push_the_row_under_them_down()
     {
         var card = Box(_scene.Root, "Card", At(Centre, Vector2.Zero, new Vector2(920f, 1000f)));

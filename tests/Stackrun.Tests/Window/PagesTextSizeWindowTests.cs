@@ -60,6 +60,14 @@ public sealed class PagesTextSizeWindowTests : IDisposable
         Look("daily", () => game!.Interface.Home.CalendarPage.GameObject);
         var wednesday = "";
         Then(w => wednesday = w.FindObjectsOfType<DayLabel>().Single(d => d.day == DayOfWeek.Wednesday).textLabel.Text);
+
+        // A solved day shows its Share over the Play button, and Copied beside it once pressed.
+        Then(w => w.FindObjectsOfType<DayDateButton>().First(d => d.textDay.Text == "3").buttonDay.Click());
+        Look("daily-share", () => game!.Interface.Home.CalendarPage.GameObject);
+        var copied = false;
+        Then(_ => game!.Share.CalendarShare._button.Click());
+        Then(_ => copied = game!.Share.CalendarShare.ShowsCopied);
+        Look("daily-copied", () => game!.Interface.Home.CalendarPage.GameObject);
         Then(w => w.Input.PressKey(Key.D3));
         Look("ranks-onboarding", () => game!.Interface.Leaderboard.Onboarding.GameObject, () => game!.Interface.Leaderboard.Onboarding.popup.GameObject);
         Then(_ => game!.Interface.Leaderboard.OnboardingCloseButton.Click());
@@ -108,6 +116,8 @@ public sealed class PagesTextSizeWindowTests : IDisposable
                 DailyProgress.MarkSolved(new DateTime(2027, 1, day));
             }
 
+            Prefs.SetString(DailyShare.KeyPrefix + "2027-01-03", "Daily puzzle 3 Jan 2027\n3 stars in 9 moves");
+
             // The map's rows at their widest: a best result of two figures and stars.
             var levels = game.LevelManager.tutorialLevels.Concat(game.LevelManager.loopLevels).Take(7);
             foreach (var level in levels)
@@ -130,6 +140,7 @@ public sealed class PagesTextSizeWindowTests : IDisposable
         Assert.True(script.Done, $"the script stopped at step {script.Step}");
         Assert.True(misfits.Count == 0, string.Join(Environment.NewLine, misfits));
         Assert.Equal(textSize > 1.25f ? "We" : "Wed", wednesday);
+        Assert.True(copied);
 
         void Check(World world, string shot, GameObject page, GameObject boxes)
         {
