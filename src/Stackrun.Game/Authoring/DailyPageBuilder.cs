@@ -66,6 +66,9 @@ internal sealed class DailyPageBuilder
     // A solved day's check mark sits under its number, in a band of the cell's own: the number
     // is centred in the rest of the cell, so the two never meet, whatever the number's width.
     private const float MarkBand = 34f;
+    // Under a larger text the number takes most of that band: the mark then reaches a little
+    // into the number's box, under its digits.
+    private const float GrownMarkBand = 24f;
     private static readonly Vector2 MarkSize = new(32f, 32f);
     private const float MarkFromBottom = 2f;
     private static readonly Vector2 PlayButtonSize = new(760f, 170f);
@@ -217,7 +220,7 @@ internal sealed class DailyPageBuilder
         var mark = Picture(Box(template, "Solved", At(Bottom, new Vector2(0f, MarkFromBottom), MarkSize)), SolvedIcon);
         mark.Enabled = false;
 
-        template.AddComponent(new DayDateButton { buttonDay = button, textDay = number, selectionImage = selection, markImage = mark });
+        template.AddComponent(new DayDateButton { buttonDay = button, textDay = number, selectionImage = selection, markImage = mark, grownMarkBand = GrownMarkBand });
         return template;
     }
 }

@@ -58,6 +58,8 @@ public sealed class PagesTextSizeWindowTests : IDisposable
         script.When(() => game!.Interface.PlayButton.IsDrawn && game.Interface.PlayButton.IsInteractableInHierarchy, _ => PlayerSettings.TextSize = textSize);
         Then(w => w.Input.PressKey(Key.D1));
         Look("daily", () => game!.Interface.Home.CalendarPage.GameObject);
+        // The days, the calendar's content, are drawn at their full size.
+        Then(w => misfits.AddRange(TextFit.Held(w, fonts!, game!.Interface.Daily.Picker.parentListDayPicker.GameObject).Select(m => $"daily, drawn smaller: {m}")));
         var wednesday = "";
         Then(w => wednesday = w.FindObjectsOfType<DayLabel>().Single(d => d.day == DayOfWeek.Wednesday).textLabel.Text);
 

@@ -15,6 +15,9 @@ internal static class TextFit
     // at least this share of the rounding at either end (on a pill, of half its height).
     private const float RoundingShare = 0.6f;
 
+    // The share of its box the window draws grown text in.
+    private const float GrownRoom = 0.88f;
+
     /// <summary>
     /// What does not fit, one line a label, with every text at the player's text size (as it
     /// asks to be drawn, before the renderer holds it to its box); empty when all fits. Needs the
@@ -43,6 +46,34 @@ internal static class TextFit
         }
 
         return misfits;
+    }
+
+    /// <summary>
+    /// The labels under <paramref name="under"/> the window draws smaller than their full size at
+    /// the player's text size: it keeps grown text within 88 % of its box's width and height.
+    /// </summary>
+    public static List<string> Held(World world, FontProvider fonts, GameObject under)
+    {
+        var units = CanvasMetrics.For(world.Screen).ScaleFactor;
+        var scale = units * world.Rendering.TextScale;
+        var held = new List<string>();
+        foreach (var label in under.GetComponentsInChildren<TextLabel>())
+        {
+            var rect = label.RectTransform?.GetScreenRect() ?? default;
+            if (!label.IsDrawn || label.Text.Length == 0)
+            {
+                continue;
+            }
+
+            var lines = Lines(label, fonts, scale, rect.Width, world.Rendering.TextScale);
+            var widest = lines.Max(line => fonts.Measure(line, label.FontSize * scale, label.Bold).X);
+            if (widest > rect.Width * GrownRoom + 0.5f || lines.Length * label.FontSize * scale > rect.Height * GrownRoom + 0.5f)
+            {
+                held.Add($"'{label.Text}' ({label.GameObject.Name}): {widest / units:F0} wide, {lines.Length} lines, in {rect.Width / units:F0} × {rect.Height / units:F0}");
+            }
+        }
+
+        return held;
     }
 
     /// <summary>The pairs of drawn boxes among the children of <paramref name="parent"/> that overlap, one line a pair.</summary>
