@@ -69,6 +69,8 @@ internal sealed class InformationMenuBuilder
     private const float LiftedBelow = 30f;
     private static readonly Vector2 HandSize = new(150f, 150f);
 
+    private const float HeadingWidening = 0.1f;
+
     // Under a larger text the objective's score column widens by this share of its growth, for "30 / 40".
     private const float ObjectiveWidening = 0.3f;
 
@@ -127,7 +129,8 @@ internal sealed class InformationMenuBuilder
         var heading = Text(Box(go, "Heading", At(Top, new Vector2(0f, -HeadingFromTop), new Vector2(800f, 90f))), Heading, HeadingFont, Ink, bold: true);
         var counter = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", index + 1, count);
         var counterLabel = Text(Box(go, "Counter", At(Top, new Vector2(0f, -CounterFromTop), new Vector2(300f, 44f))), counter, CounterFont, Muted);
-        reflow.Fit(heading.GameObject, heading).Fit(counterLabel.GameObject, counterLabel);
+        // The heading widens a little (800 to 840 at 1.5), room to draw it at its full size.
+        reflow.Fit(heading.GameObject, heading, HeadingWidening).Fit(counterLabel.GameObject, counterLabel);
 
         var picture = Box(go, "Picture", At(Top, new Vector2(0f, -PictureFromTop), PictureSize));
         Fill(picture, PictureBackdrop, PictureRadius).RaycastTarget = false;
