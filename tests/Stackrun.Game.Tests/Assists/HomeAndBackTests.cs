@@ -113,6 +113,7 @@ public sealed class HomeAndBackTests
 
         Assert.Equal([GameState.Home], states);
         Assert.Equal(outcome == GameState.EndWin ? 1 : 0, LevelManager.LevelIndex);
+        Assert.Equal(outcome == GameState.EndWin ? "Level 2" : "Level 1", scene.Game.Interface.HomeLevelLabel.Text);
         Assert.Null(ResumeController.Stored());
 
         Assert.True(scene.Driver.EnterPlay());
