@@ -380,7 +380,13 @@ internal sealed class ResumeController : Component
         {
             // Written whole: moves made in flight that never came to rest were let go, and the
             // changes the journal gathered since its last whole write are read once, not again.
-            WriteWhole();
+            // A game killed on its last move leaves a journal whose replay ends the level: the
+            // end has forgotten it, and it is not written again under the level that follows.
+            if (GameManager.CurrentState == GameState.InGame)
+            {
+                WriteWhole();
+            }
+
             return;
         }
 

@@ -1,9 +1,13 @@
 using System.Text.Json;
 using Stackrun.Engine.Randomness;
+using Stackrun.Engine.Scene;
 using Stackrun.Engine.Storage;
 using Stackrun.Game.Assists;
+using Stackrun.Game.Authoring;
 using Stackrun.Game.Board;
 using Stackrun.Game.Core;
+using Stackrun.Game.Driver;
+using Stackrun.Game.Levels;
 using Stackrun.Testing;
 
 namespace Stackrun.Game.Tests.Assists;
@@ -290,6 +294,56 @@ public sealed class ResumeTests : IDisposable
         Assert.True(second.Board.TakeSnapshot().SameAs(left));
         Assert.Equal(600, second.Hud.Undo.UndoCount);
         Assert.Single(second.Hud.Undo.Steps);
+    }
+
+    [Fact]
+    public void A_game_killed_on_its_winning_move_wins_the_level_on_the_next_start_and_keeps_nothing_of_it()
+    {
+        var level = PlayScene.Level(columns: 3, objective: 3);
+        int[][] board = [[1], [1, 1], [2, 3]];
+        using (var first = new PlayScene(level, board, _folder.Path))
+        {
+            first.Move(2, 0);
+            new PlayScene.KeyPlayer(first).Press(Engine.Input.Key.Z);
+            Assert.True(first.Driver.StepUntilAtRest(5));
+        }
+
+        // The line of the winning move was handed to the system; the game was killed before it landed.
+        File.AppendAllText(JournalPath, "s 0 1\n");
+
+        // The next start: Play resumes the level, whose replay wins it.
+        Statics.ResetAll();
+        Prefs.Use(PreferenceStore.Open(_folder.Path));
+        using var log = new LogCapture();
+        try
+        {
+            var game = GameBuilder.Build([], [level]);
+            game.Board.StockManager.StartingBoard = board;
+            var driver = new GameDriver(game, 1f / 60f);
+            driver.World.FinishLoading();
+            var play = game.Interface.PlayButton;
+            Assert.True(driver.StepUntil(() => play.IsInteractableInHierarchy && play.IsDrawn, 5));
+            driver.TapButton(play);
+            Assert.True(driver.StepUntil(() => GameManager.CurrentState == GameState.EndWin, 5), "the replay did not win");
+            driver.StepFor(1);
+            Assert.False(File.Exists(JournalPath), "the won level was kept for the next one");
+            Assert.Equal((1, 1), (LevelManager.LevelIndex, PlayStatistics.Won));
+
+            // The first level of the sequence opened "How to play" as it began, over the won page now.
+            Assert.True(driver.CloseOverlays());
+            var home = game.EndHome.WonHome;
+            Assert.True(driver.StepUntil(() => home.IsInteractableInHierarchy && home.IsDrawn, 10));
+            driver.TapButton(home);
+            Assert.True(driver.StepUntil(() => GameManager.CurrentState == GameState.Home, 5));
+            Assert.True(driver.EnterPlay());
+            Assert.True(driver.StepUntilAtRest(10));
+            Assert.Equal(0, game.Board.StockManager.MovesMade);
+            Assert.Empty(log.Entries);
+        }
+        finally
+        {
+            Statics.ResetAll();
+        }
     }
 
     private string JournalPath => Path.Combine(_folder.Path, LevelJournal.FileName);
