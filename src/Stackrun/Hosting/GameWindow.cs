@@ -91,6 +91,12 @@ internal sealed class GameWindow : IDisposable
             var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(rate > 0 ? rate : FallbackRefreshRate);
         }
+        else
+        {
+            // A scripted run draws as fast as it can. The cap is the native library's own and
+            // outlives a window closed before in this process (the window tests open many).
+            Raylib.SetTargetFPS(0);
+        }
 
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         return new GameWindow(memory)
