@@ -151,6 +151,11 @@ internal sealed unsafe class SceneCache : IDisposable
         if (Ready(width, height))
         {
             Raylib.BeginTextureMode(_picture);
+
+            // A part is cleared through the scissor box, which the driver does in a way of its own.
+            Raylib.BeginScissorMode(0, 0, 1, 1);
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndScissorMode();
         }
     }
 
