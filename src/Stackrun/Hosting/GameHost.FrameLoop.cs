@@ -42,7 +42,7 @@ internal sealed partial class GameHost
             var software = GraphicsDriver.IsSoftware(window.Renderer);
             var clear = software ? FrameClear.KeepingDepth(GraphicsDriver.Export, _depthWritten) : FrameClear.EveryFrame();
             var handoff = software ? RasterizerHandoff.Through(GraphicsDriver.Export) : RasterizerHandoff.None;
-            var sceneRenderer = new SceneRenderer(models, handoff, _depthWritten);
+            var sceneRenderer = new SceneRenderer(models, handoff, software ? _depthWritten : null);
 
             // A picture off the window is drawn from one sample per pixel, so only a window drawn so keeps its scene.
             _cache = settings.SceneKeeping != SceneKeeping.Off && software && !window.Multisampled
