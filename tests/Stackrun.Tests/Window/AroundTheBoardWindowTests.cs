@@ -31,9 +31,9 @@ public sealed class AroundTheBoardWindowTests : IDisposable
     [DisplayFact]
     public void Every_cell_of_an_eight_colour_level_shows_its_symbol_and_the_keys_show_their_rings_and_the_pause_page()
     {
-        // Index 59 is a loop level of four columns of eight cells and all eight colours, and not a hard one (no announcer over it).
+        // Index 72 is a loop level of four full columns of five cells and all eight colours, and not a hard one (no announcer over it).
         BuiltGame? game = null;
-        var settings = new PlaySettings(540, 960, Path.Combine(_folder, "last.png"), 700, null, _folder) { FrameTime = 1f / 60f, Level = 59 };
+        var settings = new PlaySettings(540, 960, Path.Combine(_folder, "last.png"), 700, null, _folder) { FrameTime = 1f / 60f, Level = 72 };
         var script = new Script();
         script.When(() => game!.Interface.PlayButton.IsDrawn && game.Interface.PlayButton.IsInteractableInHierarchy, w => w.Input.InjectTap(game!.Interface.PlayButton.RectTransform!.GetScreenRect().Center));
         script.When(() => GameManager.CurrentState == GameState.InGame && new GameDriver(game!, 1f / 60f).IsAtRest && game!.Board.CameraRig.IsSettled, _ => Save("symbols.png"));

@@ -3,6 +3,7 @@ using Stackrun.Engine.Widgets;
 using Stackrun.Game.Authoring;
 using Stackrun.Game.Core;
 using Stackrun.Game.Driver;
+using Stackrun.Game.Levels;
 using Stackrun.Game.Pages;
 using Stackrun.Hosting;
 
@@ -11,10 +12,11 @@ namespace Stackrun.Tests.Window;
 /// <summary>The real game in the window, played through its input to a win on its very last move.</summary>
 public sealed class LastMoveWinWindowTests : IDisposable
 {
-    // A loop level of three full columns with its seeded deal, headed 3, 4 and 6: eighteen
-    // moves of the 3 onto the full column headed 4 that let nothing join, then the solver's
-    // win in the seventeen moves left.
-    private const int Level = 92;
+    // A level of three full columns with its seeded deal, headed 3, 4 and 6: eighteen moves of
+    // the 3 onto the full column headed 4 that let nothing join, then the solver's win in the
+    // seventeen moves left. It is kept here rather than taken from the shipped list, which
+    // changes as the levels are tuned.
+    private static readonly LevelData Level = new() { Name = "full", NumberCollumn = 3, MaxColor = 7, StockSize = 6, NumberCellToSpawn = 6, Objective = 15, Seed = 90004 };
     private const string Moves = "0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, 0>1, "
         + "1>1, 1>1, 1>0, 1>2, 0>1, 2>1, 2>2, 2>0, 1>2, 1>2, 2>1, 2>2, 1>2, 0>0, 0>1, 2>2, 1>2";
     private const float FrameTime = 1f / 60f;
@@ -35,8 +37,8 @@ public sealed class LastMoveWinWindowTests : IDisposable
         BuiltGame? game = null;
         var states = new List<GameState>();
         var shotPath = Path.Combine(_folder, "won.png");
-        var settings = new PlaySettings(540, 960, shotPath, 90, null, _folder) { Level = Level, FrameTime = FrameTime };
-        var status = new GameHost(settings, () => (game = GameFactory.Build(settings)).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
+        var settings = new PlaySettings(540, 960, shotPath, 90, null, _folder) { Level = 0, FrameTime = FrameTime };
+        var status = new GameHost(settings, () => (game = GameFactory.Build(settings, [], [Level])).World, TextWriter.Null, TextWriter.Null, (world, frame) =>
         {
             if (frame != 1)
             {

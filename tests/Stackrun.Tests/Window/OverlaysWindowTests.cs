@@ -18,9 +18,9 @@ namespace Stackrun.Tests.Window;
 /// </summary>
 public sealed class OverlaysWindowTests : IDisposable
 {
-    // A loop level of four full-grown columns and all eight colours, and not a hard one: its
+    // A loop level of four full columns and all eight colours, and not a hard one: its
     // cells cover much of the screen behind the home page.
-    private const int Level = 59;
+    private const int Level = 72;
     private const float Frame = 1f / 60f;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("stackrun-overlays-").FullName;
