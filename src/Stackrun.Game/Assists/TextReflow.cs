@@ -183,7 +183,9 @@ internal sealed class TextReflow : Component, IUpdatable
             for (var i = 0; i < _entries.Count; i++)
             {
                 var rect = _entries[i].Rect;
-                _entries[i] = _entries[i] with { Anchor = rect.AnchorMin, Pivot = rect.Pivot, Position = rect.AnchoredPosition, Size = rect.SizeDelta, Authored = _entries[i].Label?.Text };
+                // A box with its own reflow may have grown already this frame, if its update ran first.
+                var size = _entries[i].Inner is { _captured: true } inner ? inner._authoredSize : rect.SizeDelta;
+                _entries[i] = _entries[i] with { Anchor = rect.AnchorMin, Pivot = rect.Pivot, Position = rect.AnchoredPosition, Size = size, Authored = _entries[i].Label?.Text };
             }
         }
 

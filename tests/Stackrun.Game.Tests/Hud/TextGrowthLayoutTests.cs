@@ -29,7 +29,7 @@ public sealed class TextGrowthLayoutTests : IDisposable
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
-    public void Going_back_to_the_authored_size_puts_every_box_of_play_home_and_settings_and_the_camera_back(int width, int height)
+    public void Going_back_to_the_authored_size_puts_every_box_of_play_home_settings_the_calendar_the_end_pages_and_how_to_play_and_the_camera_back(int width, int height)
     {
         var driver = new GameDriver(GameBuilder.Build([], [Level]), 1f / 60f);
         driver.World.Screen.Width = width;
@@ -38,7 +38,7 @@ public sealed class TextGrowthLayoutTests : IDisposable
         Assert.True(driver.EnterPlay());
         Assert.True(driver.StepUntil(() => driver.Game.Board.CameraRig.IsSettled, 5));
         var ui = driver.Game.Interface;
-        GameObject[] pages = [ui.InGamePage.GameObject, ui.Home.PlayPage.GameObject, ui.Home.TabBar.GameObject, driver.Game.Settings.Panel.GameObject];
+        GameObject[] pages = [ui.InGamePage.GameObject, ui.Home.PlayPage.GameObject, ui.Home.TabBar.GameObject, driver.Game.Settings.Panel.GameObject, ui.Daily.Controller.GameObject, ui.EndWinPage.GameObject, ui.EndLosePage.GameObject, ui.InformationMenu.GameObject];
         var authored = Boxes(pages);
         var camera = driver.Game.Board.CameraRig.Transform.Position;
 
