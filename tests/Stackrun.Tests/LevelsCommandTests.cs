@@ -71,6 +71,9 @@ public sealed class LevelsCommandTests : IDisposable
     [InlineData("level_01 0.9 slip<=1.5 3x4:6/6:20")]
     [InlineData("level_01 0.9 heads-only<=0.5 3x4:6/6:20")]
     [InlineData("level_01 0.9 nobody>=0.5 3x4:6/6:20")]
+    [InlineData("level_01 0.9 3x9:6/6:20")]
+    [InlineData("level_01 0.9 3x4:6/6:20 3x4:31/6:20")]
+    [InlineData("level_01 0.9 3x4:6/7:20")]
     public void A_bad_plan_line_exits_2_naming_its_line(string line)
     {
         var plan = Write("plan.txt", "# comment\n" + line + "\n", raw: true);

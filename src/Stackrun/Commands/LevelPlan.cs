@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stackrun.Game.Levels;
 using Stackrun.Game.Solving;
 
 namespace Stackrun.Commands;
@@ -54,6 +55,12 @@ internal sealed record LevelPlan(string Name, double Target, IReadOnlyList<Level
                 if (ParseShape(word, hard) is not { } shape)
                 {
                     return ([], $"plan line {lineNumber}: '{word}' is not a shape COLUMNSxCOLOURS:CAPACITY/CELLS:OBJECTIVE");
+                }
+
+                // A shape the game would refuse (nine colours, 31 slots) would be generated and then left out of the list.
+                if (LevelLimits.Check(shape.WithSeed(words[0], 0)) is [var fault, ..])
+                {
+                    return ([], $"plan line {lineNumber}: '{word}' is past the level limits: {fault}");
                 }
 
                 shapes.Add(shape);
