@@ -181,7 +181,7 @@ internal sealed class SceneChanges
         }
 
         var part = Pixels(low, high, width, height);
-        if (newView || _count < _fewestKept || (float)part.Width * part.Height > MostRedrawnShare * width * height)
+        if (newView || (float)part.Width * part.Height > MostRedrawnShare * width * height)
         {
             _kept = false;
             return Plan.Direct;
