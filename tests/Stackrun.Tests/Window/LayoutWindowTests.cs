@@ -20,8 +20,8 @@ public sealed class LayoutWindowTests : IDisposable
     // Frames a page is given to slide or fade in and to show its texts.
     private const int SettleFrames = 40;
 
-    // Seven columns of fourteen: the largest shipped board.
-    private const int WidestLevel = 38;
+    // Level 39, three columns of seven.
+    private const int BoardLevel = 38;
 
     private const int HowToPlayPages = 4;
 
@@ -45,7 +45,7 @@ public sealed class LayoutWindowTests : IDisposable
         BuiltGame? game = null;
         FontProvider? fonts = null;
         var misfits = new List<string>();
-        var settings = new PlaySettings(width, height, null, 2000, null, _folder) { FrameTime = 1f / 60f, Level = WidestLevel, Today = Today };
+        var settings = new PlaySettings(width, height, null, 2000, null, _folder) { FrameTime = 1f / 60f, Level = BoardLevel, Today = Today };
         var script = new Script();
         var frames = 0;
         bool Settled() => ++frames % SettleFrames == 0;
@@ -114,7 +114,7 @@ public sealed class LayoutWindowTests : IDisposable
         BuiltGame? game = null;
         FontProvider? fonts = null;
         var misfits = new List<string>();
-        var settings = new PlaySettings(width, height, null, 2000, null, _folder) { FrameTime = 1f / 60f, Level = WidestLevel, Today = Today };
+        var settings = new PlaySettings(width, height, null, 2000, null, _folder) { FrameTime = 1f / 60f, Level = BoardLevel, Today = Today };
         var script = new Script();
         var frames = 0;
         bool Settled() => ++frames % SettleFrames == 0;
@@ -154,7 +154,7 @@ public sealed class LayoutWindowTests : IDisposable
         BuiltGame? game = null;
         FontProvider? fonts = null;
         var misfits = new List<string>();
-        var settings = new PlaySettings(width, height, null, 2000, null, _folder) { FrameTime = 1f / 60f, Level = WidestLevel, Today = Today };
+        var settings = new PlaySettings(width, height, null, 2000, null, _folder) { FrameTime = 1f / 60f, Level = BoardLevel, Today = Today };
         var script = new Script();
         var frames = 0;
         bool Settled() => ++frames % SettleFrames == 0;
